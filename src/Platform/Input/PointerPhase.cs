@@ -1,0 +1,9 @@
+namespace GateDefense.Platform;
+
+public enum PointerPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+
+namespace GateDefense.Platform;
+
+/// <summary>Builders of the primitive meshes, all one unit across and centred on the origin (triangles wound clockwise seen from outside).</summary>
+public static class Primitives
+{
+    public static Mesh Cube()
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var idx = new List<int>();
+        Vector3[] normals = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        foreach (Vector3 normal in normals)
+        {
+            // Two axes spanning the face, chosen so the winding is clockwise seen from outside in a left-handed world.
+            Vector3 a = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            Vector3 b = Vector3.Cross(normal, a);
+            int start = v.Count;
+            Vector3 c = normal * 0.5f;
+            v.Add(c - a * 0.5f - b * 0.5f);
+            v.Add(c + a * 0.5f - b * 0.5f);
+            v.Add(c + a * 0.5f + b * 0.5f);
+            v.Add(c - a * 0.5f + b * 0.5f);
+            for (int i = 0; i < 4; i++) n.Add(normal);
+            uv.Add(new Vector2(0, 0)); uv.Add(new Vector2(1, 0)); uv.Add(new Vector2(1, 1)); uv.Add(new Vector2(0, 1));
+            AddQuad(idx, start, v, normal);
+        }
+        return new Mesh("Cube", v.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
+    }
+
+    public static Mesh Sphere(int slices, int stacks) => Revolve("Sphere", slices, stacks, t =>
+    {
+        float phi = MathF.PI * t;
+        return (MathF.Sin(phi) * 0.5f, -MathF.Cos(phi) * 0.5f);
+    }, radial: true);
+
+    /// <summary>A capsule 2 units tall and 1 across, like a standing body.</summary>
+    public static Mesh Capsule(int slices, int capStacks)
+    {
+        int stacks = capStacks * 2 + 1;
+        return Revolve("Capsule", slices, stacks, t =>
+        {
+            // Lower cap, straight side, upper cap.
+            float capShare = capStacks / (float)stacks;
+            if (t <= capShare)
+            {
+                float phi = MathF.PI / 2f * (t / capShare);
+                return (MathF.Sin(phi) * 0.5f, -0.5f - MathF.Cos(phi) * 0.5f);
+            }
+            if (t >= 1f - capShare)
+            {
+                float phi = MathF.PI / 2f * ((t - (1f - capShare)) / capShare);
+                return (MathF.Cos(phi) * 0.5f, 0.5f + MathF.Sin(phi) * 0.5f);
+            }
+            float s = (t - capShare) / (1f - 2f * capShare);
+            return (0.5f, -0.5f + s);
+        }, radial: true);
+    }
+
+    /// <summary>A cylinder 2 units tall and 1 across, with caps.</summary>
+    public static Mesh Cylinder(int slices)
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var idx = new List<int>();
+        for (int i = 0; i <= slices; i++)
+        {
+            float a = MathF.Tau * i / slices;
+            var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            v.Add(dir * 0.5f + new Vector3(0, -1, 0)); n.Add(dir); uv.Add(new Vector2(i / (float)slices, 0));
+            v.Add(dir * 0.5f + new Vector3(0, 1, 0)); n.Add(dir); uv.Add(new Vector2(i / (float)slices, 1));
+        }
+        for (int i = 0; i < slices; i++)
+        {
+            int b = i * 2;
+            AddTri(idx, v, b, b + 1, b + 3, Vector3.Normalize(v[b] + v[b + 3] - new Vector3(0, v[b].Y + v[b + 3].Y, 0)));
+            AddTri(idx, v, b, b + 3, b + 2, Vector3.Normalize(v[b] + v[b + 3] - new Vector3(0, v[b].Y + v[b + 3].Y, 0)));
+        }
+        foreach (float y in new[] { -1f, 1f })
+        {
+            var normal = new Vector3(0, y, 0);
+            int centre = v.Count;
+            v.Add(new Vector3(0, y, 0)); n.Add(normal); uv.Add(new Vector2(0.5f, 0.5f));
+            for (int i = 0; i <= slices; i++)
+            {
+                float a = MathF.Tau * i / slices;
+                v.Add(new Vector3(MathF.Sin(a) * 0.5f, y, MathF.Cos(a) * 0.5f)); n.Add(normal);
+                uv.Add(new Vector2(0.5f + MathF.Sin(a) * 0.5f, 0.5f + MathF.Cos(a) * 0.5f));
+            }
+            for (int i = 0; i < slices; i++) AddTri(idx, v, centre, centre + 1 + i, centre + 2 + i, normal);
+        }
+        return new Mesh("Cylinder", v.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
+    }
+
+    public static Mesh Plane(float size)
+    {
+        float h = size / 2f;
+        Vector3[] v = { new(-h, 0, -h), new(h, 0, -h), new(h, 0, h), new(-h, 0, h) };
+        Vector3[] n = { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY };
+        Vector2[] uv = { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
+        var idx = new List<int>();
+        AddQuad(idx, 0, v.ToList(), Vector3.UnitY);
+        return new Mesh("Plane", v, n, uv, idx.ToArray());
+    }
+
+    public static Mesh Quad()
+    {
+        Vector3[] v = { new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0) };
+        var normal = new Vector3(0, 0, -1);
+        Vector3[] n = { normal, normal, normal, normal };
+        Vector2[] uv = { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
+        var idx = new List<int>();
+        AddQuad(idx, 0, v.ToList(), normal);
+        return new Mesh("Quad", v, n, uv, idx.ToArray());
+    }
+
+    private static Mesh Revolve(string name, int slices, int stacks, Func<float, (float Radius, float Y)> profile, bool radial)
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var idx = new List<int>();
+        for (int s = 0; s <= stacks; s++)
+        {
+            float t = s / (float)stacks;
+            (float r, float y) = profile(t);
+            for (int i = 0; i <= slices; i++)
+            {
+                float a = MathF.Tau * i / slices;
+                var p = new Vector3(MathF.Sin(a) * r, y, MathF.Cos(a) * r);
+                v.Add(p);
+                float cy = Math.Clamp(y, -0.5f, 0.5f) * (name == "Capsule" ? 1f : 0f);
+                Vector3 normal = radial ? MathEx.NormalizeSafe(p - new Vector3(0, cy, 0)) : Vector3.UnitY;
+                n.Add(normal == Vector3.Zero ? new Vector3(0, MathF.Sign(y), 0) : normal);
+                uv.Add(new Vector2(i / (float)slices, t));
+            }
+        }
+        int row = slices + 1;
+        for (int s = 0; s < stacks; s++)
+        for (int i = 0; i < slices; i++)
+        {
+            int a = s * row + i, b = a + 1, c = a + row, d = c + 1;
+            Vector3 outward = n[a] + n[d];
+            AddTri(idx, v, a, c, d, outward);
+            AddTri(idx, v, a, d, b, outward);
+        }
+        return new Mesh(name, v.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
+    }
+
+    private static void AddQuad(List<int> idx, int start, List<Vector3> v, Vector3 outward)
+    {
+        AddTri(idx, v, start, start + 1, start + 2, outward);
+        AddTri(idx, v, start, start + 2, start + 3, outward);
+    }
+
+    /// <summary>Adds a triangle wound clockwise seen from the side <paramref name="outward"/> points to (left-handed front faces).</summary>
+    private static void AddTri(List<int> idx, List<Vector3> v, int a, int b, int c, Vector3 outward)
+    {
+        Vector3 normal = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+        // In a left-handed world a clockwise triangle's cross product points towards the viewer.
+        if (Vector3.Dot(normal, outward) < 0f) (b, c) = (c, b);
+        idx.Add(a); idx.Add(b); idx.Add(c);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Collections;
+
+namespace GateDefense.Platform;
+
+/// <summary>Runs routines in their frame phases: after the physics steps, after the per-frame callbacks, and at the end of the frame.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly Engine _engine;
+    private readonly List<Routine> _routines = new();
+    private readonly List<Action> _nextFrame = new();
+    private int _nextFrameSetAt = -1;
+
+    internal RoutineScheduler(Engine engine) => _engine = engine;
+
+    public int Count => _routines.Count;
+
+    /// <summary>Starts a routine owned by <paramref name="owner"/> (null: owned by the engine); it runs at once to its first wait.</summary>
+    public Routine Start(Component? owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var r = new Routine(owner, body);
+        if (owner != null && (owner.State == ComponentState.Destroyed || owner.OwnerObject is not { ActiveInHierarchy: true }))
+        {
+            // A routine cannot run on an inactive object; it never starts.
+            r.Stop();
+            return r;
+        }
+        if (r.Advance(_engine)) _routines.Add(r);
+        return r;
+    }
+
+    /// <summary>Runs an action during the next frame's routine phase.</summary>
+    internal void RunNextFrame(Action action)
+    {
+        _nextFrame.Add(action);
+        _nextFrameSetAt = _engine.Time.FrameCount;
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (Routine r in _routines)
+            if (r.Owner == owner) r.Stop();
+    }
+
+    internal void StopAllOf(SceneObject obj)
+    {
+        if (_routines.Count == 0) return;
+        foreach (Routine r in _routines)
+            if (r.Owner?.OwnerObject == obj) r.Stop();
+    }
+
+    internal void RunFramePhase()
+    {
+        if (_nextFrame.Count > 0 && _engine.Time.FrameCount > _nextFrameSetAt)
+        {
+            Action[] actions = _nextFrame.ToArray();
+            _nextFrame.Clear();
+            foreach (Action a in actions)
+            {
+                try { a(); }
+                catch (Exception ex) { _engine.ReportCallbackException(ex, "deferred engine work"); }
+            }
+        }
+        Step(k => k is WaitKind.Frame or WaitKind.GameSeconds or WaitKind.RealSeconds or WaitKind.Condition, checkReady: true);
+    }
+
+    internal void RunEndOfFramePhase() => Step(k => k == WaitKind.EndOfFrame, checkReady: false);
+
+    internal void RunAfterFixedStep() => Step(k => k == WaitKind.FixedStep, checkReady: false);
+
+    private void Step(Func<WaitKind, bool> phase, bool checkReady)
+    {
+        // Routines started during this pass were already advanced and wait for a later one.
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Routine r = _routines[i];
+            if (!r.IsRunning || !phase(r.Kind)) continue;
+            if (checkReady && !r.IsReady(_engine)) continue;
+            r.Advance(_engine);
+        }
+        _routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    internal void Clear()
+    {
+        foreach (Routine r in _routines) r.Stop();
+        _routines.Clear();
+        _nextFrame.Clear();
+    }
+}
