@@ -1,0 +1,90 @@
+using System.Text;
+
+namespace GateDefense.Platform;
+
+/// <summary>
+/// Whole-file text writes that never leave a torn file: the text goes to a temporary file beside
+/// the target, is flushed to the disk, and then replaces the target in one rename. A crash at any
+/// point leaves either the old file or the new one.
+/// </summary>
+public static class AtomicFile
+{
+    private static readonly Encoding Utf8NoBom = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>Writes <paramref name="text"/> as UTF-8, creating the folder if needed.</summary>
+    public static void WriteAllText(string path, string text)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(text);
+        WriteAllBytes(path, Utf8NoBom.GetBytes(text));
+    }
+
+    /// <summary>Writes <paramref name="bytes"/>, creating the folder if needed.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var fullPath = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(fullPath)
+            ?? throw new ArgumentException($"'{path}' has no folder.", nameof(path));
+        Directory.CreateDirectory(folder);
+
+        // Same folder, so the rename never crosses file systems and stays atomic; a unique name, so two
+        // writers never share a temporary file.
+        var temporary = Path.Combine(folder, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, fullPath, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>Reads the whole file as UTF-8 (a byte-order mark is skipped).</summary>
+    public static string ReadAllText(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        return File.ReadAllText(path, Encoding.UTF8);
+    }
+
+    /// <summary>Reads the whole file as UTF-8, or returns null when it does not exist.</summary>
+    public static string? TryReadAllText(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        try
+        {
+            return File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+            // The original failure matters more; a stray temporary file is harmless.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
