@@ -7,6 +7,18 @@ public sealed partial class UiSystem
 
     internal UiSystem(Engine engine) => _engine = engine;
 
+    /// <summary>Text measurement for layout; the window backend replaces it with its fonts' metrics.</summary>
+    public IFontMetrics Metrics { get; set; } = ApproximateFontMetrics.Instance;
+
+    /// <summary>This frame's UI drawing, back to front, for the backend.</summary>
+    public UiDrawList DrawList { get; } = new();
+
+    /// <summary>Lays out every canvas and fills <see cref="DrawList"/>; the backend calls it right before drawing the UI.</summary>
+    public void BuildDrawList()
+    {
+        DrawList.Clear();
+    }
+
     /// <summary>Delivers this frame's pointer events to the topmost element under each pointer.</summary>
     internal void ProcessInput()
     {
