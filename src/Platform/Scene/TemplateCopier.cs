@@ -103,7 +103,7 @@ internal static class TemplateCopier
             foreach (DictionaryEntry e in (IDictionary)value) dict[e.Key] = CopyValue(e.Value, element, map);
             return dict;
         }
-        if (t.IsSerializable && !typeof(Delegate).IsAssignableFrom(t) && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
+        if (t.IsDefined(typeof(SerializableAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(t) && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
         {
             object copy = RuntimeHelpers.GetUninitializedObject(t);
             map[value] = copy;
@@ -124,7 +124,7 @@ internal static class TemplateCopier
             {
                 foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (f.IsNotSerialized || f.IsInitOnly && t == typeof(Component)) continue;
+                    if (f.IsDefined(typeof(NonSerializedAttribute)) || f.IsInitOnly && t == typeof(Component)) continue;
                     if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
                     if (f.IsDefined(typeof(CompilerGeneratedAttribute)) && typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
                     fields.Add(f);
