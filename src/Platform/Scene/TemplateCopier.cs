@@ -124,9 +124,8 @@ internal static class TemplateCopier
             {
                 foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (f.IsDefined(typeof(NonSerializedAttribute)) || f.IsInitOnly && t == typeof(Component)) continue;
+                    if ((f.Attributes & FieldAttributes.NotSerialized) != 0) continue;
                     if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                    if (f.IsDefined(typeof(CompilerGeneratedAttribute)) && typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
                     fields.Add(f);
                 }
             }
