@@ -1,6 +1,6 @@
 namespace GateDefense;
 
-/// <summary>State of an enemy; enemies use Spawn, Walk, Throw, Faint, GetUp and Died. Stored in tables and save data as the number.</summary>
+/// <summary>State of an enemy; enemies use Spawn, Walk, Throw, Faint, GetUp and Died.</summary>
 public enum ActorState
 {
     Idle = 0,

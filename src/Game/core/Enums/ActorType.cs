@@ -4,6 +4,7 @@ namespace GateDefense;
 public enum ActorType
 {
     Normal = 0,
+
     /// <summary>Carried by a balloon.</summary>
     Fly = 1,
 

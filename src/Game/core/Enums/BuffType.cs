@@ -4,9 +4,13 @@ namespace GateDefense;
 public enum BuffType
 {
     Invincible = 0,
+
     SpeedUp = 1,
+
     Frozen = 2,
+
     Burn = 3,
+
     /// <summary>Has no effect on an enemy.</summary>
     Attack = 4,
 }

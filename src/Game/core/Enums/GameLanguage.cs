@@ -1,6 +1,6 @@
 namespace GateDefense;
 
-/// <summary>Index into the three variants of the texts table; derived at load from the saved system-language code. Stored in tables and save data as the number.</summary>
+/// <summary>Index into the three variants of the texts table; derived at load from the saved system-language code.</summary>
 public enum GameLanguage
 {
     /// <summary>English.</summary>

@@ -1,6 +1,6 @@
 namespace GateDefense;
 
-/// <summary>State of the game controller. There is no value 4. Stored in tables and save data as the number.</summary>
+/// <summary>State of the game controller. There is no value 4.</summary>
 public enum GameState
 {
     /// <summary>Main menu.</summary>

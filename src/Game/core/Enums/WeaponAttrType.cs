@@ -7,6 +7,7 @@ public enum WeaponAttrType
     None = 0,
 
     Attack = 1,
+
     /// <summary>Reload time: ReloadDuration / Reload.</summary>
     Reload = 2,
 
@@ -35,12 +36,20 @@ public enum WeaponAttrType
     TrackingTimes = 10,
 
     LaserCount = 11,
+
     LaserRadius = 12,
+
     PlasmaProb = 13,
+
     PlasmaRadius = 14,
+
     PenetrateCount = 15,
+
     PenetrateRadius = 16,
+
     AdsorptionStrength = 17,
+
     AdsorptionRadius = 18,
+
     AdsorptionDuration = 19,
 }

@@ -4,6 +4,7 @@ namespace GateDefense;
 public enum WeaponUnlockType
 {
     None = 0,
+
     /// <summary>Campaign level, coins and diamonds.</summary>
     LevelAndMoney = 1,
 
