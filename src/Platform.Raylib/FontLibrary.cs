@@ -1,0 +1,123 @@
+using System.Numerics;
+using System.Text;
+
+namespace GateDefense.Platform.Raylib;
+
+/// <summary>
+/// The loaded fonts: one <see cref="FontAtlas"/> per font file and size class, the font's fallback for
+/// characters it lacks (Chinese in a Latin font), and the walk along a line of text that measuring and
+/// drawing share, so what the layout measured is exactly what gets drawn.
+/// </summary>
+internal sealed class FontLibrary : IDisposable
+{
+    /// <summary>Size classes of the atlases: text is drawn from the smallest class at least its size, scaled down.</summary>
+    private static readonly int[] BaseSizes = { 16, 32, 64, 96 };
+
+    private readonly Dictionary<(string Path, int Size), FontAtlas> _atlases = new();
+    private readonly Dictionary<string, byte[]?> _files = new(StringComparer.Ordinal);
+    private FontAtlas? _builtIn;
+
+    public int AtlasCount => _atlases.Count + (_builtIn != null ? 1 : 0);
+
+    public float Measure(Font? font, ReadOnlySpan<char> text, float size)
+    {
+        if (text.IsEmpty || size <= 0f) return 0f;
+        Prepare(font, text, size, out FontAtlas primary, out FontAtlas? fallback);
+        float width = 0f;
+        foreach (Rune r in text.EnumerateRunes())
+        {
+            if (Rune.IsControl(r)) continue;
+            width += Pick(primary, fallback, r.Value).Advance(r.Value, size);
+        }
+        return width;
+    }
+
+    /// <summary>Draws one line with the top of its em box at <paramref name="topLeft"/> (raylib screen space).</summary>
+    public void Draw(Font? font, ReadOnlySpan<char> text, Vector2 topLeft, float size, RlColor tint)
+    {
+        if (text.IsEmpty || size <= 0f) return;
+        Prepare(font, text, size, out FontAtlas primary, out FontAtlas? fallback);
+        float x = topLeft.X;
+        foreach (Rune r in text.EnumerateRunes())
+        {
+            if (Rune.IsControl(r)) continue;
+            FontAtlas atlas = Pick(primary, fallback, r.Value);
+            atlas.Draw(r.Value, new Vector2(x, topLeft.Y), size, tint);
+            x += atlas.Advance(r.Value, size);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (FontAtlas atlas in _atlases.Values) atlas.Dispose();
+        _atlases.Clear();
+        _builtIn?.Dispose();
+        _builtIn = null;
+    }
+
+    private static FontAtlas Pick(FontAtlas primary, FontAtlas? fallback, int codepoint)
+        => primary.Has(codepoint) || fallback == null || !fallback.Has(codepoint) ? primary : fallback;
+
+    private void Prepare(Font? font, ReadOnlySpan<char> text, float size, out FontAtlas primary, out FontAtlas? fallback)
+    {
+        primary = Atlas(font, size);
+        primary.Request(text);
+        fallback = null;
+        Font? f = font?.Fallback;
+        for (int depth = 0; f != null && depth < 4; depth++, f = f.Fallback)
+        {
+            if (f.FilePath == null || Load(f.FilePath) == null) continue;
+            fallback = Atlas(f, size);
+            // The whole line is asked of the fallback: characters the primary has cost only atlas space.
+            if (HasMissing(primary, text)) fallback.Request(text);
+            return;
+        }
+    }
+
+    private static bool HasMissing(FontAtlas atlas, ReadOnlySpan<char> text)
+    {
+        foreach (Rune r in text.EnumerateRunes())
+            if (!Rune.IsControl(r) && r.Value != ' ' && !atlas.Has(r.Value)) return true;
+        return false;
+    }
+
+    private FontAtlas Atlas(Font? font, float size)
+    {
+        byte[]? data = font?.FilePath is { } path ? Load(path) : null;
+        if (data == null) return _builtIn ??= new FontAtlas(null, 10);
+        int baseSize = BaseSizes[^1];
+        foreach (int s in BaseSizes)
+        {
+            if (s >= size)
+            {
+                baseSize = s;
+                break;
+            }
+        }
+        var key = (font!.FilePath!, baseSize);
+        if (!_atlases.TryGetValue(key, out FontAtlas? atlas))
+        {
+            atlas = new FontAtlas(data, baseSize);
+            _atlases.Add(key, atlas);
+        }
+        return atlas;
+    }
+
+    /// <summary>The font file's bytes as raylib can read them, or null (logged once) when it cannot be read.</summary>
+    private byte[]? Load(string path)
+    {
+        if (_files.TryGetValue(path, out byte[]? data)) return data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+            if (TrueTypeCollection.IsCollection(data)) data = TrueTypeCollection.ExtractFont(data);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Warning($"Font '{path}' could not be read ({ex.Message}); its text uses the built-in font.");
+            data = null;
+        }
+        _files[path] = data;
+        return data;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace GateDefense.Platform.Raylib;
+
+/// <summary>
+/// The one shader of the 3-D scene: per-instance model matrices (so identical mesh and material pairs
+/// draw in one call), the material's colour, texture offset and scale, emission, lambert light from the
+/// sun plus ambient, and linear distance fog. Set up per camera with <see cref="SetCamera"/>, per batch
+/// with <see cref="SetMaterial"/>.
+/// </summary>
+internal sealed class SceneShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+
+        uniform mat4 mvp;
+        uniform vec4 uvTransform;
+
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            // Normals take the inverse scale: dividing by the squared axis lengths does it without an inverse.
+            vec3 scale2 = vec3(dot(instanceTransform[0].xyz, instanceTransform[0].xyz),
+                               dot(instanceTransform[1].xyz, instanceTransform[1].xyz),
+                               dot(instanceTransform[2].xyz, instanceTransform[2].xyz));
+            fragNormal = mat3(instanceTransform) * (vertexNormal / max(scale2, vec3(1e-12)));
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+
+        uniform sampler2D texture0;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform float mode;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * baseColor;
+            vec3 rgb = albedo.rgb;
+            if (unlit < 0.5)
+            {
+                float lambert = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+                rgb *= ambientColor + lightColor * lambert;
+            }
+            rgb += emission;
+            float fog = clamp((distance(fragPosition, viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-4), 0.0, 1.0);
+            // Fog over an additive surface fades it out; blending it towards the fog colour would brighten.
+            rgb = mode > 1.5 ? rgb * (1.0 - fog) : mix(rgb, fogColor, fog);
+            // Opaque surfaces write full alpha, so the picture (and a screenshot of it) has no holes.
+            finalColor = vec4(rgb, mode < 0.5 ? 1.0 : albedo.a);
+        }
+        """;
+
+    private readonly int _uvTransform, _baseColor, _emission, _unlit, _mode;
+    private readonly int _lightDirection, _lightColor, _ambientColor, _viewPosition, _fogColor, _fogRange;
+
+    public unsafe SceneShader()
+    {
+        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The scene shader did not compile (OpenGL 3.3 is needed).");
+        // raylib feeds the per-instance matrices to the attribute at the model-matrix slot.
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+        _uvTransform = RL.GetShaderLocation(Shader, "uvTransform");
+        _baseColor = RL.GetShaderLocation(Shader, "baseColor");
+        _emission = RL.GetShaderLocation(Shader, "emission");
+        _unlit = RL.GetShaderLocation(Shader, "unlit");
+        _mode = RL.GetShaderLocation(Shader, "mode");
+        _lightDirection = RL.GetShaderLocation(Shader, "lightDirection");
+        _lightColor = RL.GetShaderLocation(Shader, "lightColor");
+        _ambientColor = RL.GetShaderLocation(Shader, "ambientColor");
+        _viewPosition = RL.GetShaderLocation(Shader, "viewPosition");
+        _fogColor = RL.GetShaderLocation(Shader, "fogColor");
+        _fogRange = RL.GetShaderLocation(Shader, "fogRange");
+    }
+
+    public RlShader Shader { get; }
+
+    public void SetCamera(Vector3 viewPosition, RenderList scene)
+    {
+        Light? sun = scene.Sun;
+        Vector3 direction;
+        Vector3 color, ambient;
+        if (sun != null)
+        {
+            direction = MathEx.NormalizeSafe(sun.Direction);
+            color = RaylibConvert.ToVector3(sun.Color) * sun.Intensity;
+            ambient = RaylibConvert.ToVector3(sun.Ambient);
+        }
+        else
+        {
+            // A scene without a sun still shows its shapes: a soft light from above and behind the viewer.
+            direction = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+            color = new Vector3(0.6f);
+            ambient = new Vector3(0.45f);
+        }
+        if (direction == Vector3.Zero) direction = -Vector3.UnitY;
+        Set(_lightDirection, direction);
+        Set(_lightColor, color);
+        Set(_ambientColor, ambient);
+        Set(_viewPosition, viewPosition);
+        Set(_fogColor, RaylibConvert.ToVector3(scene.FogColor));
+        RL.SetShaderValue(Shader, _fogRange, new Vector2(scene.FogStart, scene.FogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    public void SetMaterial(Material material)
+    {
+        RL.SetShaderValue(Shader, _baseColor, RaylibConvert.ToVector(material.Color), ShaderUniformDataType.Vec4);
+        Set(_emission, RaylibConvert.ToVector3(material.Emission));
+        Vector2 scale = material.TextureScale, offset = material.TextureOffset;
+        RL.SetShaderValue(Shader, _uvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(Shader, _unlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, _mode, (float)(int)material.Mode, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose() => RL.UnloadShader(Shader);
+
+    private void Set(int location, Vector3 value) => RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+}
