@@ -91,6 +91,9 @@ public class SceneInfo
     /// <summary>Factor on the level growth of enemy hit points; values below 1 count as 1.</summary>
     public int ActorHPGrowFactor { get; set; }
 
+    /// <summary>The localised scene name.</summary>
+    public string RealShowName => GameDataManager.GetText(CNShowName ?? string.Empty);
+
     /// <summary>
     /// The fewest armed enemies of a level at <paramref name="calculatedLevel"/>: the minimum grows
     /// linearly from <see cref="ZombieShooterMinBegin"/> at <see cref="UnlockLevel"/> to

@@ -210,6 +210,21 @@ public class WeaponInfo
     /// <summary>When 0 or more, the buff and explosion rules use this level instead of the saved one (mercenary copies).</summary>
     public int CachedWeaponLevel { get; set; } = -1;
 
+    /// <summary>The localised name.</summary>
+    public string RealName => GameDataManager.GetText(CNName ?? string.Empty);
+
+    /// <summary>The localised description.</summary>
+    public string RealDesc => GameDataManager.GetText(CNDesc ?? string.Empty);
+
+    /// <summary>The localised unlock hint; for ADTimes weapons a format of videos seen ({0}) and needed ({1}).</summary>
+    public string UnlockDescReal => GameDataManager.GetText(UnlockDescCN ?? string.Empty);
+
+    public string Attr1RealName => GameDataManager.GetText(Attr1CNName ?? string.Empty);
+
+    public string Attr2RealName => GameDataManager.GetText(Attr2CNName ?? string.Empty);
+
+    public string Attr3RealName => GameDataManager.GetText(Attr3CNName ?? string.Empty);
+
     /// <summary>The damage enemy hits, plasma ticks and adsorption ticks use.</summary>
     public double Damage => Attack;
 }

@@ -2,8 +2,10 @@ using GateDefense.Platform;
 
 namespace GateDefense.Game.Tests.Core.Records;
 
-public class WeaponInfoTests
+public sealed class WeaponInfoTests : IDisposable
 {
+    public void Dispose() => GameDataManager.ResetLocalization();
+
     [Fact]
     public void A_copy_through_json_keeps_the_run_time_attack_and_level_override_and_recomputes_the_damage()
     {
@@ -35,5 +37,22 @@ public class WeaponInfoTests
         var copy = JsonDefaults.Deserialize<WeaponInfo>("""{ "Attack": 5, "Damage": 99 }""", "copy");
 
         Assert.Equal(5, copy.Damage);
+    }
+
+    [Fact]
+    public void Localised_names_are_looked_up_on_the_copy_and_not_read_back()
+    {
+        GameDataManager.texts = new() { ["突击步枪"] = ["Assault rifle", "突击步枪", "突擊步槍"], ["霰弹枪"] = ["Shotgun", "霰弹枪", "霰彈槍"] };
+        GameDataManager.GameLanguage = GameLanguage.EN;
+        var source = new WeaponInfo { CNName = "突击步枪" };
+
+        var json = JsonDefaults.Serialize(source);
+        var copy = JsonDefaults.Deserialize<WeaponInfo>(json, "copy");
+        copy.CNName = "霰弹枪";
+
+        Assert.Contains("\"RealName\":\"Assault rifle\"", json);
+        Assert.Equal("Shotgun", copy.RealName);
+        Assert.Equal("Assault rifle", source.RealName);
+        Assert.Equal(string.Empty, copy.RealDesc);
     }
 }
