@@ -178,6 +178,7 @@ public sealed class Engine : IDisposable
         Scenes.UnloadAll();
         DestroyQueue.Clear();
         Routines.Clear();
+        Physics.Dispose();
         IsDisposed = true;
         if (_current == this) _current = null;
     }

@@ -1,14 +1,805 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+
 namespace GateDefense.Platform;
 
-/// <summary>The physics simulation of the engine (stepped once per fixed step).</summary>
+/// <summary>
+/// The engine's rigid-body simulation over Jitter2, stepped by the engine once per fixed step after the
+/// FixedUpdate callbacks. Each step: colliders and joints that changed are rebuilt; static colliders and
+/// kinematic bodies take their pose from their transforms, dynamic bodies that were moved by hand are
+/// teleported and get the forces added since the last step; Jitter2 simulates; dynamic bodies write their pose
+/// back into their transforms (parents first); then trigger and contact changes are found and dispatched to
+/// <see cref="ITriggerEnter"/>, <see cref="ICollisionEnter"/> and the rest. Queries (ray, line and sphere casts,
+/// overlaps) see the world as the last step (or <see cref="SyncTransforms"/>) left it.
+/// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly Engine _engine;
+    /// <summary>Every layer.</summary>
+    public const int AllLayers = -1;
+    /// <summary>The bit of layer 2, "Ignore Raycast".</summary>
+    public const int IgnoreRaycastLayer = 1 << 2;
+    /// <summary>Every layer but "Ignore Raycast".</summary>
+    public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
 
-    internal PhysicsWorld(Engine engine) => _engine = engine;
+    private readonly Engine _engine;
+    private World? _world;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private int _substeps = 1;
+    private int _nextColliderId;
+
+    // Parents before children, so a child's pose is written after its parent has moved.
+    private readonly List<PhysicsBody> _rigidBodies = new();
+    private readonly List<PhysicsBody> _staticBodies = new();
+    private readonly List<PhysicsBody> _dirtyBodies = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<Joint> _joints = new();
+    private readonly Dictionary<ulong, Collider> _colliderByShape = new();
+    private readonly List<Collider> _scratchColliders = new();
+    private readonly List<ShapeBuild> _scratchBuilds = new();
+
+    internal PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        _rayPre = AcceptProxy;
+        _rayPostNearest = AcceptNearestRay;
+        _rayPostCollect = CollectRay;
+        _sweepPre = AcceptProxy;
+        _sweepPostNearest = AcceptNearestSweep;
+        _sweepPostCollect = CollectSweep;
+    }
+
+    /// <summary>Layer names and which layer pairs collide.</summary>
+    public PhysicsLayers Layers { get; } = new();
+
+    /// <summary>Acceleration of every body that uses gravity; (0, -9.81, 0) by default.</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            if (!float.IsFinite(value.X + value.Y + value.Z)) throw new ArgumentOutOfRangeException(nameof(value), value, "Gravity must be finite.");
+            _gravity = value;
+            if (_world != null) _world.Gravity = PhysicsConvert.ToJitter(value);
+        }
+    }
+
+    /// <summary>Whether queries hit trigger colliders when they pass <see cref="QueryTriggers.UseGlobal"/>; on by default.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Whether every query first takes the latest transforms (as <see cref="SyncTransforms"/>); off by default.</summary>
+    public bool AutoSyncTransforms { get; set; }
+
+    /// <summary>Sub-steps of each fixed step; more is steadier for stacks and ragdolls and costs more.</summary>
+    public int Substeps
+    {
+        get => _substeps;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, "A physics step has at least one sub-step.");
+            _substeps = value;
+            if (_world != null) _world.SubstepCount = value;
+        }
+    }
+
+    /// <summary>Rigidbodies in the simulation.</summary>
+    public int RigidbodyCount => _rigidBodies.Count;
+
+    /// <summary>Colliders without a rigidbody in the simulation.</summary>
+    public int StaticColliderCount => _staticBodies.Count;
+
+    // ---- Stepping ----
 
     /// <summary>Advances the simulation one fixed step, then reports triggers and contacts.</summary>
     internal void Step(float dt)
     {
+        if (_world == null) return;
+        Flush();
+        BuildJoints();
+        SyncStatics();
+        PrepareRigidbodies(dt);
+        _world.Step(dt, multiThread: false);
+        WriteBackRigidbodies();
+        CheckJointBreaks(dt);
+        DetectTriggers();
+        DetectContacts();
+        DispatchEvents();
+    }
+
+    /// <summary>
+    /// Brings the simulation up to date with transforms moved since the last step: static colliders and kinematic
+    /// bodies jump to their transforms, dynamic bodies moved by hand are teleported. Nothing is pushed.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        if (_world == null) return;
+        Flush();
+        SyncStatics();
+        for (int i = 0; i < _rigidBodies.Count; i++)
+        {
+            PhysicsBody pb = _rigidBodies[i];
+            Transform t = pb.Frame.Transform;
+            if (t.Version != pb.SyncedVersion) TeleportToTransform(pb);
+        }
+    }
+
+    private void SyncStatics()
+    {
+        for (int i = 0; i < _staticBodies.Count; i++)
+        {
+            PhysicsBody pb = _staticBodies[i];
+            Transform t = pb.Frame.Transform;
+            if (t.Version == pb.SyncedVersion || pb.Colliders.Count == 0) continue;
+            if (PhysicsConvert.Abs(t.LossyScale) != pb.Colliders[0].BuiltScale)
+            {
+                Rebuild(pb);
+                continue;
+            }
+            pb.Native.Position = PhysicsConvert.ToJitter(t.Position);
+            pb.Native.Orientation = PhysicsConvert.ToJitter(t.Rotation);
+            pb.SyncedVersion = t.Version;
+        }
+    }
+
+    private void PrepareRigidbodies(float dt)
+    {
+        for (int i = 0; i < _rigidBodies.Count; i++)
+        {
+            PhysicsBody pb = _rigidBodies[i];
+            Rigidbody rb = pb.Owner!;
+            RigidBody native = pb.Native;
+            if (rb.IsKinematic) DriveKinematic(pb, rb, dt);
+            else
+            {
+                if (rb.HasMovePosition || rb.HasMoveRotation)
+                {
+                    Transform t = pb.Frame.Transform;
+                    if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
+                    if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
+                    rb.HasMovePosition = rb.HasMoveRotation = false;
+                }
+                if (pb.Frame.Transform.Version != pb.SyncedVersion) TeleportToTransform(pb);
+                if (rb.HasPendingForces) ApplyPendingForces(pb, rb, dt);
+                UpdateDamping(pb, rb, dt);
+            }
+            pb.VelocityBeforeStep = PhysicsConvert.ToNumerics(native.Velocity);
+        }
+    }
+
+    private void DriveKinematic(PhysicsBody pb, Rigidbody rb, float dt)
+    {
+        Transform t = pb.Frame.Transform;
+        if (pb.HasChildColliders) FollowChildColliders(pb);
+        Vector3 position = rb.HasMovePosition ? rb.MovePositionTarget : t.Position;
+        Quaternion rotation = rb.HasMoveRotation ? rb.MoveRotationTarget : t.Rotation;
+        Vector3 target = position + Vector3.Transform(pb.CenterOfMass, rotation);
+        RigidBody native = pb.Native;
+        Vector3 velocity = (target - PhysicsConvert.ToNumerics(native.Position)) / dt;
+        Vector3 angular = PhysicsConvert.AngularVelocity(PhysicsConvert.ToNumerics(native.Orientation), rotation, dt);
+        // Rounding leaves a crawl that would keep the body awake forever.
+        if (velocity.LengthSquared() < 1e-8f) velocity = Vector3.Zero;
+        if (angular.LengthSquared() < 1e-8f) angular = Vector3.Zero;
+        JVector jv = PhysicsConvert.ToJitter(velocity), jw = PhysicsConvert.ToJitter(angular);
+        if (native.Velocity != jv) native.Velocity = jv;
+        if (native.AngularVelocity != jw) native.AngularVelocity = jw;
+    }
+
+    /// <summary>Lets the child colliders of a kinematic body follow their own transforms (animated hit boxes).</summary>
+    private void FollowChildColliders(PhysicsBody pb)
+    {
+        Transform frame = pb.Frame.Transform;
+        Vector3 framePos = frame.Position;
+        Quaternion inverse = Quaternion.Inverse(frame.Rotation);
+        for (int i = 0; i < pb.Colliders.Count; i++)
+        {
+            Collider c = pb.Colliders[i];
+            if (c.Shape == null || c.OwnerObject == pb.Frame) continue;
+            Transform ct = c.Transform;
+            Vector3 local = Vector3.Transform(ct.TransformPoint(c.Center) - framePos, inverse);
+            Quaternion localRot = Quaternion.Normalize(inverse * ct.Rotation * c.AxisRotation);
+            if (Vector3.DistanceSquared(local, c.BuiltLocalPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(localRot, c.BuiltLocalRotation)) > 0.9999999f) continue;
+            c.BuiltLocalPosition = local;
+            c.BuiltLocalRotation = localRot;
+            c.Shape.Translation = PhysicsConvert.ToJitter(local - pb.CenterOfMass);
+            c.Shape.Transformation = JMatrix.CreateFromQuaternion(PhysicsConvert.ToJitter(localRot));
+        }
+    }
+
+    private static void ApplyPendingForces(PhysicsBody pb, Rigidbody rb, float dt)
+    {
+        RigidBody native = pb.Native;
+        float inverseMass = 1f / rb.Mass;
+        Vector3 dv = (rb.PendingForce * dt + rb.PendingImpulse) * inverseMass + rb.PendingAcceleration * dt + rb.PendingVelocityChange;
+        Vector3 dw = rb.PendingAngularAcceleration * dt + rb.PendingAngularVelocityChange;
+        Vector3 angularImpulse = rb.PendingTorque * dt + rb.PendingAngularImpulse;
+        if (angularImpulse != Vector3.Zero)
+        {
+            // World inverse inertia = R * I⁻¹ * Rᵀ, from the body-space tensor (the world one is only refreshed inside a step).
+            JQuaternion q = native.Orientation;
+            JVector local = JVector.Transform(PhysicsConvert.ToJitter(angularImpulse), JQuaternion.Conjugate(q));
+            JVector spin = JVector.Transform(local, native.InverseInertia);
+            dw += PhysicsConvert.ToNumerics(JVector.Transform(spin, q));
+        }
+        rb.ClearPendingForces();
+        if (dv == Vector3.Zero && dw == Vector3.Zero) return;
+        native.SetActivationState(true);
+        if (dv != Vector3.Zero) native.Velocity += PhysicsConvert.ToJitter(dv);
+        if (dw != Vector3.Zero) native.AngularVelocity += PhysicsConvert.ToJitter(dw);
+    }
+
+    private static void UpdateDamping(PhysicsBody pb, Rigidbody rb, float dt)
+    {
+        if (pb.DampingStep == dt && pb.DampingDrag == rb.Drag && pb.DampingAngularDrag == rb.AngularDrag) return;
+        pb.DampingStep = dt;
+        pb.DampingDrag = rb.Drag;
+        pb.DampingAngularDrag = rb.AngularDrag;
+        // Per-second drag as the fraction of velocity lost in one step of dt.
+        float linear = 1f - 1f / (1f + rb.Drag * dt);
+        float angular = 1f - 1f / (1f + rb.AngularDrag * dt);
+        pb.Native.Damping = (linear, angular);
+    }
+
+    private void WriteBackRigidbodies()
+    {
+        for (int i = 0; i < _rigidBodies.Count; i++)
+        {
+            PhysicsBody pb = _rigidBodies[i];
+            Rigidbody rb = pb.Owner!;
+            Transform t = pb.Frame.Transform;
+            if (rb.IsKinematic)
+            {
+                if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
+                if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
+                rb.HasMovePosition = rb.HasMoveRotation = false;
+                pb.SyncedVersion = t.Version;
+                continue;
+            }
+            // A sleeping body is still rewritten when an ancestor's write moved its transform.
+            if (!pb.Native.IsActive && t.Version == pb.SyncedVersion) continue;
+            Quaternion rotation = PhysicsConvert.ToNumerics(pb.Native.Orientation);
+            Vector3 position = PhysicsConvert.ToNumerics(pb.Native.Position) - Vector3.Transform(pb.CenterOfMass, rotation);
+            t.SetPositionAndRotation(position, rotation);
+            pb.SyncedVersion = t.Version;
+        }
+    }
+
+    internal Vector3 FramePosition(PhysicsBody pb)
+    {
+        Flush();
+        Quaternion rotation = PhysicsConvert.ToNumerics(pb.Native.Orientation);
+        return PhysicsConvert.ToNumerics(pb.Native.Position) - Vector3.Transform(pb.CenterOfMass, rotation);
+    }
+
+    /// <summary>Puts the body where its frame's transform is, keeping its velocity.</summary>
+    internal void TeleportToTransform(PhysicsBody pb)
+    {
+        if (pb.ShapesDirty) return;
+        Transform t = pb.Frame.Transform;
+        Quaternion rotation = t.Rotation;
+        pb.Native.Position = PhysicsConvert.ToJitter(t.Position + Vector3.Transform(pb.CenterOfMass, rotation));
+        pb.Native.Orientation = PhysicsConvert.ToJitter(rotation);
+        pb.SyncedVersion = t.Version;
+    }
+
+    // ---- Colliders ----
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Registered) return;
+        EnsureWorld();
+        c.Registered = true;
+        c.Id = ++_nextColliderId;
+        if (c.IsTrigger) AddTrigger(c);
+        Rigidbody? rb = FindRigidbody(c.SceneObject);
+        if (rb?.Body != null) Attach(c, rb.Body);
+        else AttachStatic(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!c.Registered) return;
+        EndPairsOf(c);
+        RemoveTrigger(c);
+        Detach(c);
+        c.Registered = false;
+    }
+
+    internal void ColliderShapeChanged(Collider c)
+    {
+        if (c.Body != null) MarkDirty(c.Body);
+    }
+
+    internal void ColliderTriggerChanged(Collider c)
+    {
+        if (c.IsTrigger) AddTrigger(c);
+        else RemoveTrigger(c);
+        if (c.Body != null) MarkDirty(c.Body);
+    }
+
+    private void AddTrigger(Collider c)
+    {
+        if (c.TriggerSlot >= 0) return;
+        c.TriggerSlot = _triggers.Count;
+        _triggers.Add(c);
+    }
+
+    private void RemoveTrigger(Collider c)
+    {
+        int slot = c.TriggerSlot;
+        if (slot < 0) return;
+        int last = _triggers.Count - 1;
+        Collider moved = _triggers[last];
+        _triggers[slot] = moved;
+        moved.TriggerSlot = slot;
+        _triggers.RemoveAt(last);
+        c.TriggerSlot = -1;
+    }
+
+    /// <summary>The rigidbody a collider on <paramref name="obj"/> belongs to: the nearest enabled one on it or an ancestor.</summary>
+    private static Rigidbody? FindRigidbody(SceneObject obj)
+    {
+        for (SceneObject? p = obj; p != null; p = p.Parent)
+        {
+            Rigidbody? rb = p.GetComponent<Rigidbody>();
+            if (rb == null || rb.Leaving || !rb.Enabled) continue;
+            // One not yet in the world claims its colliders when it arrives.
+            return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c, PhysicsBody pb)
+    {
+        c.Body = pb;
+        pb.Colliders.Add(c);
+        if (c.OwnerObject != pb.Frame) pb.HasChildColliders = true;
+        MarkDirty(pb);
+    }
+
+    private void AttachStatic(Collider c)
+    {
+        RigidBody native = _world!.CreateRigidBody();
+        native.MotionType = MotionType.Static;
+        var pb = new PhysicsBody(native, null, c.SceneObject) { StaticIndex = _staticBodies.Count };
+        _staticBodies.Add(pb);
+        Attach(c, pb);
+    }
+
+    private void Detach(Collider c)
+    {
+        PhysicsBody? pb = c.Body;
+        if (pb == null) return;
+        c.Body = null;
+        DropShape(c);
+        pb.Colliders.Remove(c);
+        if (pb.IsStatic) RemoveStaticBody(pb);
+        else MarkDirty(pb);
+    }
+
+    private void DropShape(Collider c)
+    {
+        ColliderShape? shape = c.Shape;
+        if (shape == null) return;
+        c.Shape = null;
+        _colliderByShape.Remove(shape.ShapeId);
+        if (shape.RigidBody is RigidBody owner && owner.IsValid) owner.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    private void RemoveStaticBody(PhysicsBody pb)
+    {
+        if (pb.Removed) return;
+        pb.Removed = true;
+        int slot = pb.StaticIndex, last = _staticBodies.Count - 1;
+        PhysicsBody moved = _staticBodies[last];
+        _staticBodies[slot] = moved;
+        moved.StaticIndex = slot;
+        _staticBodies.RemoveAt(last);
+        pb.StaticIndex = -1;
+        _world!.Remove(pb.Native);
+    }
+
+    // ---- Rigidbodies ----
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.Body != null) return;
+        World world = EnsureWorld();
+        SceneObject obj = rb.SceneObject;
+        RigidBody native = world.CreateRigidBody();
+        var pb = new PhysicsBody(native, rb, obj) { Depth = DepthOf(obj) };
+        rb.Body = pb;
+        ApplyMotion(pb, rb);
+        InsertByDepth(pb);
+        ClaimColliders(obj, pb, isRoot: true);
+        MarkDirty(pb);
+        if (!rb.IsKinematic)
+        {
+            native.Velocity = PhysicsConvert.ToJitter(rb.StoredVelocity);
+            native.AngularVelocity = PhysicsConvert.ToJitter(rb.StoredAngularVelocity);
+        }
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        PhysicsBody? pb = rb.Body;
+        if (pb == null) return;
+        rb.Leaving = true;
+        try
+        {
+            RigidBody native = pb.Native;
+            rb.StoredVelocity = PhysicsConvert.ToNumerics(native.Velocity);
+            rb.StoredAngularVelocity = PhysicsConvert.ToNumerics(native.AngularVelocity);
+            rb.ClearPendingForces();
+            DropJointsOf(pb);
+
+            _scratchColliders.Clear();
+            _scratchColliders.AddRange(pb.Colliders);
+            foreach (Collider c in _scratchColliders)
+            {
+                if (c.Shape != null) _colliderByShape.Remove(c.Shape.ShapeId);
+                c.Shape = null;
+                c.Body = null;
+            }
+            pb.Colliders.Clear();
+            pb.Removed = true;
+            _rigidBodies.Remove(pb);
+            _world!.Remove(native);
+            rb.Body = null;
+
+            // The colliders stay in the world as statics or under an outer rigidbody, unless they are leaving too.
+            foreach (Collider c in _scratchColliders)
+            {
+                SceneObject obj = c.SceneObject;
+                bool stays = c.Enabled && obj.ActiveInHierarchy && obj.IsAlive && c.State != ComponentState.Destroyed;
+                if (!stays)
+                {
+                    EndPairsOf(c);
+                    RemoveTrigger(c);
+                    c.Registered = false;
+                    continue;
+                }
+                Rigidbody? outer = FindRigidbody(obj);
+                if (outer?.Body != null) Attach(c, outer.Body);
+                else AttachStatic(c);
+            }
+            _scratchColliders.Clear();
+        }
+        finally
+        {
+            rb.Leaving = false;
+        }
+    }
+
+    internal void RigidbodyMotionChanged(Rigidbody rb)
+    {
+        PhysicsBody pb = rb.Body!;
+        bool wasKinematic = pb.Native.MotionType == MotionType.Kinematic;
+        ApplyMotion(pb, rb);
+        // A body released from its transform carries on from where it is.
+        if (wasKinematic && !rb.IsKinematic) pb.SyncedVersion = pb.Frame.Transform.Version;
+    }
+
+    internal void RigidbodyMassChanged(Rigidbody rb)
+    {
+        PhysicsBody pb = rb.Body!;
+        if (!pb.ShapesDirty) pb.Native.SetMassInertia(rb.Mass);
+    }
+
+    private static void ApplyMotion(PhysicsBody pb, Rigidbody rb)
+    {
+        RigidBody native = pb.Native;
+        MotionType type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (native.MotionType != type) native.MotionType = type;
+        native.AffectedByGravity = rb.UseGravity;
+        MotionAxes axes = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        if (native.AllowedMotion != axes) native.AllowedMotion = axes;
+    }
+
+    /// <summary>Moves the registered colliders of <paramref name="obj"/>'s subtree (up to nested rigidbodies) into <paramref name="pb"/>.</summary>
+    private void ClaimColliders(SceneObject obj, PhysicsBody pb, bool isRoot)
+    {
+        if (!isRoot)
+        {
+            Rigidbody? own = obj.GetComponent<Rigidbody>();
+            if (own != null && own.Enabled && !own.Leaving) return;
+        }
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider { Registered: true } c || c.Body == pb) continue;
+            Detach(c);
+            Attach(c, pb);
+        }
+        for (int i = 0; i < obj.ChildCount; i++)
+        {
+            SceneObject child = obj.GetChild(i);
+            if (child.ActiveInHierarchy) ClaimColliders(child, pb, isRoot: false);
+        }
+    }
+
+    private void InsertByDepth(PhysicsBody pb)
+    {
+        int at = _rigidBodies.Count;
+        while (at > 0 && _rigidBodies[at - 1].Depth > pb.Depth) at--;
+        _rigidBodies.Insert(at, pb);
+    }
+
+    private static int DepthOf(SceneObject obj)
+    {
+        int depth = 0;
+        for (SceneObject? p = obj.Parent; p != null; p = p.Parent) depth++;
+        return depth;
+    }
+
+    // ---- Shapes ----
+
+    private void MarkDirty(PhysicsBody pb)
+    {
+        if (pb.ShapesDirty || pb.Removed) return;
+        pb.ShapesDirty = true;
+        _dirtyBodies.Add(pb);
+    }
+
+    /// <summary>Rebuilds the shapes of bodies whose colliders changed; queries and steps call it first.</summary>
+    internal void Flush()
+    {
+        // Rebuilding never adds to the list, so a plain loop is safe.
+        for (int i = 0; i < _dirtyBodies.Count; i++)
+        {
+            PhysicsBody pb = _dirtyBodies[i];
+            pb.ShapesDirty = false;
+            if (!pb.Removed) Rebuild(pb);
+        }
+        _dirtyBodies.Clear();
+    }
+
+    private void Rebuild(PhysicsBody pb)
+    {
+        RigidBody native = pb.Native;
+        Transform frame = pb.Frame.Transform;
+        Vector3 framePos = frame.Position;
+        Quaternion frameRot = frame.Rotation;
+        Quaternion inverse = Quaternion.Inverse(frameRot);
+
+        for (int i = 0; i < pb.Colliders.Count; i++) DropShape(pb.Colliders[i]);
+
+        _scratchBuilds.Clear();
+        Vector3 weighted = Vector3.Zero, weightedAll = Vector3.Zero;
+        float volume = 0f, volumeAll = 0f;
+        float friction = 0f, bounciness = 0f;
+        int solid = 0;
+        pb.HasChildColliders = false;
+        for (int i = 0; i < pb.Colliders.Count; i++)
+        {
+            Collider c = pb.Colliders[i];
+            Transform ct = c.Transform;
+            Vector3 scale = PhysicsConvert.Abs(ct.LossyScale);
+            var inner = c.CreateShape(scale);
+            Vector3 local = Vector3.Transform(ct.TransformPoint(c.Center) - framePos, inverse);
+            Quaternion localRot = Quaternion.Normalize(inverse * ct.Rotation * c.AxisRotation);
+            inner.CalculateMassInertia(out _, out _, out float v);
+            _scratchBuilds.Add(new ShapeBuild(c, inner, local, localRot, scale));
+            weightedAll += local * v;
+            volumeAll += v;
+            if (c.OwnerObject != pb.Frame) pb.HasChildColliders = true;
+            if (c.IsTrigger) continue;
+            weighted += local * v;
+            volume += v;
+            friction += c.Friction;
+            bounciness = MathF.Max(bounciness, c.Bounciness);
+            solid++;
+        }
+
+        Vector3 oldCenter = pb.CenterOfMass;
+        Vector3 center = Vector3.Zero;
+        if (!pb.IsStatic)
+        {
+            // Triggers only set the centre of a body that has nothing solid.
+            if (volume > 0f) center = weighted / volume;
+            else if (volumeAll > 0f) center = weightedAll / volumeAll;
+        }
+        pb.CenterOfMass = center;
+
+        foreach (ShapeBuild b in _scratchBuilds)
+        {
+            var shape = new ColliderShape(b.Collider, b.Inner, PhysicsConvert.ToJitter(b.Local - center),
+                JMatrix.CreateFromQuaternion(PhysicsConvert.ToJitter(b.LocalRotation)));
+            native.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            b.Collider.Shape = shape;
+            b.Collider.BuiltScale = b.Scale;
+            b.Collider.BuiltLocalPosition = b.Local;
+            b.Collider.BuiltLocalRotation = b.LocalRotation;
+            _colliderByShape[shape.ShapeId] = b.Collider;
+        }
+        _scratchBuilds.Clear();
+
+        native.Friction = solid > 0 ? friction / solid : 0.6f;
+        native.Restitution = bounciness;
+        if (pb.Owner != null) native.SetMassInertia(pb.Owner.Mass);
+        native.Position = PhysicsConvert.ToJitter(framePos + Vector3.Transform(center, frameRot));
+        native.Orientation = PhysicsConvert.ToJitter(frameRot);
+        pb.SyncedVersion = frame.Version;
+        // Joint anchors are fixed in body space; a moved centre of mass would shift them.
+        if (center != oldCenter) DropJointsOf(pb, removeConstraints: true);
+    }
+
+    private readonly record struct ShapeBuild(Collider Collider, Jitter2.Collision.Shapes.RigidBodyShape Inner, Vector3 Local, Quaternion LocalRotation, Vector3 Scale);
+
+    // ---- Joints ----
+
+    internal void AddJoint(Joint j)
+    {
+        if (j.Registered) return;
+        EnsureWorld();
+        j.Registered = true;
+        j.NeedsBuild = !j.IsBroken;
+        _joints.Add(j);
+    }
+
+    internal void RemoveJoint(Joint j)
+    {
+        if (!j.Registered) return;
+        Unbuild(j, removeConstraints: true);
+        j.Registered = false;
+        j.NeedsBuild = false;
+        _joints.Remove(j);
+    }
+
+    internal void JointChanged(Joint j)
+    {
+        Unbuild(j, removeConstraints: true);
+        j.NeedsBuild = !j.IsBroken;
+    }
+
+    private void BuildJoints()
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            Joint j = _joints[i];
+            if (j.NeedsBuild) Build(j);
+        }
+    }
+
+    private void Build(Joint j)
+    {
+        Rigidbody? own = j.SceneObject.GetComponent<Rigidbody>();
+        if (own == null)
+        {
+            j.NeedsBuild = false;
+            _engine.ReportCallbackException(new InvalidOperationException($"{j} needs a Rigidbody on '{j.Name}'."), $"Building {j}");
+            return;
+        }
+        PhysicsBody? a = own.Body;
+        Rigidbody? connected = j.ConnectedBody;
+        PhysicsBody? b = connected?.Body;
+        // Waits until both ends are simulated.
+        if (a == null || (connected != null && b == null)) return;
+
+        World world = _world!;
+        RigidBody other = b?.Native ?? world.NullBody;
+        Transform t = j.Transform;
+        JVector anchor = PhysicsConvert.ToJitter(t.TransformPoint(j.Anchor));
+        JVector axis = PhysicsConvert.ToJitter(Vector3.Normalize(t.TransformDirection(j.Axis)));
+
+        j.Socket = world.CreateConstraint<BallSocket>(a.Native, other);
+        j.Socket.Initialize(anchor);
+        if (j.SwingLimit < 180f)
+        {
+            j.Cone = world.CreateConstraint<ConeLimit>(a.Native, other);
+            // A cone of exactly zero is rejected; a hair's width holds the same.
+            j.Cone.Initialize(axis, AngularLimit.FromDegree(0f, MathF.Max(j.SwingLimit, 0.1f)));
+        }
+        if (j.HighTwistLimit - j.LowTwistLimit < 360f)
+        {
+            j.Twist = world.CreateConstraint<TwistAngle>(a.Native, other);
+            j.Twist.Initialize(axis, axis, AngularLimit.FromDegree(j.LowTwistLimit, j.HighTwistLimit));
+        }
+        j.BodyA = a;
+        j.BodyB = b;
+        j.NeedsBuild = false;
+        if (!j.EnableCollision && b != null)
+        {
+            (a.NoCollision ??= new List<PhysicsBody>()).Add(b);
+            (b.NoCollision ??= new List<PhysicsBody>()).Add(a);
+        }
+    }
+
+    private void Unbuild(Joint j, bool removeConstraints)
+    {
+        if (j.Socket == null) return;
+        if (removeConstraints)
+        {
+            if (j.Socket.IsValid) _world!.Remove(j.Socket);
+            if (j.Cone is { IsValid: true }) _world!.Remove(j.Cone);
+            if (j.Twist is { IsValid: true }) _world!.Remove(j.Twist);
+        }
+        if (!j.EnableCollision && j.BodyA != null && j.BodyB != null)
+        {
+            j.BodyA.NoCollision?.Remove(j.BodyB);
+            j.BodyB.NoCollision?.Remove(j.BodyA);
+        }
+        j.Socket = null;
+        j.Cone = null;
+        j.Twist = null;
+        j.BodyA = j.BodyB = null;
+        j.NeedsBuild = j.Registered && !j.IsBroken;
+    }
+
+    /// <summary>Takes down the joints on <paramref name="pb"/>; removing a Jitter2 body already discards its constraints.</summary>
+    private void DropJointsOf(PhysicsBody pb, bool removeConstraints = false)
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            Joint j = _joints[i];
+            if (j.BodyA == pb || j.BodyB == pb) Unbuild(j, removeConstraints);
+        }
+    }
+
+    private void CheckJointBreaks(float dt)
+    {
+        float substep = dt / _substeps;
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            Joint j = _joints[i];
+            if (j.Socket == null || float.IsPositiveInfinity(j.BreakForce)) continue;
+            float force = PhysicsConvert.ToNumerics(j.Socket.Impulse).Length() / substep;
+            j.SetCurrentForce(force);
+            if (force <= j.BreakForce) continue;
+            j.MarkBroken(force);
+            Unbuild(j, removeConstraints: true);
+            _events.Add(PhysicsEvent.JointBroke(j, force));
+        }
+    }
+
+    // ---- World ----
+
+    private World EnsureWorld()
+    {
+        if (_world != null) return _world;
+        _world = new World
+        {
+            Gravity = PhysicsConvert.ToJitter(_gravity),
+            SubstepCount = _substeps,
+            AllowDeactivation = true,
+            BroadPhaseFilter = new PairFilter(this),
+        };
+        return _world;
+    }
+
+    /// <summary>Frees the simulation's memory; the engine calls it once every object is gone.</summary>
+    internal void Dispose()
+    {
+        _world?.Dispose();
+        _world = null;
+        _rigidBodies.Clear();
+        _staticBodies.Clear();
+        _dirtyBodies.Clear();
+        _triggers.Clear();
+        _joints.Clear();
+        _colliderByShape.Clear();
+        _triggerPairs.Clear();
+        _contactPairs.Clear();
+        _events.Clear();
+    }
+
+    /// <summary>Keeps triggers, ignored layer pairs and joined bodies out of contact generation.</summary>
+    private sealed class PairFilter : IBroadPhaseFilter
+    {
+        private readonly PhysicsWorld _owner;
+
+        public PairFilter(PhysicsWorld owner) => _owner = owner;
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            Collider ca = a.Collider, cb = b.Collider;
+            if (ca.IsTrigger || cb.IsTrigger) return false;
+            if (!_owner.Layers.Interact(ca.OwnerObject!.Layer, cb.OwnerObject!.Layer)) return false;
+            PhysicsBody? ba = ca.Body, bb = cb.Body;
+            return ba == null || bb == null || !ba.IgnoresCollisionWith(bb);
+        }
     }
 }

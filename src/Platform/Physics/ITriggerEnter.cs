@@ -1,0 +1,7 @@
+namespace GateDefense.Platform;
+
+/// <summary>Called after the first physics step in which another collider overlaps a trigger this object takes part in (its own collider or one of its rigidbody's). Components of active objects receive it; the world calls it directly after the step.</summary>
+public interface ITriggerEnter
+{
+    void OnTriggerEnter(Collider other);
+}

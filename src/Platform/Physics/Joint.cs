@@ -1,0 +1,158 @@
+using System.Numerics;
+using Jitter2.Dynamics.Constraints;
+
+namespace GateDefense.Platform;
+
+/// <summary>
+/// A ball-and-socket joint for ragdolls: holds this object's <see cref="Rigidbody"/> to <see cref="ConnectedBody"/>
+/// (or to the world when null) at <see cref="Anchor"/>. <see cref="Axis"/> is the twist axis: the connected body
+/// may swing away from it by up to <see cref="SwingLimit"/> degrees and twist about it between
+/// <see cref="LowTwistLimit"/> and <see cref="HighTwistLimit"/>. The joint takes the bodies' poses when it is
+/// built (the first step after it is enabled) as its rest pose. It breaks when the force holding it together
+/// exceeds <see cref="BreakForce"/>, telling <see cref="IJointBreak"/>.
+/// </summary>
+public sealed class Joint : Component
+{
+    private Rigidbody? _connectedBody;
+    private Vector3 _anchor;
+    private Vector3 _axis = Vector3.UnitX;
+    private float _swingLimit = 45f;
+    private float _lowTwistLimit = -30f;
+    private float _highTwistLimit = 30f;
+    private float _breakForce = float.PositiveInfinity;
+    private bool _enableCollision;
+
+    [NonSerialized] internal bool Registered;
+    [NonSerialized] internal bool NeedsBuild;
+    [NonSerialized] internal PhysicsBody? BodyA;
+    [NonSerialized] internal PhysicsBody? BodyB;
+    [NonSerialized] internal BallSocket? Socket;
+    [NonSerialized] internal ConeLimit? Cone;
+    [NonSerialized] internal TwistAngle? Twist;
+    [NonSerialized] private bool _isBroken;
+    [NonSerialized] private float _currentForce;
+
+    /// <summary>The body held at the other end; null holds this body to a fixed point in the world.</summary>
+    public Rigidbody? ConnectedBody
+    {
+        get => _connectedBody;
+        set
+        {
+            if (value != null && value.OwnerObject == OwnerObject) throw new ArgumentException($"{this} cannot connect its own rigidbody to itself.", nameof(value));
+            _connectedBody = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>The pivot in this object's local space.</summary>
+    public Vector3 Anchor
+    {
+        get => _anchor;
+        set
+        {
+            if (!float.IsFinite(value.X + value.Y + value.Z)) throw new ArgumentOutOfRangeException(nameof(value), value, $"The anchor of {this} must be finite.");
+            _anchor = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>The twist axis in this object's local space.</summary>
+    public Vector3 Axis
+    {
+        get => _axis;
+        set
+        {
+            if (value.LengthSquared() < 1e-12f || !float.IsFinite(value.X + value.Y + value.Z))
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"The axis of {this} must be a finite, non-zero direction.");
+            _axis = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>Largest swing away from the axis in degrees; 180 or more leaves swing free.</summary>
+    public float SwingLimit
+    {
+        get => _swingLimit;
+        set
+        {
+            if (!(value >= 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"The swing limit of {this} must be 0 degrees or more.");
+            _swingLimit = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>Least twist about the axis in degrees (negative turns the other way).</summary>
+    public float LowTwistLimit
+    {
+        get => _lowTwistLimit;
+        set => SetTwistLimits(value, _highTwistLimit);
+    }
+
+    /// <summary>Greatest twist about the axis in degrees; a range of 360 or more leaves twist free.</summary>
+    public float HighTwistLimit
+    {
+        get => _highTwistLimit;
+        set => SetTwistLimits(_lowTwistLimit, value);
+    }
+
+    /// <summary>Force in newtons above which the joint breaks; infinity never breaks.</summary>
+    public float BreakForce
+    {
+        get => _breakForce;
+        set
+        {
+            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, $"The break force of {this} must be above 0.");
+            _breakForce = value;
+        }
+    }
+
+    /// <summary>Whether the two joined bodies collide with each other (off by default, so limbs may overlap).</summary>
+    public bool EnableCollision
+    {
+        get => _enableCollision;
+        set
+        {
+            _enableCollision = value;
+            Rebuild();
+        }
+    }
+
+    public bool IsBroken => _isBroken;
+
+    /// <summary>The force the joint held in the last step, in newtons (measured only when it can break).</summary>
+    public float CurrentForce => _currentForce;
+
+    /// <summary>Whether the joint is acting in the simulation now.</summary>
+    public bool IsBuilt => Socket != null;
+
+    public void SetTwistLimits(float low, float high)
+    {
+        if (!float.IsFinite(low) || !float.IsFinite(high) || low > high)
+            throw new ArgumentOutOfRangeException(nameof(low), $"The twist limits of {this} must be finite with low ({low}) not above high ({high}).");
+        _lowTwistLimit = low;
+        _highTwistLimit = high;
+        Rebuild();
+    }
+
+    internal void MarkBroken(float force)
+    {
+        _isBroken = true;
+        _currentForce = force;
+    }
+
+    internal void SetCurrentForce(float force) => _currentForce = force;
+
+    protected internal override void OnEnable() => Engine.Physics.AddJoint(this);
+
+    protected internal override void OnDisable() => Engine.Physics.RemoveJoint(this);
+
+    protected internal override void OnDestroy()
+    {
+        if (OwnerObject?.Engine != null) Engine.Physics.RemoveJoint(this);
+    }
+
+    private void Rebuild()
+    {
+        if (Registered) Engine.Physics.JointChanged(this);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace GateDefense.Platform;
+
+/// <summary>
+/// One simulated body: a Jitter2 body carrying the shapes of its colliders. A <see cref="Rigidbody"/> owns one with
+/// the colliders of its object and of descendants without a rigidbody of their own; a collider without a rigidbody
+/// gets a static one of its own. The world rebuilds its shapes when its colliders change.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(RigidBody native, Rigidbody? owner, SceneObject frame)
+    {
+        Native = native;
+        Owner = owner;
+        Frame = frame;
+    }
+
+    public RigidBody Native { get; }
+
+    /// <summary>The rigidbody simulated here; null for a static collider.</summary>
+    public Rigidbody? Owner { get; }
+
+    /// <summary>The object whose transform is the body's frame (the rigidbody's or the static collider's object).</summary>
+    public SceneObject Frame { get; }
+
+    public bool IsStatic => Owner == null;
+
+    public readonly List<Collider> Colliders = new(1);
+
+    /// <summary>Centre of mass in the frame's rotation axes, relative to the frame's origin; the Jitter2 body sits there.</summary>
+    public Vector3 CenterOfMass;
+
+    /// <summary>Transform version last read from or written to the frame; a different one means someone moved it.</summary>
+    public int SyncedVersion = int.MinValue;
+
+    /// <summary>Number of ancestors of the frame; poses are written back parents first.</summary>
+    public int Depth;
+
+    /// <summary>Index in the world's static list (static bodies only).</summary>
+    public int StaticIndex = -1;
+
+    public bool ShapesDirty;
+    public bool Removed;
+    public bool HasChildColliders;
+
+    public Vector3 VelocityBeforeStep;
+
+    /// <summary>Bodies joined to this one that must not collide with it.</summary>
+    public List<PhysicsBody>? NoCollision;
+
+    public float DampingStep = -1f;
+    public float DampingDrag = -1f;
+    public float DampingAngularDrag = -1f;
+
+    public bool IgnoresCollisionWith(PhysicsBody other)
+    {
+        List<PhysicsBody>? list = NoCollision;
+        if (list == null) return false;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == other) return true;
+        return false;
+    }
+}

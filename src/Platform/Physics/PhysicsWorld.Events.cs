@@ -1,0 +1,287 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace GateDefense.Platform;
+
+// Trigger and contact bookkeeping: after each step the overlapping trigger pairs and the touching solid pairs are
+// compared with the previous step's, and the differences are dispatched once Jitter2 has finished stepping.
+public sealed partial class PhysicsWorld
+{
+    private Dictionary<ulong, ColliderPair> _triggerPairs = new();
+    private Dictionary<ulong, ColliderPair> _nextTriggerPairs = new();
+    private Dictionary<ulong, ColliderPair> _contactPairs = new();
+    private Dictionary<ulong, ColliderPair> _nextContactPairs = new();
+    private readonly List<IDynamicTreeProxy> _overlapCandidates = new();
+    private readonly List<ulong> _endedKeys = new();
+    private readonly List<PhysicsEvent> _events = new();
+    private readonly List<Component> _deliveryBuffer = new();
+
+    /// <summary>Trigger overlaps going on after the last step.</summary>
+    public int TriggerPairCount => _triggerPairs.Count;
+
+    /// <summary>Solid contacts going on after the last step.</summary>
+    public int ContactPairCount => _contactPairs.Count;
+
+    private static ulong PairKey(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
+
+    private void DetectTriggers()
+    {
+        _nextTriggerPairs.Clear();
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            Collider t = _triggers[i];
+            ColliderShape? shape = t.Shape;
+            PhysicsBody? body = t.Body;
+            if (shape == null || body == null || !t.OwnerObject!.IsAlive) continue;
+            JBoundingBox box = shape.WorldBoundingBox;
+            _overlapCandidates.Clear();
+            _world!.DynamicTree.Query(_overlapCandidates, box);
+            for (int k = 0; k < _overlapCandidates.Count; k++)
+            {
+                if (_overlapCandidates[k] is not ColliderShape otherShape) continue;
+                Collider o = otherShape.Collider;
+                PhysicsBody? otherBody = o.Body;
+                // Colliders of one body never trigger each other, and two statics need a rigidbody to meet.
+                if (o == t || otherBody == null || otherBody == body || (body.IsStatic && otherBody.IsStatic)) continue;
+                if (!o.OwnerObject!.IsAlive || !Layers.Interact(t.OwnerObject.Layer, o.OwnerObject.Layer)) continue;
+                ulong key = PairKey(t.Id, o.Id);
+                if (_nextTriggerPairs.ContainsKey(key) || !Overlaps(shape, otherShape)) continue;
+                _nextTriggerPairs.Add(key, new ColliderPair(t, o));
+            }
+        }
+        _overlapCandidates.Clear();
+
+        foreach (KeyValuePair<ulong, ColliderPair> pair in _nextTriggerPairs)
+        {
+            bool known = _triggerPairs.ContainsKey(pair.Key);
+            _events.Add(PhysicsEvent.Pair(known ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter, pair.Value.A, pair.Value.B));
+        }
+        foreach (KeyValuePair<ulong, ColliderPair> pair in _triggerPairs)
+            if (!_nextTriggerPairs.ContainsKey(pair.Key))
+                _events.Add(PhysicsEvent.Pair(PhysicsEventKind.TriggerExit, pair.Value.A, pair.Value.B));
+
+        (_triggerPairs, _nextTriggerPairs) = (_nextTriggerPairs, _triggerPairs);
+    }
+
+    private static bool Overlaps(ColliderShape a, ColliderShape b)
+    {
+        RigidBody ra = a.RigidBody!, rb = b.RigidBody!;
+        return NarrowPhase.Overlap(a, b, ra.Orientation, rb.Orientation, ra.Position, rb.Position);
+    }
+
+    private void DetectContacts()
+    {
+        _nextContactPairs.Clear();
+        Span<ContactData> contacts = _world!.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref ContactData cd = ref contacts[i];
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (!_colliderByShape.TryGetValue(cd.Key.Key1, out Collider? a) || !_colliderByShape.TryGetValue(cd.Key.Key2, out Collider? b)) continue;
+            ulong key = PairKey(a.Id, b.Id);
+            if (_nextContactPairs.ContainsKey(key)) continue;
+            _nextContactPairs.Add(key, new ColliderPair(a, b));
+            if (!_contactPairs.ContainsKey(key)) AddCollisionEnter(ref cd, a, b);
+        }
+        foreach (KeyValuePair<ulong, ColliderPair> pair in _contactPairs)
+            if (!_nextContactPairs.ContainsKey(pair.Key))
+                AddCollisionExit(pair.Value.A, pair.Value.B);
+
+        (_contactPairs, _nextContactPairs) = (_nextContactPairs, _contactPairs);
+    }
+
+    private void AddCollisionEnter(ref ContactData cd, Collider a, Collider b)
+    {
+        // Jitter2's normal pushes its second body; each side wants it pointing from the other side towards itself.
+        bool aIsFirst = a.Body!.Native.Handle.Equals(cd.Body1);
+        Collider first = aIsFirst ? a : b, second = aIsFirst ? b : a;
+        JVector firstPosition = cd.Body1.Data.Position;
+        int count = 0;
+        for (int slot = 0; slot < 4; slot++)
+            if ((cd.UsageMask & (1u << slot)) != 0) count++;
+        var forFirst = new ContactPoint[count];
+        var forSecond = new ContactPoint[count];
+        int n = 0;
+        for (int slot = 0; slot < 4; slot++)
+        {
+            if ((cd.UsageMask & (1u << slot)) == 0) continue;
+            ref ContactData.Contact c = ref ContactSlot(ref cd, slot);
+            Vector3 point = PhysicsConvert.ToNumerics(firstPosition + c.RelativePosition1);
+            Vector3 normal = PhysicsConvert.ToNumerics(c.Normal);
+            forFirst[n] = new ContactPoint(point, -normal, first, second);
+            forSecond[n] = new ContactPoint(point, normal, second, first);
+            n++;
+        }
+        Vector3 vFirst = first.Body!.IsStatic ? Vector3.Zero : first.Body.VelocityBeforeStep;
+        Vector3 vSecond = second.Body!.IsStatic ? Vector3.Zero : second.Body.VelocityBeforeStep;
+        var collisionFirst = new Collision(first, second, forFirst, vSecond - vFirst);
+        var collisionSecond = new Collision(second, first, forSecond, vFirst - vSecond);
+        _events.Add(PhysicsEvent.Contact(PhysicsEventKind.CollisionEnter, first, second, collisionFirst, collisionSecond));
+    }
+
+    private static ref ContactData.Contact ContactSlot(ref ContactData cd, int slot)
+    {
+        switch (slot)
+        {
+            case 0: return ref cd.Contact0;
+            case 1: return ref cd.Contact1;
+            case 2: return ref cd.Contact2;
+            default: return ref cd.Contact3;
+        }
+    }
+
+    private void AddCollisionExit(Collider a, Collider b)
+    {
+        Vector3 va = VelocityOf(a), vb = VelocityOf(b);
+        _events.Add(PhysicsEvent.Contact(PhysicsEventKind.CollisionExit, a, b,
+            new Collision(a, b, null, vb - va), new Collision(b, a, null, va - vb)));
+    }
+
+    private static Vector3 VelocityOf(Collider c)
+    {
+        PhysicsBody? body = c.Body;
+        return body == null || body.IsStatic || body.Removed ? Vector3.Zero : PhysicsConvert.ToNumerics(body.Native.Velocity);
+    }
+
+    /// <summary>Ends every trigger and contact pair of a collider that leaves the world; the exits go out after the next step.</summary>
+    private void EndPairsOf(Collider c)
+    {
+        EndPairs(_triggerPairs, c, trigger: true);
+        EndPairs(_contactPairs, c, trigger: false);
+    }
+
+    private void EndPairs(Dictionary<ulong, ColliderPair> pairs, Collider c, bool trigger)
+    {
+        if (pairs.Count == 0) return;
+        _endedKeys.Clear();
+        foreach (KeyValuePair<ulong, ColliderPair> pair in pairs)
+            if (pair.Value.A == c || pair.Value.B == c) _endedKeys.Add(pair.Key);
+        foreach (ulong key in _endedKeys)
+        {
+            ColliderPair pair = pairs[key];
+            pairs.Remove(key);
+            if (trigger) _events.Add(PhysicsEvent.Pair(PhysicsEventKind.TriggerExit, pair.A, pair.B));
+            else AddCollisionExit(pair.A, pair.B);
+        }
+        _endedKeys.Clear();
+    }
+
+    // ---- Dispatch ----
+
+    private void DispatchEvents()
+    {
+        if (_events.Count == 0) return;
+        try
+        {
+            // Handlers that disable colliders add exits to the list; they are delivered in this same pass.
+            for (int i = 0; i < _events.Count; i++)
+            {
+                PhysicsEvent e = _events[i];
+                switch (e.Kind)
+                {
+                    case PhysicsEventKind.JointBroke:
+                        DeliverTo(e.Joint!.OwnerObject, e, null, null);
+                        break;
+                    default:
+                        DeliverToSide(e, e.A!, e.ABody, e.B!, e.ForA);
+                        DeliverToSide(e, e.B!, e.BBody, e.A!, e.ForB);
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            _events.Clear();
+        }
+    }
+
+    private void DeliverToSide(in PhysicsEvent e, Collider self, SceneObject? bodyObject, Collider other, Collision? collision)
+    {
+        SceneObject? own = self.OwnerObject;
+        DeliverTo(own, e, other, collision);
+        if (bodyObject != null && bodyObject != own) DeliverTo(bodyObject, e, other, collision);
+    }
+
+    private void DeliverTo(SceneObject? obj, in PhysicsEvent e, Collider? other, Collision? collision)
+    {
+        if (obj == null || obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        // Handlers may add or remove components; walk a copy. The buffer is shared as a stack of such copies.
+        int start = _deliveryBuffer.Count;
+        _deliveryBuffer.AddRange(obj.Components);
+        try
+        {
+            for (int i = start; i < _deliveryBuffer.Count; i++)
+            {
+                Component c = _deliveryBuffer[i];
+                if (c.State == ComponentState.Destroyed || !obj.ActiveInHierarchy) continue;
+                try
+                {
+                    switch (e.Kind)
+                    {
+                        case PhysicsEventKind.TriggerEnter: (c as ITriggerEnter)?.OnTriggerEnter(other!); break;
+                        case PhysicsEventKind.TriggerStay: (c as ITriggerStay)?.OnTriggerStay(other!); break;
+                        case PhysicsEventKind.TriggerExit: (c as ITriggerExit)?.OnTriggerExit(other!); break;
+                        case PhysicsEventKind.CollisionEnter: (c as ICollisionEnter)?.OnCollisionEnter(collision!); break;
+                        case PhysicsEventKind.CollisionExit: (c as ICollisionExit)?.OnCollisionExit(collision!); break;
+                        case PhysicsEventKind.JointBroke: (c as IJointBreak)?.OnJointBreak(e.Force); break;
+                    }
+                }
+                catch (Exception ex)
+                {
+                    _engine.ReportCallbackException(ex, $"{e.Kind} of {c}");
+                }
+            }
+        }
+        finally
+        {
+            _deliveryBuffer.RemoveRange(start, _deliveryBuffer.Count - start);
+        }
+    }
+
+    private readonly record struct ColliderPair(Collider A, Collider B);
+
+    private enum PhysicsEventKind : byte
+    {
+        TriggerEnter,
+        TriggerStay,
+        TriggerExit,
+        CollisionEnter,
+        CollisionExit,
+        JointBroke,
+    }
+
+    /// <summary>A change found after a step, with each side's rigidbody object as it was then (it may leave before delivery).</summary>
+    private readonly struct PhysicsEvent
+    {
+        private PhysicsEvent(PhysicsEventKind kind, Collider? a, Collider? b, Collision? forA, Collision? forB, Joint? joint, float force)
+        {
+            Kind = kind;
+            A = a;
+            B = b;
+            ABody = a?.Body?.Owner?.OwnerObject;
+            BBody = b?.Body?.Owner?.OwnerObject;
+            ForA = forA;
+            ForB = forB;
+            Joint = joint;
+            Force = force;
+        }
+
+        public PhysicsEventKind Kind { get; }
+        public Collider? A { get; }
+        public Collider? B { get; }
+        public SceneObject? ABody { get; }
+        public SceneObject? BBody { get; }
+        public Collision? ForA { get; }
+        public Collision? ForB { get; }
+        public Joint? Joint { get; }
+        public float Force { get; }
+
+        public static PhysicsEvent Pair(PhysicsEventKind kind, Collider a, Collider b) => new(kind, a, b, null, null, null, 0f);
+
+        public static PhysicsEvent Contact(PhysicsEventKind kind, Collider a, Collider b, Collision forA, Collision forB) => new(kind, a, b, forA, forB, null, 0f);
+
+        public static PhysicsEvent JointBroke(Joint joint, float force) => new(PhysicsEventKind.JointBroke, null, null, null, null, joint, force);
+    }
+}
