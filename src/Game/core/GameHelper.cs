@@ -14,6 +14,52 @@ public static partial class GameHelper
     /// <summary>The save folder word.</summary>
     public const string AppName = "Morvatel";
 
+    /// <summary>Side of shots and projectiles of the player and the mercenaries.</summary>
+    public const int GroupPlayerId = 0;
+
+    /// <summary>Side of shots and projectiles of enemies.</summary>
+    public const int GroupEnemyId = 2;
+
+    // The layer fields below read this table in their declaration order, so it comes first.
+    private static readonly PhysicsLayers LayerTable = GameLayerTable();
+
+    /// <summary>Scenery.</summary>
+    public static readonly int EnvironmentLayer = LayerId(GameLayers.Default);
+    public static readonly int EnvironmentLayerMasks = Bit(EnvironmentLayer);
+    public static readonly int GroundLayer = LayerId(GameLayers.Ground);
+    public static readonly int GroundLayerMasks = Bit(GroundLayer);
+    public static readonly int ObstacleLayer = LayerId(GameLayers.Obstacle);
+    public static readonly int ObstacleLayerMasks = Bit(ObstacleLayer);
+
+    /// <summary>Everything a shot can hit that is not a target.</summary>
+    public static readonly int SceneLayerMasks = EnvironmentLayerMasks | GroundLayerMasks | ObstacleLayerMasks;
+
+    public static readonly int UILayer = LayerId(GameLayers.UI);
+    public static readonly int EnemyLayer = LayerId(GameLayers.Enemy);
+    public static readonly int EnemyLayerMasks = Bit(EnemyLayer);
+
+    /// <summary>Living enemy body parts.</summary>
+    public static readonly int ActorLayer = LayerId(GameLayers.Actor);
+    public static readonly int ActorLayerMasks = Bit(ActorLayer);
+
+    /// <summary>Dead enemies.</summary>
+    public static readonly int CorpseLayer = LayerId(GameLayers.Corpse);
+    public static readonly int CorpseLayerMasks = Bit(CorpseLayer);
+
+    /// <summary>Shootable pickups and props.</summary>
+    public static readonly int PropLayer = LayerId(GameLayers.Prop);
+    public static readonly int PropLayerMasks = Bit(PropLayer);
+    public static readonly int ProjectileLayer = LayerId(GameLayers.Projectile);
+    public static readonly int ProjectileLayerMasks = Bit(ProjectileLayer);
+
+    /// <summary>Everything a shot or the aim ray treats as a target.</summary>
+    public static readonly int FireObjectsLayerMasks = ActorLayerMasks | PropLayerMasks | ProjectileLayerMasks;
+
+    public static readonly int GhostLayer = LayerId(GameLayers.Ghost);
+    public static readonly int GhostLayerMasks = Bit(GhostLayer);
+    public static readonly int BulletLayer = LayerId(GameLayers.Bullet);
+    public static readonly int BulletLayerMasks = Bit(BulletLayer);
+
     private static readonly DateTime DayZero = new(2020, 1, 1);
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -103,6 +149,18 @@ public static partial class GameHelper
     public static T GetOrAddComponent<T>(SceneObject obj)
         where T : Component, new()
         => obj.GetOrAddComponent<T>();
+
+    /// <summary>The running engine's layer table with the game's layers named in it, or a table of its own before any engine runs.</summary>
+    private static PhysicsLayers GameLayerTable()
+    {
+        PhysicsLayers layers = Engine.HasCurrent ? Engine.Current.Physics.Layers : new PhysicsLayers();
+        GameLayers.Register(layers);
+        return layers;
+    }
+
+    private static int LayerId(string name) => LayerTable.NameToLayer(name);
+
+    private static int Bit(int layer) => 1 << (layer % 32);
 
     /// <summary>The full path of a data file; names that would leave the save folder are refused.</summary>
     private static string DataFilePath(string dataName) => DataFolder.Current.Combine(dataName);
