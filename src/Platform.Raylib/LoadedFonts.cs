@@ -8,7 +8,7 @@ namespace GateDefense.Platform.Raylib;
 /// characters it lacks (Chinese in a Latin font), and the walk along a line of text that measuring and
 /// drawing share, so what the layout measured is exactly what gets drawn.
 /// </summary>
-internal sealed class FontLibrary : IDisposable
+internal sealed class LoadedFonts : IDisposable
 {
     /// <summary>Size classes of the atlases: text is drawn from the smallest class at least its size, scaled down.</summary>
     private static readonly int[] BaseSizes = { 16, 32, 64, 96 };

@@ -3,9 +3,9 @@ namespace GateDefense.Platform.Raylib;
 /// <summary>Text measurement with the fonts the window really draws with; the UI lays out with it once the window is open.</summary>
 public sealed class RaylibFontMetrics : IFontMetrics
 {
-    private readonly FontLibrary _fonts;
+    private readonly LoadedFonts _fonts;
 
-    internal RaylibFontMetrics(FontLibrary fonts) => _fonts = fonts;
+    internal RaylibFontMetrics(LoadedFonts fonts) => _fonts = fonts;
 
     public float MeasureWidth(Font font, ReadOnlySpan<char> text, float size) => _fonts.Measure(font, text, size);
 

@@ -11,7 +11,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
-    private readonly FontLibrary _fonts = new();
+    private readonly LoadedFonts _fonts = new();
     private readonly ScenePass _scene;
     private readonly UiPass _ui;
     private string? _screenshotPath;

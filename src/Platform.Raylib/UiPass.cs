@@ -13,9 +13,9 @@ internal sealed class UiPass
     private const int RadialSteps = 64;
 
     private readonly GpuTextureCache _textures;
-    private readonly FontLibrary _fonts;
+    private readonly LoadedFonts _fonts;
 
-    public UiPass(GpuTextureCache textures, FontLibrary fonts)
+    public UiPass(GpuTextureCache textures, LoadedFonts fonts)
     {
         _textures = textures;
         _fonts = fonts;
@@ -43,7 +43,8 @@ internal sealed class UiPass
             switch (c.Kind)
             {
                 case UiDrawKind.Rect:
-                    DrawQuad(_textures.White, new RlRectangle(0, 0, 1, 1), c, screenHeight);
+                    // A plain rectangle may still be swept radially; along an axis the UI has already cut it.
+                    DrawFilled(_textures.White, new RlRectangle(0, 0, 1, 1), c, screenHeight);
                     break;
                 case UiDrawKind.Sprite:
                     DrawSprite(c, screenHeight, frame);

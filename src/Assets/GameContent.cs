@@ -1,0 +1,23 @@
+using GateDefense.Platform;
+
+namespace GateDefense.Assets;
+
+/// <summary>
+/// The game's content for an engine: the folder the data tables are copied to, and the builders of the
+/// scenes by name. The program calls <see cref="Register"/> once, before it loads <see cref="StartScene"/>.
+/// </summary>
+public static class GameContent
+{
+    /// <summary>The scene the program opens with.</summary>
+    public const string StartScene = "Start";
+
+    /// <summary>Where the build puts the content files ("Content/Datas/*.json" and the fonts).</summary>
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    public static void Register(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Resources.AddContentRoot(ContentRoot);
+        engine.Scenes.Register(StartScene, Assets.StartScene.Build);
+    }
+}

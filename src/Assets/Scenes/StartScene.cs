@@ -1,0 +1,112 @@
+using System.Numerics;
+using GateDefense.Platform;
+
+namespace GateDefense.Assets;
+
+/// <summary>
+/// Builds the start screen: a night backdrop of the gate at the end of a road with the first shapes
+/// shambling towards it, under a canvas with the game's title, a subtitle and a loading bar that fills
+/// over two seconds (<see cref="LoadingBar"/>).
+/// </summary>
+public static class StartScene
+{
+    public const string Title = "GATE DEFENSE";
+    public const string Subtitle = "Hold the gate until dawn";
+
+    private static readonly Color Night = new(0.05f, 0.06f, 0.1f);
+
+    [ThreadStatic] private static Dictionary<Color, Material>? _materials;
+
+    public static void Build(Scene scene)
+    {
+        // Parts of one colour share a material, so the backend draws them in one batch.
+        _materials = new Dictionary<Color, Material>();
+        try
+        {
+            BuildBackdrop();
+        }
+        finally
+        {
+            _materials = null;
+        }
+    }
+
+    private static void BuildBackdrop()
+    {
+        Engine engine = Engine.Current;
+        engine.Rendering.FogColor = Night;
+        engine.Rendering.FogStart = 14f;
+        engine.Rendering.FogEnd = 60f;
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(0f, 2.4f, -6f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 3.2f, 10f));
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.Background = Night;
+        camera.FieldOfView = 62f;
+        camera.FarClip = 120f;
+
+        var moon = new SceneObject("Moonlight");
+        moon.Transform.Rotation = Rotation.Euler(35f, -35f, 0f);
+        Light light = moon.AddComponent<Light>();
+        light.Color = new Color(0.72f, 0.78f, 0.95f);
+        light.Intensity = 0.9f;
+        light.Ambient = new Color(0.16f, 0.17f, 0.24f);
+
+        var ground = Part("Ground", null, Mesh.Plane, new Vector3(0f, 0f, 20f), new Vector3(8f, 1f, 8f), new Color(0.16f, 0.18f, 0.13f));
+        Part("Road", ground, Mesh.Cube, new Vector3(0f, 0.01f, 0f), new Vector3(0.5f, 0.002f, 10f), new Color(0.3f, 0.27f, 0.22f));
+
+        var gate = new SceneObject("Gate");
+        gate.Transform.Position = new Vector3(0f, 0f, 12f);
+        var stone = new Color(0.42f, 0.4f, 0.38f);
+        var darkStone = new Color(0.3f, 0.29f, 0.28f);
+        var iron = new Color(0.2f, 0.2f, 0.22f);
+        Part("PillarLeft", gate, Mesh.Cube, new Vector3(-3.2f, 3f, 0f), new Vector3(1.4f, 6f, 1.4f), stone);
+        Part("PillarRight", gate, Mesh.Cube, new Vector3(3.2f, 3f, 0f), new Vector3(1.4f, 6f, 1.4f), stone);
+        Part("Lintel", gate, Mesh.Cube, new Vector3(0f, 6.3f, 0f), new Vector3(8.2f, 1f, 1.6f), darkStone);
+        Part("WallLeft", gate, Mesh.Cube, new Vector3(-9f, 2f, 0.3f), new Vector3(10.2f, 4f, 1f), darkStone);
+        Part("WallRight", gate, Mesh.Cube, new Vector3(9f, 2f, 0.3f), new Vector3(10.2f, 4f, 1f), darkStone);
+        for (int i = 0; i < 7; i++)
+        {
+            float x = -2.1f + i * 0.7f;
+            Part($"Bar{i}", gate, Mesh.Cylinder, new Vector3(x, 2.9f, 0f), new Vector3(0.12f, 2.9f, 0.12f), iron);
+        }
+        Part("CrossBar", gate, Mesh.Cube, new Vector3(0f, 3.6f, 0f), new Vector3(5f, 0.2f, 0.2f), iron);
+        var flame = new Material("Flame", new Color(1f, 0.55f, 0.15f)) { Unlit = true, Emission = new Color(0.6f, 0.25f, 0.05f) };
+        foreach (float x in new[] { -3.2f, 3.2f })
+        {
+            SceneObject torch = Part(x < 0 ? "TorchLeft" : "TorchRight", gate, Mesh.Sphere, new Vector3(x, 6.1f, -0.9f), new Vector3(0.45f), new Color(1f, 0.55f, 0.15f));
+            torch.GetComponent<MeshRenderer>()!.SharedMaterial = flame;
+        }
+
+        var skin = new Color(0.36f, 0.45f, 0.3f);
+        var rags = new Color(0.28f, 0.22f, 0.2f);
+        (float X, float Z, float Turn)[] walkers = { (-1.6f, 5.5f, 10f), (1.3f, 3.5f, -15f), (2.8f, 7.5f, 5f) };
+        for (int i = 0; i < walkers.Length; i++)
+        {
+            var body = new SceneObject($"Walker{i}");
+            body.Transform.Position = new Vector3(walkers[i].X, 0f, walkers[i].Z);
+            body.Transform.Rotation = Rotation.Euler(0f, walkers[i].Turn, 8f);
+            Part("Body", body, Mesh.Capsule, new Vector3(0f, 1.1f, 0f), new Vector3(0.55f, 0.55f, 0.4f), rags);
+            Part("Head", body, Mesh.Sphere, new Vector3(0.05f, 2.05f, 0.1f), new Vector3(0.38f), skin);
+            Part("ArmLeft", body, Mesh.Capsule, new Vector3(-0.35f, 1.45f, 0.35f), new Vector3(0.14f, 0.35f, 0.14f), skin).Transform.LocalRotation = Rotation.Euler(80f, 0f, 0f);
+            Part("ArmRight", body, Mesh.Capsule, new Vector3(0.35f, 1.5f, 0.35f), new Vector3(0.14f, 0.35f, 0.14f), skin).Transform.LocalRotation = Rotation.Euler(70f, 0f, 0f);
+        }
+    }
+
+    private static SceneObject Part(string name, SceneObject? parent, Mesh mesh, Vector3 position, Vector3 scale, Color color)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = scale;
+        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        if (!_materials!.TryGetValue(color, out Material? material))
+        {
+            material = new Material(name, color);
+            _materials.Add(color, material);
+        }
+        renderer.SharedMaterial = material;
+        return obj;
+    }
+}

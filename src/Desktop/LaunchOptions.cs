@@ -1,0 +1,146 @@
+using System.Globalization;
+using GateDefense.Platform;
+
+namespace GateDefense.Desktop;
+
+/// <summary>
+/// The program's command line, read once at start-up. Each option may be given once, as
+/// <c>--name value</c> or <c>--name=value</c>; anything unknown or malformed is an error naming it.
+/// </summary>
+public sealed class LaunchOptions
+{
+    /// <summary>The frame saved by <c>--screenshot</c> when <c>--frames</c> does not say.</summary>
+    public const int DefaultScreenshotFrame = 30;
+
+    public const string Usage = """
+        Usage: GateDefense [options]
+
+          --headless          run the game loop without a window, sound or input (1/60 s per frame)
+          --frames N          quit after N frames (headless: as fast as possible)
+          --data-dir DIR      keep preferences and saves in DIR
+          --screenshot FILE   save frame N (--frames, else 30) of the window as a PNG, then quit
+          --seed N            seed the random source (repeatable runs)
+          --lang LANGUAGE     play in this language (a name such as ChineseSimplified, or zh-CN)
+          --help              show this text
+
+        """;
+
+    public bool Headless { get; private init; }
+    public bool ShowHelp { get; private init; }
+    /// <summary>Frames to run before quitting; null runs until the window closes (or Ctrl+C headless).</summary>
+    public int? Frames { get; private init; }
+    public string? DataDirectory { get; private init; }
+    public string? ScreenshotPath { get; private init; }
+    public int? Seed { get; private init; }
+    public SystemLanguage? Language { get; private init; }
+
+    /// <summary>The 1-based frame the screenshot shows.</summary>
+    public int ScreenshotFrame => Frames ?? DefaultScreenshotFrame;
+
+    /// <summary>The frame after which the program quits, if any: <c>--frames</c>, or the screenshot's frame.</summary>
+    public int? LastFrame => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrame : null);
+
+    /// <exception cref="ArgumentException">An option is unknown, repeated, lacks its value or has a bad one; the message names it.</exception>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        bool headless = false, help = false;
+        int? frames = null, seed = null;
+        string? dataDirectory = null, screenshot = null;
+        SystemLanguage? language = null;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i] ?? throw new ArgumentException("The command line holds a null argument.");
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                if (arg is "-h" or "-?") { help = true; continue; }
+                throw new ArgumentException($"Unexpected argument '{arg}': options start with '--'.");
+            }
+            string name = arg;
+            string? inlineValue = null;
+            int equals = arg.IndexOf('=');
+            if (equals > 0)
+            {
+                name = arg[..equals];
+                inlineValue = arg[(equals + 1)..];
+            }
+            if (!seen.Add(name)) throw new ArgumentException($"{name} is given more than once.");
+
+            switch (name)
+            {
+                case "--headless":
+                    NoValue(name, inlineValue);
+                    headless = true;
+                    break;
+                case "--help":
+                    NoValue(name, inlineValue);
+                    help = true;
+                    break;
+                case "--frames":
+                    frames = PositiveInt(name, Value(args, ref i, name, inlineValue));
+                    break;
+                case "--seed":
+                    string seedText = Value(args, ref i, name, inlineValue);
+                    if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                        throw new ArgumentException($"--seed needs a whole number, not '{seedText}'.");
+                    seed = s;
+                    break;
+                case "--data-dir":
+                    dataDirectory = Value(args, ref i, name, inlineValue);
+                    break;
+                case "--screenshot":
+                    screenshot = Value(args, ref i, name, inlineValue);
+                    break;
+                case "--lang":
+                    string languageText = Value(args, ref i, name, inlineValue);
+                    language = DeviceLanguage.Parse(languageText)
+                        ?? throw new ArgumentException($"--lang '{languageText}' names no language; use a name such as ChineseSimplified, its number, or a culture such as zh-CN.");
+                    break;
+                default:
+                    throw new ArgumentException($"Unknown option '{name}'.");
+            }
+        }
+
+        if (headless && screenshot != null)
+            throw new ArgumentException("--screenshot needs the window, so it cannot be used with --headless.");
+
+        return new LaunchOptions
+        {
+            Headless = headless,
+            ShowHelp = help,
+            Frames = frames,
+            Seed = seed,
+            DataDirectory = dataDirectory,
+            ScreenshotPath = screenshot,
+            Language = language,
+        };
+    }
+
+    private static void NoValue(string name, string? inlineValue)
+    {
+        if (inlineValue != null) throw new ArgumentException($"{name} takes no value (got '{inlineValue}').");
+    }
+
+    /// <summary>The option's value, from "--name=value" or the next argument; an empty or missing value is an error.</summary>
+    private static string Value(IReadOnlyList<string> args, ref int i, string name, string? inlineValue)
+    {
+        string? value = inlineValue;
+        if (value == null)
+        {
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                throw new ArgumentException($"{name} needs a value.");
+            value = args[++i];
+        }
+        if (string.IsNullOrWhiteSpace(value)) throw new ArgumentException($"{name} needs a value, not an empty one.");
+        return value;
+    }
+
+    private static int PositiveInt(string name, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+            throw new ArgumentException($"{name} needs a whole number of at least 1, not '{text}'.");
+        return n;
+    }
+}

@@ -1,0 +1,88 @@
+using GateDefense.Assets;
+using GateDefense.Platform;
+using GateDefense.Platform.Raylib;
+
+namespace GateDefense.Desktop;
+
+/// <summary>
+/// The desktop program: reads the command line, makes the engine, registers the game's content, loads
+/// the start scene and runs the window (or headless) frame loop until it ends.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (ArgumentException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            Console.Error.WriteLine("Run with --help for the options.");
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(LaunchOptions.Usage);
+            return 0;
+        }
+
+        try
+        {
+            Run(options);
+            return 0;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "The game stopped on an error");
+            return 1;
+        }
+    }
+
+    private static void Run(LaunchOptions options)
+    {
+        if (options.DataDirectory != null) DataFolder.Current = new DataFolder(options.DataDirectory);
+        if (options.Language is { } language) DeviceLanguage.Override = language;
+
+        using var engine = new Engine(new EngineOptions { Seed = options.Seed });
+        // The window comes first: the start scene lays out its UI for the real screen and fonts.
+        using RaylibWindow? window = options.Headless ? null : new RaylibWindow(engine);
+        GameContent.Register(engine);
+        engine.Scenes.LoadScene(GameContent.StartScene);
+
+        if (window != null)
+        {
+            RunWindow(window, options);
+            return;
+        }
+        using var stop = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            HeadlessLoop.Run(engine, options.Frames, stop.Token);
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+        engine.NotifyQuit();
+    }
+
+    private static void RunWindow(RaylibWindow window, LaunchOptions options)
+    {
+        int? last = options.LastFrame;
+        while (last == null || window.FrameCount < last)
+        {
+            if (options.ScreenshotPath != null && window.FrameCount == options.ScreenshotFrame - 1)
+                window.RequestScreenshot(options.ScreenshotPath);
+            if (!window.RunFrame()) break;
+        }
+    }
+}

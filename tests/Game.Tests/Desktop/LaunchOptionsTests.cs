@@ -1,0 +1,69 @@
+using GateDefense.Desktop;
+using GateDefense.Platform;
+
+namespace GateDefense.Game.Tests.Desktop;
+
+public sealed class LaunchOptionsTests
+{
+    [Theory]
+    [InlineData("", "window, frames -, last -, shot frame 30, seed -, lang -, data -")]
+    [InlineData("--headless --frames 120", "headless, frames 120, last 120, shot frame 120, seed -, lang -, data -")]
+    [InlineData("--screenshot shot.png", "window, frames -, last 30, shot frame 30, seed -, lang -, data -")]
+    [InlineData("--screenshot=shot.png --frames=5", "window, frames 5, last 5, shot frame 5, seed -, lang -, data -")]
+    [InlineData("--seed -7 --data-dir /tmp/saves", "window, frames -, last -, shot frame 30, seed -7, lang -, data /tmp/saves")]
+    [InlineData("--lang zh-CN", "window, frames -, last -, shot frame 30, seed -, lang ChineseSimplified, data -")]
+    [InlineData("--lang=ChineseTraditional", "window, frames -, last -, shot frame 30, seed -, lang ChineseTraditional, data -")]
+    public void Options_are_read_from_either_form(string commandLine, string expected)
+    {
+        LaunchOptions options = LaunchOptions.Parse(Split(commandLine));
+
+        Assert.Equal(expected, Describe(options));
+    }
+
+    [Theory]
+    [InlineData("--screenshot shot.png", "shot.png")]
+    [InlineData("--screenshot=/tmp/a b.png", "/tmp/a b.png")]
+    public void The_screenshot_path_is_kept_as_given(string commandLine, string path)
+    {
+        string[] args = commandLine.StartsWith("--screenshot=", StringComparison.Ordinal) ? new[] { commandLine } : Split(commandLine);
+
+        Assert.Equal(path, LaunchOptions.Parse(args).ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames 3 --help")]
+    public void Help_is_asked_for(string commandLine)
+    {
+        Assert.True(LaunchOptions.Parse(Split(commandLine)).ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames needs a value.")]
+    [InlineData("--frames --headless", "--frames needs a value.")]
+    [InlineData("--frames 0", "--frames needs a whole number of at least 1, not '0'.")]
+    [InlineData("--frames -3", "--frames needs a whole number of at least 1, not '-3'.")]
+    [InlineData("--frames 1.5", "--frames needs a whole number of at least 1, not '1.5'.")]
+    [InlineData("--frames 99999999999", "--frames needs a whole number of at least 1, not '99999999999'.")]
+    [InlineData("--seed seven", "--seed needs a whole number, not 'seven'.")]
+    [InlineData("--data-dir=", "--data-dir needs a value, not an empty one.")]
+    [InlineData("--lang Klingon", "--lang 'Klingon' names no language")]
+    [InlineData("--fullscreen", "Unknown option '--fullscreen'.")]
+    [InlineData("start", "Unexpected argument 'start'")]
+    [InlineData("--headless=yes", "--headless takes no value (got 'yes').")]
+    [InlineData("--frames 1 --frames=2", "--frames is given more than once.")]
+    [InlineData("--headless --screenshot shot.png", "--screenshot needs the window, so it cannot be used with --headless.")]
+    public void Bad_command_lines_are_refused_with_the_reason(string commandLine, string message)
+    {
+        var error = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(Split(commandLine)));
+
+        Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
+    }
+
+    private static string[] Split(string commandLine) => commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    private static string Describe(LaunchOptions o)
+        => $"{(o.Headless ? "headless" : "window")}, frames {o.Frames?.ToString() ?? "-"}, last {o.LastFrame?.ToString() ?? "-"}, "
+         + $"shot frame {o.ScreenshotFrame}, seed {o.Seed?.ToString() ?? "-"}, lang {o.Language?.ToString() ?? "-"}, data {o.DataDirectory ?? "-"}";
+}
