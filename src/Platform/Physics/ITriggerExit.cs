@@ -1,6 +1,6 @@
 namespace GateDefense.Platform;
 
-/// <summary>Called after the physics step in which a trigger overlap ends, or after one side was disabled or destroyed. Components of active objects receive it; the world calls it directly after the step.</summary>
+/// <summary>Called after the physics step in which a trigger overlap ends, or after one side was disabled or destroyed. Components of active objects that are not being destroyed receive it, directly from the world after the step.</summary>
 public interface ITriggerExit
 {
     void OnTriggerExit(Collider other);

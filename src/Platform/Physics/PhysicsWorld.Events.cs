@@ -206,7 +206,8 @@ public sealed partial class PhysicsWorld
 
     private void DeliverTo(SceneObject? obj, in PhysicsEvent e, Collider? other, Collision? collision)
     {
-        if (obj == null || obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        // Objects on their way out hear nothing more, as queries no longer see them.
+        if (obj == null || !obj.IsAlive || !obj.ActiveInHierarchy) return;
         // Handlers may add or remove components; walk a copy. The buffer is shared as a stack of such copies.
         int start = _deliveryBuffer.Count;
         _deliveryBuffer.AddRange(obj.Components);
@@ -215,7 +216,7 @@ public sealed partial class PhysicsWorld
             for (int i = start; i < _deliveryBuffer.Count; i++)
             {
                 Component c = _deliveryBuffer[i];
-                if (c.State == ComponentState.Destroyed || !obj.ActiveInHierarchy) continue;
+                if (c.State == ComponentState.Destroyed || !obj.ActiveInHierarchy || !obj.IsAlive) continue;
                 try
                 {
                     switch (e.Kind)
