@@ -104,7 +104,7 @@ public sealed class Sequence : Tween
         RequireOpen();
         if (tween == this) throw new ArgumentException("A sequence cannot contain itself.", name);
         for (Sequence? s = ParentSequence; s != null; s = s.ParentSequence)
-            if (s == tween) throw new ArgumentException("A sequence cannot contain a sequence it is part of.", name);
+            if (s == tween) throw new ArgumentException("A sequence cannot contain a sequence it belongs to.", name);
         if (tween.ParentSequence != null) throw new ArgumentException("The tween is already in a sequence.", name);
         if (!tween.IsActive) throw new ArgumentException("The tween was already killed or completed.", name);
         if (tween.HasPlayed) throw new ArgumentException("The tween already started playing; put tweens in a sequence right after making them.", name);

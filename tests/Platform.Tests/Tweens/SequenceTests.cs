@@ -95,9 +95,9 @@ public sealed class SequenceTests : EngineTest
         float at = 0f;
         if (op == 'I')
         {
-            string[] parts = rest.Split('@');
-            at = Number(parts[0]);
-            rest = parts[1];
+            string[] pieces = rest.Split('@');
+            at = Number(pieces[0]);
+            rest = pieces[1];
         }
         int loops = 1;
         float delay = 0f;
