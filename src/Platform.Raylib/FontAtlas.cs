@@ -77,18 +77,18 @@ internal sealed class FontAtlas : IDisposable
             return;
         }
         int[] codepoints = _requested.ToArray();
-        _font = RL.LoadFontFromMemory(".ttf", _fileData, BaseSize, codepoints, codepoints.Length);
-        if (_font.Texture.Id == 0 || _font.GlyphCount == 0 || _font.Texture.Id == builtIn.Texture.Id)
+        Array.Sort(codepoints);
+        if (GlyphPacker.Load(_fileData, BaseSize, codepoints) is { } font)
+        {
+            _font = font;
+            _owned = true;
+        }
+        else
         {
             Log.Warning("A font file could not be read; its text uses the built-in font.");
             _font = builtIn;
             BaseSize = builtIn.BaseSize;
             _unreadable = true;
-        }
-        else
-        {
-            _owned = true;
-            RL.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
         }
         ReadGlyphs();
     }
