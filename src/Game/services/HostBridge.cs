@@ -1,0 +1,40 @@
+using GateDefense.Platform;
+
+namespace GateDefense;
+
+/// <summary>
+/// The game's calls into the host application for the analytics relay and attribution events. One
+/// lives in the game scene and records itself when created; the calls themselves go to the host of
+/// <see cref="GameServices.Host"/> and can be made before it exists.
+/// </summary>
+public sealed class HostBridge : Component
+{
+    private const string LogEventMethod = "logEvent";
+    private const string SetCustomHeaderMethod = "setCustomHeader";
+    private const string AfEventMethod = "afEvent";
+
+    /// <summary>The live bridge of the game scene; null before it is created and after it is destroyed.</summary>
+    public static HostBridge? self { get; private set; }
+
+    protected override void Awake()
+    {
+        self = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (self == this) self = null;
+    }
+
+    /// <summary>Hands one analytics event to the host's relay; <paramref name="eventParams"/> is a JSON object or null.</summary>
+    public static void LogEvent(string eventName, string? eventParams)
+        => GameServices.Host.Call(LogEventMethod, eventName, eventParams);
+
+    /// <summary>Gives the host the header it adds to its analytics events.</summary>
+    public static void SetCustomHeader(int level, int scene_id, int scene_lev)
+        => GameServices.Host.Call(SetCustomHeaderMethod, level, scene_id, scene_lev);
+
+    /// <summary>Sends an attribution event to the host; every caller passes no parameters (null).</summary>
+    public static void afEvent(string eventName, string? eventParams)
+        => GameServices.Host.Call(AfEventMethod, eventName, eventParams);
+}
