@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace GateDefense.Platform.Tests.Physics;
+
+public sealed class JointTests : PhysicsTestBase
+{
+    /// <summary>A 1 m bar lying along +x from <paramref name="pivot"/>, its object origin at the pivot, jointed to the world there.</summary>
+    private (Rigidbody Bar, Joint Joint) Arm(Vector3 pivot, float swingLimit)
+    {
+        var bar = new SceneObject("Bar");
+        bar.Transform.Position = pivot;
+        var box = bar.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1f, 0.1f, 0.1f);
+        box.Center = new Vector3(0.5f, 0f, 0f);
+        Rigidbody rb = Dynamic(bar);
+        Joint joint = bar.AddComponent<Joint>();
+        joint.Axis = Vector3.UnitX;
+        joint.SwingLimit = swingLimit;
+        joint.SetTwistLimits(-10f, 10f);
+        return (rb, joint);
+    }
+
+    private static float DropAngle(Rigidbody bar)
+    {
+        Vector3 along = Vector3.Normalize(bar.WorldCenterOfMass - bar.Transform.Position);
+        return MathF.Acos(Math.Clamp(Vector3.Dot(along, Vector3.UnitX), -1f, 1f)) * Rotation.Rad2Deg;
+    }
+
+    [Fact]
+    public void JointToTheWorld_HoldsTheAnchor_WhileTheBodySwingsDownAndComesToHang()
+    {
+        (Rigidbody bar, Joint joint) = Arm(new Vector3(0f, 5f, 0f), 180f);
+        bar.AngularDrag = 4f;
+
+        for (int i = 0; i < 8; i++)
+        {
+            Frames(30);
+            Near(new Vector3(0f, 5f, 0f), bar.Transform.Position, 0.02f);
+            Near(0.5f, Vector3.Distance(bar.WorldCenterOfMass, new Vector3(0f, 5f, 0f)), 0.02f);
+        }
+
+        Assert.True(joint.IsBuilt);
+        Near(new Vector3(0f, 4.5f, 0f), bar.WorldCenterOfMass, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    public void SwingLimit_StopsTheBodyAtItsAngle(float limit)
+    {
+        (Rigidbody bar, _) = Arm(new Vector3(0f, 5f, 0f), limit);
+
+        Frames(180);
+
+        Near(limit, DropAngle(bar), 4f);
+    }
+
+    [Fact]
+    public void JoinedBodies_DoNotCollideWithEachOther_UnlessAsked()
+    {
+        SceneObject upper = Box("Upper", new Vector3(0f, 5f, 0f), Vector3.One);
+        SceneObject lower = Box("Lower", new Vector3(0f, 4.5f, 0f), Vector3.One);
+        SceneObject looseA = Box("LooseA", new Vector3(5f, 5f, 0f), Vector3.One);
+        SceneObject looseB = Box("LooseB", new Vector3(5f, 4.5f, 0f), Vector3.One);
+        foreach (SceneObject o in new[] { upper, lower, looseA, looseB }) Dynamic(o).UseGravity = false;
+        Joint joint = lower.AddComponent<Joint>();
+        joint.ConnectedBody = upper.GetComponent<Rigidbody>();
+        joint.Anchor = new Vector3(0f, 0.25f, 0f);
+
+        Frames(60);
+
+        // The unjoined pair, overlapping the same way, is pushed apart.
+        Assert.True(looseA.Transform.Position.Y - looseB.Transform.Position.Y > 0.9f);
+        Near(0.5f, upper.Transform.Position.Y - lower.Transform.Position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void Joint_BreaksAboveItsBreakForce_AndTellsItsObject()
+    {
+        (Rigidbody bar, Joint joint) = Arm(new Vector3(0f, 5f, 0f), 180f);
+        joint.BreakForce = 2f;
+        var log = bar.SceneObject.AddComponent<PhysicsEventRecorder>();
+
+        Frames(60);
+
+        Assert.True(joint.IsBroken);
+        Assert.False(joint.IsBuilt);
+        Assert.True(joint.CurrentForce > 2f);
+        Assert.Equal(new[] { "JointBreak" }, log.Log);
+        Assert.True(bar.Transform.Position.Y < 4f, $"The bar did not fall after the break: {bar.Transform.Position}.");
+    }
+
+    [Fact]
+    public void Joint_WithoutARigidbody_ReportsWhatIsMissing()
+    {
+        var obj = new SceneObject("Lonely");
+        obj.AddComponent<Joint>();
+
+        var error = Assert.Throws<CallbackException>(() => Frames(3));
+
+        Assert.Contains("Rigidbody", error.InnerException!.Message);
+        Assert.Contains("Lonely", error.InnerException.Message);
+    }
+
+    [Fact]
+    public void Joint_WaitsForItsConnectedBody_AndIsRebuiltWhenItComesBack()
+    {
+        SceneObject upper = Box("Upper", new Vector3(0f, 5f, 0f), Vector3.One);
+        Rigidbody upperBody = Dynamic(upper);
+        upperBody.IsKinematic = true;
+        SceneObject lower = Box("Lower", new Vector3(0f, 3.8f, 0f), Vector3.One);
+        Dynamic(lower);
+        Joint joint = lower.AddComponent<Joint>();
+        joint.ConnectedBody = upperBody;
+        joint.Anchor = new Vector3(0f, 0.6f, 0f);
+        upper.SetActive(false);
+
+        Frames(5);
+        Assert.False(joint.IsBuilt);
+
+        lower.Transform.Position = new Vector3(0f, 3.8f, 0f);
+        upper.SetActive(true);
+        Frames(60);
+
+        Assert.True(joint.IsBuilt);
+        Near(new Vector3(0f, 3.8f, 0f), lower.Transform.Position, 0.05f);
+    }
+
+    [Fact]
+    public void Settings_RejectBadValues_NamingThem()
+    {
+        (Rigidbody bar, Joint joint) = Arm(Vector3.Zero, 45f);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => joint.SetTwistLimits(20f, -20f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => joint.Axis = Vector3.Zero);
+        Assert.Throws<ArgumentOutOfRangeException>(() => joint.SwingLimit = -1f);
+        Assert.Throws<ArgumentException>(() => joint.ConnectedBody = bar);
+    }
+}
