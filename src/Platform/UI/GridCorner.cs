@@ -1,0 +1,10 @@
+namespace GateDefense.Platform;
+
+/// <summary>The corner a <see cref="GridLayoutGroup"/> places its first child in.</summary>
+public enum GridCorner
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}
