@@ -61,7 +61,8 @@ internal sealed class SceneShader : IDisposable
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * baseColor;
+            // Texture coordinates count v from the bottom row; the uploaded image starts with the top row.
+            vec4 albedo = texture(texture0, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y)) * baseColor;
             vec3 rgb = albedo.rgb;
             if (unlit < 0.5)
             {

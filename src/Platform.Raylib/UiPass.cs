@@ -152,7 +152,7 @@ internal sealed class UiPass
         RL.DrawTexturePro(texture, source, dest, origin, -c.Rotation, RaylibConvert.ToRl(c.Color));
     }
 
-    /// <summary>A clockwise sweep from twelve o'clock, as a fan of triangles from the centre to the rectangle's edge.</summary>
+    /// <summary>A clockwise sweep from twelve o'clock, as a fan of slices from the centre to the rectangle's edge.</summary>
     private static void DrawRadial(RlTexture texture, RlRectangle source, in UiDrawCommand c, float amount, int screenHeight)
     {
         RlRectangle q = RaylibConvert.ToTopLeft(c.Rect, screenHeight);
@@ -165,8 +165,10 @@ internal sealed class UiPass
 
         Rlgl.PushMatrix();
         Rotate(pivot, c.Rotation);
+        // Each slice is a quad with its last corner doubled: raylib batches textured quads, and switching
+        // its batch to triangles and back misaligns the vertices of the next textured draw.
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Vector2 previous = EdgePoint(centre, half, 0f);
         for (int i = 1; i <= steps; i++)
@@ -174,6 +176,7 @@ internal sealed class UiPass
             Vector2 next = EdgePoint(centre, half, sweep * i / steps);
             Vertex(texture, source, q, centre);
             Vertex(texture, source, q, previous);
+            Vertex(texture, source, q, next);
             Vertex(texture, source, q, next);
             previous = next;
         }
