@@ -43,7 +43,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         }
     }
 
-    /// <summary>Columns and rows the children take in the current rectangle.</summary>
+    /// <summary>Columns and rows the children fill in the current rectangle.</summary>
     public (int Columns, int Rows) GetGridSize()
     {
         int n = LayoutChildren().Count;
@@ -77,6 +77,9 @@ public sealed class GridLayoutGroup : LayoutGroup
                 }
                 break;
         }
+        // Only as many columns (or rows) as are filled count, so a short grid aligns as a block.
+        if (StartAxis == RectAxis.Horizontal) cols = Math.Min(cols, n);
+        else rows = Math.Min(rows, n);
         return (Math.Max(1, cols), Math.Max(1, rows));
     }
 
@@ -114,13 +117,9 @@ public sealed class GridLayoutGroup : LayoutGroup
         int n = children.Count;
         if (n == 0) return;
         (int cols, int rows) = CountCells(n);
-        // Only as many columns (or rows) as are filled count for alignment.
-        int usedCols = StartAxis == RectAxis.Horizontal ? Math.Min(cols, n) : cols;
-        int usedRows = StartAxis == RectAxis.Vertical ? Math.Min(rows, n) : rows;
-
         float cell = axis == 0 ? _cellSize.X : _cellSize.Y;
         float spacing = axis == 0 ? Spacing.X : Spacing.Y;
-        int used = axis == 0 ? usedCols : usedRows;
+        int used = axis == 0 ? cols : rows;
         float block = used * cell + (used - 1) * spacing;
         float start = PaddingStart(axis) + (InnerSize(axis) - block) * AlignmentFraction(axis);
         bool flip = axis == 0

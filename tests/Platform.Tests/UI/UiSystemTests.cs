@@ -329,4 +329,45 @@ public sealed class UiSystemTests : UiTest
 
         Assert.Equal(new[] { "T.Down" }, _calls);
     }
+
+    [Fact]
+    public void DrawingGoesCanvasByCanvasUpTheSortingOrder_ParentsBeforeChildren_EarlierSiblingsFirst()
+    {
+        Canvas top = MakeCanvas("Top", sortingOrder: 2);
+        Canvas bottom = MakeCanvas("Bottom", sortingOrder: -1);
+        var names = new Dictionary<Color, string>();
+        Image Named(string name, Component parent)
+        {
+            Image image = Add<Image>(name, parent, 0, 0, 100, 100);
+            image.Color = new Color(names.Count / 10f, 0f, 0f);
+            names[image.Color] = name;
+            return image;
+        }
+        Image a = Named("A", bottom);
+        Named("A1", a);
+        Named("A2", a);
+        Named("B", bottom);
+        Named("T", top);
+
+        string[] order = Draw().Select(c => names[c.Color]).ToArray();
+
+        Assert.Equal(new[] { "A", "A1", "A2", "B", "T" }, order);
+    }
+
+    [Fact]
+    public void NestedMasksClipToTheirOverlap_AndAHiddenMaskGraphicIsNotDrawn()
+    {
+        Canvas canvas = MakeCanvas();
+        Image outer = Add<Image>("Outer", canvas, 0, 0, 400, 400);
+        outer.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        Image inner = Add<Image>("Inner", outer, 200, 200, 400, 400);
+        inner.SceneObject.AddComponent<RectMask2D>();
+        Add<Image>("Leaf", inner, 0, 0, 100, 100);
+
+        UiDrawCommand[] commands = Draw();
+
+        Assert.Equal(2, commands.Length);
+        Assert.Equal(new Rect(0, 0, 200, 200), commands[0].Clip);
+        Assert.Equal(new Rect(100, 100, 100, 100), commands[1].Clip);
+    }
 }

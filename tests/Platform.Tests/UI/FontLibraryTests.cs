@@ -1,0 +1,77 @@
+using GateDefense.Platform.Tests.Services;
+
+namespace GateDefense.Platform.Tests.UI;
+
+public sealed class FontLibraryTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose()
+    {
+        FontLibrary.Reset();
+        _folder.Dispose();
+    }
+
+    private string Touch(string relative)
+    {
+        string path = Path.Combine(_folder.Path, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, new byte[] { 0 });
+        return path;
+    }
+
+    [Fact]
+    public void AKnownPathWinsOverTheFolderSearch()
+    {
+        string known = Touch("known/wqy-microhei.ttc");
+        Touch("scan/NotoSansCJK-Regular.ttc");
+
+        string? found = FontLibrary.FindCjkFontFile(new[] { Path.Combine(_folder.Path, "missing.ttc"), known }, Path.Combine(_folder.Path, "scan"));
+
+        Assert.Equal(known, found);
+    }
+
+    [Theory]
+    [InlineData("truetype/arphic/NotoSansCJKsc-Bold.otf", true)]
+    [InlineData("truetype/wqy/wqy-zenhei.ttc", true)]
+    [InlineData("truetype/misc/SimHei.ttf", true)]
+    [InlineData("opentype/noto/Noto Sans SC Regular.ttf", true)]
+    [InlineData("truetype/dejavu/DejaVuSans.ttf", false)]
+    [InlineData("truetype/misc/their-font.ttf", false)]
+    [InlineData("truetype/cjk/readme-CJK.txt", false)]
+    public void TheFolderSearchFindsFontFilesNamedLikeCjkFonts(string relative, bool found)
+    {
+        string path = Touch(relative);
+
+        string? result = FontLibrary.FindCjkFontFile(Array.Empty<string>(), _folder.Path);
+
+        Assert.Equal(found ? path : null, result);
+    }
+
+    [Fact]
+    public void NoFolderMeansNoFont()
+    {
+        Assert.Null(FontLibrary.FindCjkFontFile(Array.Empty<string>(), Path.Combine(_folder.Path, "absent")));
+    }
+
+    [Fact]
+    public void TheDefaultFontsComeFromTheContentFolder_AndGainTheCjkFallbackWhenAsked()
+    {
+        Font regular = FontLibrary.Default;
+        Assert.Equal("DejaVu Sans", regular.Name);
+        string expected = Path.Combine(AppContext.BaseDirectory, "Content", "Fonts", FontLibrary.RegularFileName);
+        Assert.Equal(File.Exists(expected) ? expected : null, regular.FilePath);
+        Assert.Same(FontLibrary.Bold, FontLibrary.BoldOf(regular));
+        int version = FontLibrary.Version;
+
+        FontLibrary.SetLanguageNeedsCjk(true);
+        Font? cjk = FontLibrary.FindCjkFont();
+        if (regular.FilePath != null || cjk == null) Assert.Same(cjk, regular.Fallback);
+        else Assert.Same(cjk, FontLibrary.Default);
+        Assert.NotEqual(version, FontLibrary.Version);
+
+        FontLibrary.SetLanguageNeedsCjk(false);
+        Assert.Null(regular.Fallback);
+        Assert.Same(regular, FontLibrary.Default);
+    }
+}
