@@ -37,6 +37,9 @@ public sealed class RaylibInput : IInputBackend
         (Key.E, KeyboardKey.E),
     };
 
+    private static readonly Dictionary<KeyboardKey, Key> ByDevice = Keys.ToDictionary(k => k.Device, k => k.Key);
+
+    private readonly HashSet<Key> _tapped = new();
     private readonly Dictionary<int, Vector2> _touches = new();
     private readonly List<int> _ended = new();
     private bool _mouseDown;
@@ -50,11 +53,7 @@ public sealed class RaylibInput : IInputBackend
         float height = RL.GetScreenHeight();
         PollMouse(input, height);
         PollTouches(input, height);
-        foreach ((Key key, KeyboardKey device) in Keys)
-        {
-            if (RL.IsKeyPressed(device)) input.QueueKey(key, true);
-            if (RL.IsKeyReleased(device)) input.QueueKey(key, false);
-        }
+        PollKeys(input);
         Span<char> chars = stackalloc char[2];
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
         {
@@ -64,6 +63,22 @@ public sealed class RaylibInput : IInputBackend
         }
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0f) input.QueueScroll(wheel);
+    }
+
+    private void PollKeys(InputState input)
+    {
+        // raylib's queue of presses keeps a tap shorter than a frame, which its key states miss.
+        _tapped.Clear();
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            if (!ByDevice.TryGetValue((KeyboardKey)code, out Key key)) continue;
+            input.QueueKey(key, true);
+            _tapped.Add(key);
+        }
+        foreach ((Key key, KeyboardKey device) in Keys)
+        {
+            if (RL.IsKeyReleased(device) || (_tapped.Contains(key) && RL.IsKeyUp(device))) input.QueueKey(key, false);
+        }
     }
 
     private void PollMouse(InputState input, float height)
