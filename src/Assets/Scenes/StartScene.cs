@@ -24,6 +24,7 @@ public static class StartScene
         try
         {
             BuildBackdrop();
+            BuildCanvas();
         }
         finally
         {
@@ -92,6 +93,60 @@ public static class StartScene
             Part("ArmLeft", body, Mesh.Capsule, new Vector3(-0.35f, 1.45f, 0.35f), new Vector3(0.14f, 0.35f, 0.14f), skin).Transform.LocalRotation = Rotation.Euler(80f, 0f, 0f);
             Part("ArmRight", body, Mesh.Capsule, new Vector3(0.35f, 1.5f, 0.35f), new Vector3(0.14f, 0.35f, 0.14f), skin).Transform.LocalRotation = Rotation.Euler(70f, 0f, 0f);
         }
+    }
+
+    private static void BuildCanvas()
+    {
+        var canvasObject = new SceneObject("StartCanvas");
+        Canvas canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1080f, 1920f);
+        canvas.MatchWidthOrHeight = 0.5f;
+
+        Text shadow = Label("TitleShadow", canvasObject, Title, 132f, new Vector2(0.5f, 0.87f), new Color(0f, 0f, 0f, 0.6f));
+        shadow.RectTransform.AnchoredPosition = new Vector2(6f, -6f);
+        shadow.Font = FontLibrary.Bold;
+        Text title = Label("Title", canvasObject, Title, 132f, new Vector2(0.5f, 0.87f), new Color(0.96f, 0.86f, 0.62f));
+        title.Font = FontLibrary.Bold;
+        Label("Subtitle", canvasObject, Subtitle, 50f, new Vector2(0.5f, 0.81f), new Color(0.8f, 0.82f, 0.88f));
+
+        var barObject = new SceneObject("LoadingBar", canvasObject);
+        RectTransform barRect = barObject.AddComponent<RectTransform>();
+        barRect.AnchorMin = barRect.AnchorMax = new Vector2(0.5f, 0.1f);
+        barRect.SizeDelta = new Vector2(760f, 44f);
+        Image back = barObject.AddComponent<Image>();
+        back.Color = new Color(0f, 0f, 0f, 0.55f);
+
+        var fillObject = new SceneObject("Fill", barObject);
+        RectTransform fillRect = fillObject.AddComponent<RectTransform>();
+        fillRect.StretchToParent(6f);
+        Image fill = fillObject.AddComponent<Image>();
+        fill.Color = new Color(0.93f, 0.62f, 0.2f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = ImageFill.Horizontal;
+        fill.FillAmount = 0f;
+
+        Text loading = Label("LoadingText", barObject, "Loading...", 38f, new Vector2(0.5f, 1f), new Color(0.8f, 0.82f, 0.88f));
+        loading.RectTransform.AnchoredPosition = new Vector2(0f, 44f);
+
+        LoadingBar bar = barObject.AddComponent<LoadingBar>();
+        bar.Fill = fill;
+        bar.Duration = 2f;
+    }
+
+    private static Text Label(string name, SceneObject parent, string content, float size, Vector2 anchor, Color color)
+    {
+        var obj = new SceneObject(name, parent);
+        RectTransform rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.SizeDelta = new Vector2(1000f, size * 1.4f);
+        Text text = obj.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.Color = color;
+        text.RaycastTarget = false;
+        return text;
     }
 
     private static SceneObject Part(string name, SceneObject? parent, Mesh mesh, Vector3 position, Vector3 scale, Color color)
