@@ -7,7 +7,7 @@ namespace GateDefense.Platform;
 /// <see cref="CanvasScaleMode.ScaleWithScreenSize"/> one unit is <see cref="ScaleFactor"/> pixels, chosen so a
 /// layout authored for <see cref="ReferenceResolution"/> fits the actual screen (width, height or a
 /// logarithmic blend by <see cref="MatchWidthOrHeight"/>). Registers with the UI system while enabled; a
-/// canvas inside another canvas's tree is laid out, drawn and hit as part of that tree.
+/// canvas inside another canvas's tree is laid out, drawn and hit with that tree.
 /// </summary>
 public sealed class Canvas : UiBehaviour
 {

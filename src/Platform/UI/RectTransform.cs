@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Threading;
 
 namespace GateDefense.Platform;
 
@@ -409,7 +408,7 @@ public sealed class RectTransform : Component
         return aMin + (aMax - aMin) * _pivot;
     }
 
-    /// <summary>The screen box of a part of this element (a text run, a filled part) given in local units, for a draw command rotated about <paramref name="pivot"/> (a fraction of the part).</summary>
+    /// <summary>The screen box of a piece of this element (a text run, a filled share) given in local units, for a draw command rotated about <paramref name="pivot"/> (a fraction of the piece).</summary>
     internal Rect ToScreenBox(Rect local, Vector2 pivot, out float rotation)
     {
         EnsureComputed();

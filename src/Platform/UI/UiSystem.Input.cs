@@ -164,20 +164,22 @@ public sealed partial class UiSystem
         }
 
         _overUi.Clear();
-        foreach (Pointer p in input.Pointers)
-            if (Raycast(p.Position) != null) _overUi.Add(p.Id);
+        IReadOnlyList<Pointer> pointers = input.Pointers;
+        for (int i = 0; i < pointers.Count; i++)
+            if (Raycast(pointers[i].Position) != null) _overUi.Add(pointers[i].Id);
     }
 
+    /// <summary>Forgets presses of pointers released before this frame; one released this frame is still reported to the game.</summary>
     private void PruneReleased(InputState input)
     {
         if (_pressedOverUi.Count == 0) return;
-        foreach (int id in _pressedOverUi.ToArray())
+        IReadOnlyList<Pointer> pointers = input.Pointers;
+        _pressedOverUi.RemoveWhere(id =>
         {
-            bool present = false;
-            foreach (Pointer p in input.Pointers)
-                if (p.Id == id) present = true;
-            if (!present) _pressedOverUi.Remove(id);
-        }
+            for (int i = 0; i < pointers.Count; i++)
+                if (pointers[i].Id == id) return false;
+            return true;
+        });
     }
 
     private void PointerDown(int id, Vector2 position)

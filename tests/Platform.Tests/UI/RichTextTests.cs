@@ -6,7 +6,7 @@ public sealed class RichTextTests
     private static string Runs(string markup)
     {
         RichText.Parsed p = RichText.Parse(markup, rich: true);
-        var parts = new List<string>();
+        var pieces = new List<string>();
         int i = 0;
         while (i < p.Plain.Length)
         {
@@ -17,10 +17,10 @@ public sealed class RichTextTests
             if (s.Color is Color c) style.Add(Hex(c));
             if (s.Bold) style.Add("b");
             if (s.Size is float size) style.Add("s" + size);
-            parts.Add(p.Plain[i..j] + ":" + (style.Count == 0 ? "-" : string.Join(",", style)));
+            pieces.Add(p.Plain[i..j] + ":" + (style.Count == 0 ? "-" : string.Join(",", style)));
             i = j;
         }
-        return string.Join("|", parts);
+        return string.Join("|", pieces);
     }
 
     private static string Hex(Color c)

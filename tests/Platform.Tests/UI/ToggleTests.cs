@@ -47,19 +47,22 @@ public sealed class ToggleTests : UiTest
     }
 
     [Theory]
-    [InlineData(false, new[] { true, false, false }, new[] { false, true, false })]
-    [InlineData(true, new[] { true, false, false }, new[] { false, true, false })]
-    public void AGroupKeepsOneToggleOn(bool allowSwitchOff, bool[] afterFirst, bool[] afterSecond)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGroupKeepsAtMostOneToggleOn(bool allowSwitchOff)
     {
         Canvas canvas = MakeCanvas();
         ToggleGroup group = canvas.SceneObject.AddComponent<ToggleGroup>();
         group.AllowSwitchOff = allowSwitchOff;
         Toggle[] toggles = { MakeToggle(canvas, 0, out _, group), MakeToggle(canvas, 200, out _, group), MakeToggle(canvas, 400, out _, group) };
+        var heard = new List<string>();
+        toggles[0].OnValueChanged.AddListener(on => heard.Add($"first {on}"));
 
         Tap(25, 25);
-        Assert.Equal(afterFirst, toggles.Select(t => t.IsOn));
+        Assert.Equal(new[] { true, false, false }, toggles.Select(t => t.IsOn));
         Tap(125, 25);
-        Assert.Equal(afterSecond, toggles.Select(t => t.IsOn));
+        Assert.Equal(new[] { false, true, false }, toggles.Select(t => t.IsOn));
+        Assert.Equal(new[] { "first True", "first False" }, heard);
 
         // Clicking the one that is on: it stays on unless the group allows switching off.
         Tap(125, 25);
