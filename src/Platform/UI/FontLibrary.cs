@@ -1,10 +1,10 @@
 namespace GateDefense.Platform;
 
 /// <summary>
-/// The fonts texts use: the shipped Latin font (DejaVu Sans, regular and bold, from "Content/Fonts" next to
-/// the program) and, for Chinese, a CJK font found on the system. <see cref="SetLanguageNeedsCjk"/> is
-/// called when the language changes: the default fonts then fall back to the CJK font for characters
-/// they lack, or are replaced by it when the Latin font file is missing.
+/// The fonts texts use: the shipped Latin font (DejaVu Sans, regular and bold, from "Content/Fonts" or
+/// "Fonts" next to the program) and, for Chinese, a CJK font found on the system.
+/// <see cref="SetLanguageNeedsCjk"/> is called when the language changes: the default fonts then fall back
+/// to the CJK font for characters they lack, or are replaced by it when the Latin font file is missing.
 /// </summary>
 public static class FontLibrary
 {
@@ -23,6 +23,9 @@ public static class FontLibrary
         "/System/Library/Fonts/PingFang.ttc",
         "/System/Library/Fonts/STHeiti Medium.ttc",
     };
+
+    /// <summary>Folders under the program's folder that may hold the shipped fonts, in order.</summary>
+    public static readonly IReadOnlyList<string> ShippedFontFolders = new[] { Path.Combine("Content", "Fonts"), "Fonts" };
 
     /// <summary>The folder searched (with its subfolders) when no known CJK font exists.</summary>
     public const string SystemFontFolder = "/usr/share/fonts";
@@ -142,8 +145,12 @@ public static class FontLibrary
 
     private static Font LoadShipped(string name, string fileName)
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "Content", "Fonts", fileName);
-        return new Font(name, File.Exists(path) ? path : null);
+        foreach (string folder in ShippedFontFolders)
+        {
+            string path = Path.Combine(AppContext.BaseDirectory, folder, fileName);
+            if (File.Exists(path)) return new Font(name, path);
+        }
+        return new Font(name, null);
     }
 
     /// <summary>Back to the start-up state (tests).</summary>

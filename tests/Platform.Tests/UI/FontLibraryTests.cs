@@ -59,8 +59,10 @@ public sealed class FontLibraryTests : IDisposable
     {
         Font regular = FontLibrary.Default;
         Assert.Equal("DejaVu Sans", regular.Name);
-        string expected = Path.Combine(AppContext.BaseDirectory, "Content", "Fonts", FontLibrary.RegularFileName);
-        Assert.Equal(File.Exists(expected) ? expected : null, regular.FilePath);
+        string? expected = FontLibrary.ShippedFontFolders
+            .Select(f => Path.Combine(AppContext.BaseDirectory, f, FontLibrary.RegularFileName))
+            .FirstOrDefault(File.Exists);
+        Assert.Equal(expected, regular.FilePath);
         Assert.Same(FontLibrary.Bold, FontLibrary.BoldOf(regular));
         int version = FontLibrary.Version;
 
