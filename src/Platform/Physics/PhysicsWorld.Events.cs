@@ -9,10 +9,10 @@ namespace GateDefense.Platform;
 // compared with the previous step's, and the differences are dispatched once Jitter2 has finished stepping.
 public sealed partial class PhysicsWorld
 {
-    private Dictionary<ulong, ColliderPair> _triggerPairs = new();
-    private Dictionary<ulong, ColliderPair> _nextTriggerPairs = new();
-    private Dictionary<ulong, ColliderPair> _contactPairs = new();
-    private Dictionary<ulong, ColliderPair> _nextContactPairs = new();
+    private Dictionary<ulong, ColliderPair> _triggerPairs = new(PairKeyComparer.Instance);
+    private Dictionary<ulong, ColliderPair> _nextTriggerPairs = new(PairKeyComparer.Instance);
+    private Dictionary<ulong, ColliderPair> _contactPairs = new(PairKeyComparer.Instance);
+    private Dictionary<ulong, ColliderPair> _nextContactPairs = new(PairKeyComparer.Instance);
     private readonly List<IDynamicTreeProxy> _overlapCandidates = new();
     private readonly List<ulong> _endedKeys = new();
     private readonly List<PhysicsEvent> _events = new();
@@ -242,6 +242,19 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly record struct ColliderPair(Collider A, Collider B);
+
+    /// <summary>
+    /// Hashes pair keys by mixing all their bits: the default hash of a ulong xors its halves, and small
+    /// sequential collider ids then collide so often that lookups degrade into long chains.
+    /// </summary>
+    private sealed class PairKeyComparer : IEqualityComparer<ulong>
+    {
+        public static readonly PairKeyComparer Instance = new();
+
+        public bool Equals(ulong x, ulong y) => x == y;
+
+        public int GetHashCode(ulong key) => (int)((key * 0x9E3779B97F4A7C15UL) >> 32);
+    }
 
     private enum PhysicsEventKind : byte
     {
