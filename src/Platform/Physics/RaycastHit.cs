@@ -22,7 +22,9 @@ public readonly struct RaycastHit
     public float Distance { get; }
 
     public Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
+    /// <summary>The collider's object (a child of the rigidbody's object when the collider is part of a compound body).</summary>
     public SceneObject SceneObject => Collider?.SceneObject!;
+    /// <summary>The collider's transform, not the rigidbody's.</summary>
     public Transform Transform => Collider?.Transform!;
 
     public override string ToString() => Collider == null ? "RaycastHit(none)" : $"RaycastHit({Collider} at {Point}, {Distance})";

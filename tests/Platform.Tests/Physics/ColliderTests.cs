@@ -211,6 +211,41 @@ public sealed class ColliderTests : PhysicsTestBase
     }
 
     [Fact]
+    public void ChildHitBoxesOfAKinematicBody_FollowTheirAnimatedTransforms()
+    {
+        var zombie = new SceneObject("Zombie");
+        Kinematic(zombie);
+        SceneObject arm = Box("Arm", new Vector3(1f, 1f, 0f), new Vector3(0.2f), zombie);
+        Frames(2);
+
+        arm.Transform.LocalPosition = new Vector3(1f, 2f, 0f);
+        Frames(2);
+
+        Assert.True(Physics.Raycast(new Vector3(1f, 2f, -5f), Vector3.UnitZ, out RaycastHit hit));
+        Assert.Same(arm, hit.SceneObject);
+        Assert.False(Physics.Raycast(new Vector3(1f, 1f, -5f), Vector3.UnitZ));
+    }
+
+    [Fact]
+    public void DisablingAChildCollider_TakesItOutOfTheCompound()
+    {
+        var cart = new SceneObject("Cart");
+        Rigidbody rb = Dynamic(cart);
+        rb.UseGravity = false;
+        SceneObject left = Box("Left", new Vector3(-1f, 0f, 0f), Vector3.One, cart);
+        Box("Right", new Vector3(1f, 0f, 0f), Vector3.One, cart);
+        Frames(1);
+        Near(Vector3.Zero, rb.WorldCenterOfMass);
+
+        left.GetComponent<BoxCollider>()!.Enabled = false;
+
+        Assert.False(Physics.Raycast(new Vector3(-1f, 5f, 0f), -Vector3.UnitY));
+        Assert.True(Physics.Raycast(new Vector3(1f, 5f, 0f), -Vector3.UnitY));
+        Near(new Vector3(1f, 0f, 0f), rb.WorldCenterOfMass);
+        Near(Vector3.Zero, cart.Transform.Position);
+    }
+
+    [Fact]
     public void Bounds_AndClosestPoint_FollowTheShape()
     {
         SceneObject box = Box("Box", new Vector3(1f, 2f, 3f), new Vector3(2f, 4f, 6f));

@@ -127,6 +127,26 @@ public sealed class JointTests : PhysicsTestBase
     }
 
     [Fact]
+    public void DestroyingOneEndOfAJoint_ReleasesTheOther()
+    {
+        SceneObject upper = Box("Upper", new Vector3(0f, 5f, 0f), Vector3.One);
+        Kinematic(upper);
+        SceneObject lower = Box("Lower", new Vector3(0f, 3.8f, 0f), Vector3.One);
+        Dynamic(lower);
+        Joint joint = lower.AddComponent<Joint>();
+        joint.ConnectedBody = upper.GetComponent<Rigidbody>();
+        joint.Anchor = new Vector3(0f, 0.6f, 0f);
+        Frames(30);
+        Near(3.8f, lower.Transform.Position.Y, 0.05f);
+
+        upper.Destroy();
+        Frames(30);
+
+        Assert.False(joint.IsBuilt);
+        Assert.True(lower.Transform.Position.Y < 3f, $"The lower body was still held at {lower.Transform.Position}.");
+    }
+
+    [Fact]
     public void Settings_RejectBadValues_NamingThem()
     {
         (Rigidbody bar, Joint joint) = Arm(Vector3.Zero, 45f);
