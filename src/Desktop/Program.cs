@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using GateDefense.Assets;
 using GateDefense.Platform;
 using GateDefense.Platform.Raylib;
@@ -46,17 +47,7 @@ public static class Program
         if (options.DataDirectory != null) DataFolder.Current = new DataFolder(options.DataDirectory);
         if (options.Language is { } language) DeviceLanguage.Override = language;
 
-        using var engine = new Engine(new EngineOptions { Seed = options.Seed });
-        // The window comes first: the start scene lays out its UI for the real screen and fonts.
-        using RaylibWindow? window = options.Headless ? null : new RaylibWindow(engine);
-        GameContent.Register(engine);
-        engine.Scenes.LoadScene(GameContent.StartScene);
-
-        if (window != null)
-        {
-            RunWindow(window, options);
-            return;
-        }
+        // Ctrl+C and a polite kill end the loop between frames, so the quit still reaches the game.
         using var stop = new CancellationTokenSource();
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -64,21 +55,38 @@ public static class Program
             stop.Cancel();
         };
         Console.CancelKeyPress += onCancel;
+        using PosixSignalRegistration onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            stop.Cancel();
+        });
         try
         {
+            using var engine = new Engine(new EngineOptions { Seed = options.Seed });
+            // The window comes first: the start scene lays out its UI for the real screen and fonts.
+            using RaylibWindow? window = options.Headless ? null : new RaylibWindow(engine);
+            GameContent.Register(engine);
+            engine.Scenes.LoadScene(GameContent.StartScene);
+
+            if (window != null)
+            {
+                // Disposing the window tells the game it is quitting.
+                RunWindow(window, options, stop.Token);
+                return;
+            }
             HeadlessLoop.Run(engine, options.Frames, stop.Token);
+            engine.NotifyQuit();
         }
         finally
         {
             Console.CancelKeyPress -= onCancel;
         }
-        engine.NotifyQuit();
     }
 
-    private static void RunWindow(RaylibWindow window, LaunchOptions options)
+    private static void RunWindow(RaylibWindow window, LaunchOptions options, CancellationToken stop)
     {
         int? last = options.LastFrame;
-        while (last == null || window.FrameCount < last)
+        while ((last == null || window.FrameCount < last) && !stop.IsCancellationRequested)
         {
             if (options.ScreenshotPath != null && window.FrameCount == options.ScreenshotFrame - 1)
                 window.RequestScreenshot(options.ScreenshotPath);

@@ -24,6 +24,7 @@ public sealed class RaylibWindow : IDisposable
         _engine = engine;
         _options = options ?? new RaylibWindowOptions();
         _options.Validate();
+        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new InvalidOperationException($"The window could not be opened: {reason}.");
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = 0;
@@ -32,7 +33,7 @@ public sealed class RaylibWindow : IDisposable
         RL.SetConfigFlags(flags);
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened: no display was found (is DISPLAY set?) or OpenGL 3.3 is missing.");
+            throw new InvalidOperationException("The window could not be opened: the display refused it or OpenGL 3.3 is missing.");
         // Escape belongs to the game (back, pause), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
