@@ -5,106 +5,149 @@ using Raylib_cs;
 namespace GateDefense.Platform.Raylib;
 
 /// <summary>
-/// One font file rasterised at one base size, holding glyphs only for the characters asked for so far.
-/// When text brings characters it has not seen, the atlas is built again with them (a Chinese screen
-/// needs a few hundred glyphs, not the font's tens of thousands). Without a file it is raylib's
-/// built-in font.
+/// One font file rasterised at one base size, holding glyphs only for the characters asked for so far
+/// (a Chinese screen needs a few hundred glyphs, not the font's tens of thousands). New characters are
+/// rasterised as soon as text asks for them, so layout can measure them at once; the atlas texture is
+/// packed again only when something is drawn, so a screen full of new text costs one packing, not one
+/// per line. Without a file it is raylib's built-in font.
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
     private readonly byte[]? _fileData;
-    private readonly HashSet<int> _requested = new();
-    private readonly Dictionary<int, Glyph> _glyphs = new();
-    private RlFont _font;
-    private bool _owned;
+    private readonly List<GlyphInfo> _glyphs = new();
+    private readonly Dictionary<int, int> _index = new();
+    private readonly List<int> _new = new();
+    private RlRectangle[] _recs = Array.Empty<RlRectangle>();
+    private RlTexture _texture;
+    private int _padding;
+    private bool _packed;
     private bool _unreadable;
 
     public FontAtlas(byte[]? fileData, int baseSize)
     {
         _fileData = fileData;
-        BaseSize = fileData == null ? 10 : baseSize;
-        for (int c = 32; c < 127; c++) _requested.Add(c);
-        Load();
+        BaseSize = baseSize;
+        if (fileData == null)
+        {
+            TakeBuiltIn();
+            return;
+        }
+        _padding = GlyphPacker.Padding;
+        Span<char> ascii = stackalloc char[95];
+        for (int c = 32; c < 127; c++) ascii[c - 32] = (char)c;
+        Request(ascii);
     }
 
     public int BaseSize { get; private set; }
     public bool IsBuiltIn => _fileData == null || _unreadable;
     public int GlyphCount => _glyphs.Count;
 
-    /// <summary>Makes sure every character of <paramref name="text"/> has been asked of the font; true when the atlas was rebuilt.</summary>
+    /// <summary>Rasterises the characters of <paramref name="text"/> not asked for before; true when there were any.</summary>
     public bool Request(ReadOnlySpan<char> text)
     {
-        if (_fileData == null || _unreadable) return false;
-        bool added = false;
+        if (IsBuiltIn) return false;
+        _new.Clear();
         foreach (Rune r in text.EnumerateRunes())
         {
-            if (Rune.IsControl(r)) continue;
-            if (_requested.Add(r.Value)) added = true;
+            if (Rune.IsControl(r) || _index.ContainsKey(r.Value) || _new.Contains(r.Value)) continue;
+            _new.Add(r.Value);
         }
-        if (added) Load();
-        return added;
+        if (_new.Count == 0) return false;
+
+        GlyphInfo[]? glyphs = GlyphPacker.Rasterize(_fileData!, BaseSize, _new.ToArray());
+        if (glyphs == null)
+        {
+            Log.Warning("A font file could not be read; its text uses the built-in font.");
+            FreeGlyphs();
+            TakeBuiltIn();
+            _unreadable = true;
+            return false;
+        }
+        foreach (GlyphInfo g in glyphs)
+        {
+            _index[g.Value] = _glyphs.Count;
+            _glyphs.Add(g);
+        }
+        _packed = false;
+        return true;
     }
 
     /// <summary>Whether the font draws this character (asked for earlier through <see cref="Request"/>).</summary>
-    public bool Has(int codepoint) => _glyphs.TryGetValue(codepoint, out Glyph g) && g.Present;
+    public bool Has(int codepoint)
+    {
+        if (!_index.TryGetValue(codepoint, out int i)) return false;
+        GlyphInfo g = _glyphs[i];
+        // raylib leaves a character the font has no outline for with no advance and no image.
+        return IsBuiltIn || g.AdvanceX != 0 || g.Image.Width > 0;
+    }
 
     /// <summary>Horizontal advance of a character at <paramref name="size"/> pixels; 0 for one the font lacks.</summary>
     public float Advance(int codepoint, float size)
-        => _glyphs.TryGetValue(codepoint, out Glyph g) && g.Present ? g.Advance * size / BaseSize : 0f;
+    {
+        if (!Has(codepoint)) return 0f;
+        int i = _index[codepoint];
+        float scale = size / BaseSize;
+        // The built-in font's glyphs have no advance of their own and need a pixel between them.
+        if (IsBuiltIn) return (_recs[i].Width + 1f) * scale;
+        GlyphInfo g = _glyphs[i];
+        return (g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width) * scale;
+    }
 
     /// <summary>Draws one character with the top of its em box at <paramref name="topLeft"/> (raylib screen space).</summary>
     public void Draw(int codepoint, Vector2 topLeft, float size, RlColor tint)
     {
         if (codepoint == ' ' || !Has(codepoint)) return;
-        RL.DrawTextCodepoint(_font, codepoint, topLeft, size, tint);
+        if (!_packed) Pack();
+        int i = _index[codepoint];
+        GlyphInfo g = _glyphs[i];
+        RlRectangle r = _recs[i];
+        float scale = size / BaseSize;
+        float pad = _padding;
+        var source = new RlRectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
+        var dest = new RlRectangle(topLeft.X + (g.OffsetX - pad) * scale, topLeft.Y + (g.OffsetY - pad) * scale, source.Width * scale, source.Height * scale);
+        RL.DrawTexturePro(_texture, source, dest, Vector2.Zero, 0f, tint);
     }
 
     public void Dispose()
     {
-        if (_owned) RL.UnloadFont(_font);
-        _owned = false;
+        FreeGlyphs();
     }
 
-    private unsafe void Load()
+    private void Pack()
     {
-        if (_owned) RL.UnloadFont(_font);
-        _owned = false;
-        RlFont builtIn = RL.GetFontDefault();
-        if (_fileData == null)
-        {
-            _font = builtIn;
-            ReadGlyphs();
-            return;
-        }
-        int[] codepoints = _requested.ToArray();
-        Array.Sort(codepoints);
-        if (GlyphPacker.Load(_fileData, BaseSize, codepoints) is { } font)
-        {
-            _font = font;
-            _owned = true;
-        }
-        else
-        {
-            Log.Warning("A font file could not be read; its text uses the built-in font.");
-            _font = builtIn;
-            BaseSize = builtIn.BaseSize;
-            _unreadable = true;
-        }
-        ReadGlyphs();
+        if (_packed) return;
+        if (_texture.Id != 0) RL.UnloadTexture(_texture);
+        _texture = GlyphPacker.Pack(_glyphs, out _recs);
+        _packed = true;
     }
 
-    private unsafe void ReadGlyphs()
+    /// <summary>Unloads what this atlas made: its texture and glyph images (never the built-in font's).</summary>
+    private void FreeGlyphs()
     {
+        if (IsBuiltIn) return;
+        if (_texture.Id != 0) RL.UnloadTexture(_texture);
+        _texture = default;
+        foreach (GlyphInfo g in _glyphs) RL.UnloadImage(g.Image);
         _glyphs.Clear();
-        for (int i = 0; i < _font.GlyphCount; i++)
-        {
-            GlyphInfo info = _font.Glyphs[i];
-            // raylib leaves a character the font has no outline for with no advance and no image.
-            bool present = info.AdvanceX != 0 || info.Image.Width > 0;
-            float advance = info.AdvanceX != 0 ? info.AdvanceX : _font.Recs[i].Width;
-            _glyphs[info.Value] = new Glyph(advance, present);
-        }
+        _index.Clear();
+        _packed = false;
     }
 
-    private readonly record struct Glyph(float Advance, bool Present);
+    private unsafe void TakeBuiltIn()
+    {
+        RlFont font = RL.GetFontDefault();
+        BaseSize = font.BaseSize;
+        _padding = font.GlyphPadding;
+        _texture = font.Texture;
+        _recs = new RlRectangle[font.GlyphCount];
+        _glyphs.Clear();
+        _index.Clear();
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            _recs[i] = font.Recs[i];
+            _index[font.Glyphs[i].Value] = i;
+            _glyphs.Add(font.Glyphs[i]);
+        }
+        _packed = true;
+    }
 }

@@ -3,28 +3,42 @@ using Raylib_cs;
 namespace GateDefense.Platform.Raylib;
 
 /// <summary>
-/// Makes a raylib font from a font file for a set of characters, packing the glyph images into the
-/// atlas itself: raylib's own packer guesses the atlas size from the glyph count and drops the last
-/// glyphs when large sizes do not fit. Glyphs are packed in shelves, tallest first, into a texture of
-/// white pixels whose alpha is the glyph's coverage.
+/// Rasterises characters of a font file and packs glyph images into an atlas texture. The packing is
+/// ours: raylib's packer guesses the atlas size from the glyph count and drops the last glyphs when
+/// large sizes do not fit. Glyphs go in shelves, tallest first, as white pixels whose alpha is the
+/// glyph's coverage.
 /// </summary>
 internal static unsafe class GlyphPacker
 {
     /// <summary>Clear pixels around each glyph, so bilinear filtering never reads a neighbour.</summary>
     public const int Padding = 2;
 
-    /// <summary>The font, or null when the file yields no glyphs. The result is unloaded with <c>UnloadFont</c>.</summary>
-    public static RlFont? Load(byte[] fileData, int baseSize, int[] codepoints)
+    /// <summary>
+    /// The glyphs of <paramref name="codepoints"/> at <paramref name="baseSize"/> pixels, or null when the
+    /// file cannot be read. A character the font lacks comes back with no advance and no image. The
+    /// caller owns the images (free them with <c>UnloadImage</c>).
+    /// </summary>
+    public static GlyphInfo[]? Rasterize(byte[] fileData, int baseSize, int[] codepoints)
     {
-        GlyphInfo* glyphs;
+        if (codepoints.Length == 0) return Array.Empty<GlyphInfo>();
+        GlyphInfo* native;
         fixed (byte* data = fileData)
         fixed (int* cps = codepoints)
         {
-            glyphs = RL.LoadFontData(data, fileData.Length, baseSize, cps, codepoints.Length, FontType.Default);
+            native = RL.LoadFontData(data, fileData.Length, baseSize, cps, codepoints.Length, FontType.Default);
         }
-        if (glyphs == null) return null;
-        int count = codepoints.Length;
+        if (native == null) return null;
+        var glyphs = new GlyphInfo[codepoints.Length];
+        for (int i = 0; i < glyphs.Length; i++) glyphs[i] = native[i];
+        // Only the array goes: its images now belong to the copies.
+        RL.MemFree(native);
+        return glyphs;
+    }
 
+    /// <summary>An atlas of every glyph image; <paramref name="recs"/> receives each glyph's place (without padding).</summary>
+    public static RlTexture Pack(IReadOnlyList<GlyphInfo> glyphs, out RlRectangle[] recs)
+    {
+        int count = glyphs.Count;
         int[] order = new int[count];
         long area = 0;
         int widest = 0;
@@ -40,8 +54,7 @@ internal static unsafe class GlyphPacker
         int width = 64;
         while (width < widest || (long)width * width < area * 5 / 4) width *= 2;
 
-        // raylib frees the rectangles with its own allocator when the font is unloaded.
-        var recs = (RlRectangle*)RL.MemAlloc((uint)(count * sizeof(RlRectangle)));
+        recs = new RlRectangle[count];
         int x = 0, y = 0, shelf = 0;
         foreach (int i in order)
         {
@@ -87,15 +100,6 @@ internal static unsafe class GlyphPacker
             });
         }
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-
-        return new RlFont
-        {
-            BaseSize = baseSize,
-            GlyphCount = count,
-            GlyphPadding = Padding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
+        return texture;
     }
 }
