@@ -40,7 +40,6 @@ internal sealed class FontAtlas : IDisposable
 
     public int BaseSize { get; private set; }
     public bool IsBuiltIn => _fileData == null || _unreadable;
-    public int GlyphCount => _glyphs.Count;
 
     /// <summary>Rasterises the characters of <paramref name="text"/> not asked for before; true when there were any.</summary>
     public bool Request(ReadOnlySpan<char> text)

@@ -13,8 +13,6 @@ internal sealed class GpuMeshCache : IDisposable
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _evict = new();
 
-    public int Count => _entries.Count;
-
     /// <summary>The uploaded mesh; false for a mesh without triangles.</summary>
     public bool TryGet(Mesh mesh, int frame, out RlMesh gpu)
     {

@@ -17,8 +17,6 @@ internal sealed class LoadedFonts : IDisposable
     private readonly Dictionary<string, byte[]?> _files = new(StringComparer.Ordinal);
     private FontAtlas? _builtIn;
 
-    public int AtlasCount => _atlases.Count + (_builtIn != null ? 1 : 0);
-
     public float Measure(Font? font, ReadOnlySpan<char> text, float size)
     {
         if (text.IsEmpty || size <= 0f) return 0f;

@@ -21,11 +21,8 @@ internal sealed class UiPass
         _fonts = fonts;
     }
 
-    public int Commands { get; private set; }
-
     public void Draw(ReadOnlySpan<UiDrawCommand> commands, int screenHeight, int frame)
     {
-        Commands = commands.Length;
         if (commands.IsEmpty) return;
         Rlgl.DrawRenderBatchActive();
         // Mirrored or flipped quads (negative sizes) must still show.
