@@ -135,7 +135,10 @@ internal sealed class ScenePass : IDisposable
             Matrix4x4 world = t.LocalToWorld;
             (Vector3 min, Vector3 max) = mesh.Bounds;
             Vector3 centre = Vector3.Transform((min + max) * 0.5f, world);
-            Vector3 scale = Vector3.Abs(t.LossyScale);
+            Vector3 signedScale = t.LossyScale;
+            // An odd number of negative scales mirrors the mesh and turns its winding inside out.
+            bool mirrored = signedScale.X * signedScale.Y * signedScale.Z < 0f;
+            Vector3 scale = Vector3.Abs(signedScale);
             float radius = ((max - min) * 0.5f).Length() * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
             if (!frustum.IntersectsSphere(centre, radius)) continue;
 
@@ -146,10 +149,10 @@ internal sealed class ScenePass : IDisposable
             mesh = _detail.Choose(mesh, pixels);
             if (material.Mode == RenderMode.Opaque)
             {
-                var key = new BatchKey(mesh, material);
+                var key = new BatchKey(mesh, material, mirrored);
                 if (!_batches.TryGetValue(key, out Batch? batch))
                 {
-                    batch = new Batch(mesh, material);
+                    batch = new Batch(mesh, material, mirrored);
                     _batches.Add(key, batch);
                 }
                 if (batch.Count == 0) _used.Add(batch);
@@ -158,7 +161,7 @@ internal sealed class ScenePass : IDisposable
             }
             else
             {
-                _blended.Add(new SortedItem(depth, mesh, material, RaylibConvert.ToRl(world)));
+                _blended.Add(new SortedItem(depth, mesh, material, mirrored, RaylibConvert.ToRl(world)));
             }
         }
         if (frame % 300 == 0) DropStaleBatches(frame);
@@ -170,9 +173,11 @@ internal sealed class ScenePass : IDisposable
         {
             if (!_meshes.TryGet(batch.Mesh, frame, out RlMesh gpu)) continue;
             Bind(batch.Material, frame);
+            Rlgl.SetCullFace(batch.Mirrored ? CullBack : CullFront);
             RL.DrawMeshInstanced(gpu, _material, batch.Transforms, batch.Count);
             DrawCalls++;
         }
+        Rlgl.SetCullFace(CullFront);
     }
 
     private void DrawBlended(int frame)
@@ -191,11 +196,13 @@ internal sealed class ScenePass : IDisposable
             }
             if (!_meshes.TryGet(item.Mesh, frame, out RlMesh gpu)) continue;
             Bind(item.Material, frame);
+            Rlgl.SetCullFace(item.Mirrored ? CullBack : CullFront);
             _single[0] = item.World;
             RL.DrawMeshInstanced(gpu, _material, _single, 1);
             DrawCalls++;
         }
         RL.EndBlendMode();
+        Rlgl.SetCullFace(CullFront);
         Rlgl.EnableDepthMask();
     }
 
@@ -213,22 +220,25 @@ internal sealed class ScenePass : IDisposable
         if (stale != null) foreach (BatchKey key in stale) _batches.Remove(key);
     }
 
-    private readonly record struct SortedItem(float Depth, Mesh Mesh, Material Material, Matrix4x4 World);
+    private readonly record struct SortedItem(float Depth, Mesh Mesh, Material Material, bool Mirrored, Matrix4x4 World);
 
-    private readonly struct BatchKey(Mesh mesh, Material material) : IEquatable<BatchKey>
+    private readonly struct BatchKey(Mesh mesh, Material material, bool mirrored) : IEquatable<BatchKey>
     {
         private readonly Mesh _mesh = mesh;
         private readonly Material _material = material;
+        private readonly bool _mirrored = mirrored;
 
-        public bool Equals(BatchKey other) => ReferenceEquals(_mesh, other._mesh) && ReferenceEquals(_material, other._material);
+        public bool Equals(BatchKey other)
+            => ReferenceEquals(_mesh, other._mesh) && ReferenceEquals(_material, other._material) && _mirrored == other._mirrored;
         public override bool Equals(object? obj) => obj is BatchKey k && Equals(k);
-        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(_mesh), _material.Id);
+        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(_mesh), _material.Id, _mirrored);
     }
 
-    private sealed class Batch(Mesh mesh, Material material)
+    private sealed class Batch(Mesh mesh, Material material, bool mirrored)
     {
         public Mesh Mesh { get; } = mesh;
         public Material Material { get; } = material;
+        public bool Mirrored { get; } = mirrored;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public int LastUsed;
