@@ -14,9 +14,9 @@ public static class Primitives
         Vector3[] normals = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
         foreach (Vector3 normal in normals)
         {
-            // Two axes spanning the face, chosen so the winding is clockwise seen from outside in a left-handed world.
-            Vector3 a = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            Vector3 b = Vector3.Cross(normal, a);
+            // u runs to the viewer's right and v up, seen from outside, so textures are not mirrored.
+            Vector3 b = MathF.Abs(normal.Y) > 0.5f ? new Vector3(0, 0, normal.Y) : Vector3.UnitY;
+            Vector3 a = Vector3.Cross(normal, b);
             int start = v.Count;
             Vector3 c = normal * 0.5f;
             v.Add(c - a * 0.5f - b * 0.5f);
