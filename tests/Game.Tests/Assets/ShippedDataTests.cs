@@ -1,5 +1,5 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
-using GateDefense.Platform;
 
 namespace GateDefense.Game.Tests.Assets;
 
@@ -377,7 +377,7 @@ public sealed class ShippedDataTests : IClassFixture<ShippedDataFixture>
         var problems = new List<string>();
         foreach (MercenaryData m in GameDataManager.MercenaryDatas)
         {
-            string weaponId = m.WeaponId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string weaponId = m.WeaponId.ToString(CultureInfo.InvariantCulture);
             if (!GameDataManager.WeaponOriginInfos.ContainsKey(weaponId) || !GameDataManager.WeaponLevelInfos.ContainsKey(weaponId)) problems.Add($"{m.Id}: weapon {weaponId}");
             if (m.ModelPath == null || !m.ModelPath.StartsWith("Avatars/Mercenary_", StringComparison.Ordinal)) problems.Add($"{m.Id}: model {m.ModelPath}");
             if (m.IconPath != $"UIAssets/Mercenaries/{m.Id}") problems.Add($"{m.Id}: icon {m.IconPath}");
@@ -400,7 +400,7 @@ public sealed class ShippedDataTests : IClassFixture<ShippedDataFixture>
         {
             if (q.RewardType == RewardType.Weapon)
             {
-                string id = q.RewardId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                string id = q.RewardId.ToString(CultureInfo.InvariantCulture);
                 if (!GameDataManager.WeaponOriginInfos.TryGetValue(id, out WeaponInfo? w) || w.SlotLimit is not { Count: > 0 }) problems.Add($"{q.Id}: reward weapon {id}");
                 else if (w.UnlockType != WeaponUnlockType.Quest) problems.Add($"{q.Id}: reward weapon {id} also unlocks otherwise");
             }
@@ -411,10 +411,12 @@ public sealed class ShippedDataTests : IClassFixture<ShippedDataFixture>
                 if (!GameDataManager.QuestsStaticDataDic.TryGetValue(other, out QuestsStaticData? next) || next.AcceptType != AcceptType.OtherComplete) problems.Add($"{q.Id}: opens {other}");
             }
             if (q.CompleteType is CompleteType.NormalKillWeapon or CompleteType.HeadKillWeapon
-                && !GameDataManager.WeaponOriginInfos.ContainsKey(q.CompleteParam1.ToString(System.Globalization.CultureInfo.InvariantCulture))) problems.Add($"{q.Id}: weapon {q.CompleteParam1}");
+                && !GameDataManager.WeaponOriginInfos.ContainsKey(q.CompleteParam1.ToString(CultureInfo.InvariantCulture))) problems.Add($"{q.Id}: weapon {q.CompleteParam1}");
             if (q.CompleteType is CompleteType.NormalKillActor or CompleteType.HeadKillActor
-                && !GameDataManager.ActorInfos.ContainsKey(q.CompleteParam1.ToString(System.Globalization.CultureInfo.InvariantCulture))) problems.Add($"{q.Id}: actor {q.CompleteParam1}");
-            if (q.CompleteType == CompleteType.CollectWeapons && (q.CompleteParams ?? []).Any(w => !GameDataManager.WeaponOriginInfos.ContainsKey(w.ToString(System.Globalization.CultureInfo.InvariantCulture)))) problems.Add($"{q.Id}: collects an unknown weapon");
+                && !GameDataManager.ActorInfos.ContainsKey(q.CompleteParam1.ToString(CultureInfo.InvariantCulture))) problems.Add($"{q.Id}: actor {q.CompleteParam1}");
+            // The starting weapons are owned without being obtained, so they are never counted as collected.
+            if (q.CompleteType == CompleteType.CollectWeapons && (q.CompleteParams ?? []).Select(w => w.ToString(CultureInfo.InvariantCulture))
+                .Any(w => !GameDataManager.WeaponOriginInfos.ContainsKey(w) || GameDataManager.DefaultWeaponBySlot.ContainsValue(w))) problems.Add($"{q.Id}: collects a weapon that is never obtained");
             if (q.CompleteType == CompleteType.QuestsCompleted && (q.CompleteParams ?? []).Any(id => !GameDataManager.QuestsStaticDataDic.ContainsKey(id))) problems.Add($"{q.Id}: counts an unknown quest");
         }
         Assert.Empty(problems);
@@ -428,6 +430,7 @@ public sealed class ShippedDataTests : IClassFixture<ShippedDataFixture>
         foreach (CollectionRewardInfo perk in GameDataManager.ChallengeLevelUpRewards)
         {
             if (perk.Prob <= 0) problems.Add($"{perk.Id}: weight");
+            if (perk.Icon != null && !perk.Icon.StartsWith("UIAssets/Challenge/perk_", StringComparison.Ordinal)) problems.Add($"{perk.Id}: icon {perk.Icon}");
             WeaponInfo? weapon = perk.RewardId == null ? null : GameDataManager.WeaponOriginInfos.GetValueOrDefault(perk.RewardId);
             switch (perk.Type)
             {

@@ -94,7 +94,7 @@ CODE_TEXTS = [
     ("护栏", "Barricade"),
     ("连射", "Auto fire"),
     ("丢弃", "Drop"),
-    ("使用2关", "Skip 2 levels"),
+    ("使用2关", "Use 2 levels"),
     ("复活", "Revive"),
     ("重新开始", "Retry"),
     ("继续", "Continue"),
@@ -750,7 +750,7 @@ weapon("1052", "毁灭者重机枪", "Devastator HMG", "超级火力：射速惊
 # --- Slot 4: temporary weapons from supply drops and challenge perks ---
 weapon("1081", "补给火焰喷射器", "Supply Flamethrower", "空投补给的火焰喷射器，用完即弃。",
        "A flamethrower from a supply drop. Drop it when it runs dry.",
-       "Flamethrower_Supply", "flame", [4], SPECIAL, 14, 600, 1.0, grow=0, levels=1, crosshair="1026", distance=16,
+       "Flamethrower_Supply", "flame", [4], SPECIAL, 30, 600, 1.0, grow=0, levels=1, crosshair="1026", distance=16,
        hit_actor=FX_FIRE_HIT, hit_scene=FX_FIRE_HIT, buff=burn(1.0, 0.5, 3.0, 0.05), aim_fire=False)
 weapon("1082", "补给火箭筒", "Supply Rocket Launcher", "空投补给的火箭筒，附带三发火箭弹。",
        "A rocket launcher from a supply drop, with three rockets.",
@@ -981,8 +981,8 @@ def quests_table():
     q.append(quest(502, DEFAULT, 4, 20, "消灭20只气球僵尸", "Kill 20 balloon zombies", R_DIAMOND, 50, param1=1))
     q.append(quest(503, DEFAULT, 4, 10, "消灭10只钻地僵尸", "Kill 10 burrowing zombies", R_DIAMOND, 80, param1=8))
     q.append(quest(504, DEFAULT, 2, 10, "消灭10只坦克首领", "Kill 10 Tank bosses", R_DIAMOND, 100, param1=301))
-    q.append(quest(601, DEFAULT, 12, 5, "收集5把武器", "Collect these 5 weapons", R_DIAMOND, 100, params=[1001, 1022, 1012, 1002, 1021], opens=[602]))
-    q.append(quest(602, OTHER, 12, 5, "再收集5把武器", "Collect 5 more weapons", R_DIAMOND, 300, params=[1003, 1011, 1023, 1013, 1026]))
+    q.append(quest(601, DEFAULT, 12, 5, "收集5把武器", "Collect these 5 weapons", R_DIAMOND, 100, params=[1002, 1021, 1003, 1011, 1023], opens=[602]))
+    q.append(quest(602, OTHER, 12, 5, "再收集5把武器", "Collect 5 more weapons", R_DIAMOND, 300, params=[1004, 1013, 1026, 1005, 1024]))
     q.append(quest(701, DEFAULT, 21, 50, "武器累计升级50次", "Upgrade weapons 50 times in total", R_COIN, 5000))
     q.append(quest(801, DEFAULT, 13, 100000, "累计获得100000金币", "Earn 100,000 coins in total", R_DIAMOND, 200))
     q.append(quest(901, DEFAULT, 16, 500, "累计消费500钻石", "Spend 500 diamonds in total", R_COIN, 10000))
@@ -1308,8 +1308,6 @@ def main():
     quests = quests_table()
     perks = perks_table()
     events, days = explore_tables()
-    for _aid, _model, _hp, _speed, _force, _boss, en, cn in ACTORS:
-        T(cn, en)
     check(levels, bosses, new_mode, weapons, level_table, mercs, quests, perks, events, days)
 
     dump("Actors", actors_table())
