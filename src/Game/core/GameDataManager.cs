@@ -267,21 +267,6 @@ public static partial class GameDataManager
         ChallengeLevelUpRewards ??= ReadList<CollectionRewardInfo>(ChallengeLevelUpRewardsTablePath);
     }
 
-    /// <summary>
-    /// Stars of a 0-based weapon or mercenary level: 1 + the position of the first threshold of
-    /// <see cref="StaticDatas.WeaponLevelStarLibrary"/> above the level, or the number of thresholds
-    /// when none is (0 for an empty list).
-    /// </summary>
-    public static int CalculateStarByLevel(int level)
-    {
-        List<int> thresholds = StaticDatas.WeaponLevelStarLibrary;
-        for (int i = 0; i < thresholds.Count; i++)
-        {
-            if (thresholds[i] > level) return i + 1;
-        }
-        return thresholds.Count;
-    }
-
     /// <summary>Unloads every table and puts back every built-in value, the localisation included.</summary>
     internal static void ResetForTests()
     {
