@@ -87,6 +87,7 @@ public abstract class SaveDataTestBase : IDisposable
         StaticDatas.ResetForTests();
         UserData.ResetForTests();
         EventDispatcher.ResetForTests();
+        GameServices.ResetForTests();
         TimerDelay.Host = null;
     }
 }
