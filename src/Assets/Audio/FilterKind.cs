@@ -1,0 +1,8 @@
+namespace GateDefense.Assets;
+
+internal enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}
