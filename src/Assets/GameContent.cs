@@ -18,6 +18,7 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Resources.AddContentRoot(ContentRoot);
+        SoundLibrary.Register(engine.Resources);
         engine.Scenes.Register(StartScene, Assets.StartScene.Build);
     }
 }
