@@ -14,11 +14,17 @@ namespace GateDefense;
 /// </summary>
 public static partial class UserData
 {
+    private static PreferenceStore _prefs = new();
+
     /// <summary>
     /// The preference store the save data lives in. The program installs the store of the data folder;
     /// until then, and in tests that set none, an in-memory store that keeps nothing.
     /// </summary>
-    internal static PreferenceStore Prefs { get; set; } = new();
+    public static PreferenceStore Prefs
+    {
+        get => _prefs;
+        set => _prefs = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Local time of the first start.</summary>
     public static DateTime RegisterTime { get; set; }
@@ -414,7 +420,7 @@ public static partial class UserData
     {
         QuestsManager.ResetForTests();
         GuideManager.ResetForTests();
-        Prefs = new PreferenceStore();
+        _prefs = new PreferenceStore();
         RegisterTime = default;
         IsNewUser = false;
         LastLoginDate = default;
