@@ -1,0 +1,112 @@
+using System.Numerics;
+using GateDefense.Platform;
+
+namespace GateDefense.Game.Tests.Core;
+
+public sealed class EasyUIShakerTests : IDisposable
+{
+    private const float Step = 0.05f;
+
+    private readonly Engine _engine = new(new EngineOptions { Seed = 3, ThrowOnCallbackException = true });
+    private readonly int _listenersBefore = EventDispatcher.ListenerCount;
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        Assert.Equal(_listenersBefore, EventDispatcher.ListenerCount);
+    }
+
+    [Fact]
+    public void AnElement_JittersWithinTheShakeLevel_ThenReturnsToWhereItWas()
+    {
+        var rest = new Vector3(30f, -12f, 0f);
+        EasyUIShaker shaker = MakeShaker(rest);
+        _engine.RunFrames(1, Step);
+
+        EventDispatcher.TriggerEvent(Texts.EventShakeUI);
+        var seen = new List<Vector3>();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            _engine.Tick(Step);
+            seen.Add(shaker.Transform.LocalPosition);
+        }
+
+        Assert.All(seen, p => Assert.InRange(Vector3.Distance(p, rest), 0f, shaker.ShakeLevel + 1e-4f));
+        Assert.Contains(seen, p => p != rest);
+        _engine.RunFrames(2, Step);
+        Assert.False(shaker.isShaking);
+        Assert.Equal(rest, shaker.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void AScreenElement_ShakesByItsAnchoredPosition()
+    {
+        EasyUIShaker shaker = MakeShaker(Vector3.Zero);
+        RectTransform rect = shaker.SceneObject.AddComponent<RectTransform>();
+        rect.AnchoredPosition = new Vector2(120f, 40f);
+        _engine.RunFrames(1, Step);
+
+        shaker.Shake();
+        _engine.RunFrames(2, Step);
+        Assert.NotEqual(new Vector2(120f, 40f), rect.AnchoredPosition);
+        _engine.RunFrames(4, Step);
+
+        Assert.Equal(new Vector2(120f, 40f), rect.AnchoredPosition);
+    }
+
+    [Fact]
+    public void ARestartedShake_RunsItsFullTime_AndStillEndsAtRest()
+    {
+        var rest = new Vector3(1f, 2f, 3f);
+        EasyUIShaker shaker = MakeShaker(rest);
+        _engine.RunFrames(1, Step);
+
+        shaker.Shake();
+        _engine.RunFrames(3, Step);
+        shaker.Shake();
+        _engine.RunFrames(3, Step);
+        Assert.True(shaker.isShaking);
+        _engine.RunFrames(2, Step);
+
+        Assert.False(shaker.isShaking);
+        Assert.Equal(rest, shaker.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void HidingAShakingElement_PutsItBackAtRest()
+    {
+        var rest = new Vector3(5f, 5f, 0f);
+        EasyUIShaker shaker = MakeShaker(rest);
+        _engine.RunFrames(1, Step);
+        shaker.Shake();
+        _engine.RunFrames(1, Step);
+
+        shaker.SceneObject.SetActive(false);
+
+        Assert.False(shaker.isShaking);
+        Assert.Equal(rest, shaker.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void TheShaker_HearsTheBusOnlyFromItsFirstFrame_UntilItIsDestroyed()
+    {
+        EasyUIShaker shaker = MakeShaker(Vector3.Zero);
+        EventDispatcher.TriggerEvent(Texts.EventShakeUI);
+        Assert.False(shaker.isShaking);
+
+        _engine.RunFrames(1, Step);
+        EventDispatcher.TriggerEvent(Texts.EventShakeUI);
+        Assert.True(shaker.isShaking);
+
+        shaker.SceneObject.Destroy();
+        _engine.RunFrames(1, Step);
+        Assert.Equal(_listenersBefore, EventDispatcher.ListenerCount);
+    }
+
+    private static EasyUIShaker MakeShaker(Vector3 rest)
+    {
+        var element = new SceneObject("Panel");
+        element.Transform.LocalPosition = rest;
+        return element.AddComponent<EasyUIShaker>();
+    }
+}
