@@ -3,15 +3,17 @@ using GateDefense.Platform;
 namespace GateDefense;
 
 /// <summary>
-/// The game's calls into the host application for the analytics relay and attribution events. One
-/// lives in the game scene and records itself when created; the calls themselves go to the host of
-/// <see cref="GameServices.Host"/> and can be made before it exists.
+/// The game's calls into the host application for the analytics relay, attribution events and the ad
+/// loads. One lives in the game scene and records itself when created; the calls themselves go to the
+/// host of <see cref="GameServices.Host"/> and can be made before it exists.
 /// </summary>
 public sealed class HostBridge : Component
 {
     private const string LogEventMethod = "logEvent";
     private const string SetCustomHeaderMethod = "setCustomHeader";
     private const string AfEventMethod = "afEvent";
+    private const string LoadInterstitialMethod = "loadInterstitial";
+    private const string LoadRewardedVideoMethod = "loadRewardedVideo";
 
     /// <summary>The live bridge of the game scene; null before it is created and after it is destroyed.</summary>
     public static HostBridge? self { get; private set; }
@@ -37,4 +39,20 @@ public sealed class HostBridge : Component
     /// <summary>Sends an attribution event to the host; every caller passes no parameters (null).</summary>
     public static void afEvent(string eventName, string? eventParams)
         => GameServices.Host.Call(AfEventMethod, eventName, eventParams);
+
+    /// <summary>Asks the host to load an interstitial; the host answers through its ad messages.</summary>
+    public static void LoadInterstitial() => GameServices.Host.Call(LoadInterstitialMethod);
+
+    /// <summary>Asks the host to load a rewarded video; the host answers through its ad messages.</summary>
+    public static void LoadRewardedVideo() => GameServices.Host.Call(LoadRewardedVideoMethod);
+
+    /// <summary>The banner load; the game shows no banner, so there is nothing to ask the host for.</summary>
+    public static void LoadExpressBannerAd()
+    {
+    }
+
+    /// <summary>The application was paused or resumed; the host's ad services need nothing on it.</summary>
+    public static void ApplicationPause(bool paused)
+    {
+    }
 }
