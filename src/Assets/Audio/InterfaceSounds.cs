@@ -114,7 +114,8 @@ internal static class InterfaceSounds
         Brass(b, 0.42f, 1.8f, Notes.Hz(79), 1f, vibrato: 0.12f);
         foreach (int note in new[] { 60, 64, 67 }) Brass(b, 0.42f, 1.8f, Notes.Hz(note), 0.45f);
         Timpani(b, 0.42f, 98f);
-        for (int i = 0; i < 5; i++) Bell(b, 0.6f + i * 0.06f, Notes.Hz(96 + i * 2 - (i > 2 ? 1 : 0)), 0.15f, 0.15f);
+        int[] sparkle = [84, 88, 91, 96, 100];
+        for (int i = 0; i < sparkle.Length; i++) Bell(b, 0.6f + i * 0.06f, Notes.Hz(sparkle[i]), 0.15f, 0.15f);
         return b.Reverb(0.22f, 0.8f).ToClip(name, 0.7f, 0.002f, 0.1f);
     }
 

@@ -225,17 +225,6 @@ internal sealed class SoundBuffer
         return this;
     }
 
-    /// <summary>Scales the sound so its loudest sample is <paramref name="peak"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public SoundBuffer Normalize(float peak)
-    {
-        float current = Peak();
-        if (current <= 0f) return this;
-        float scale = peak / current;
-        for (int i = 0; i < Samples.Length; i++) Samples[i] *= scale;
-        return this;
-    }
-
     public float Peak() => PeakOf(Samples);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -76,13 +76,13 @@ internal static class WeaponSounds
         return b.Saturate(2f).Reverb(0.14f, 0.85f).ToClip(name, 0.88f, 0.0005f, 0.15f);
     }
 
-    /// <summary>One second of flame roar; it repeats clip by clip while the trigger is held.</summary>
+    /// <summary>A second and a half of flame roar; it repeats clip by clip while the trigger is held.</summary>
     public static AudioClip Flame(string name)
     {
-        var b = new SoundBuffer(1f);
-        b.Add(new Voice { Wave = Wave.Noise, Length = 1f, Gain = 1f, Envelope = Envelope.Pad(0.03f, 0.06f), Filter = new Filter { Kind = FilterKind.BandPass, From = 650f, Q = 0.7f, WobbleOctaves = 0.6f, WobbleRate = 3f }, Seed = 91 });
-        b.Add(new Voice { Wave = Wave.BrownNoise, Length = 1f, Gain = 0.8f, Envelope = Envelope.Pad(0.03f, 0.06f), Filter = Filter.LowPass(300f), Seed = 92 });
-        b.Add(new Voice { Wave = Wave.Crackle, Frequency = 140f, Length = 1f, Gain = 0.5f, Envelope = Envelope.Pad(0.02f, 0.06f), Filter = Filter.HighPass(1800f), Seed = 93 });
+        var b = new SoundBuffer(1.5f);
+        b.Add(new Voice { Wave = Wave.Noise, Length = 1.5f, Gain = 1f, Envelope = Envelope.Pad(0.03f, 0.06f), Filter = new Filter { Kind = FilterKind.BandPass, From = 650f, Q = 0.7f, WobbleOctaves = 0.6f, WobbleRate = 3f }, Seed = 91 });
+        b.Add(new Voice { Wave = Wave.BrownNoise, Length = 1.5f, Gain = 0.8f, Envelope = Envelope.Pad(0.03f, 0.06f), Filter = Filter.LowPass(300f), Seed = 92 });
+        b.Add(new Voice { Wave = Wave.Crackle, Frequency = 140f, Length = 1.5f, Gain = 0.5f, Envelope = Envelope.Pad(0.02f, 0.06f), Filter = Filter.HighPass(1800f), Seed = 93 });
         return b.ToClip(name, 0.72f, 0.015f, 0.04f);
     }
 
