@@ -3,10 +3,11 @@ using GateDefense.Platform;
 namespace GateDefense;
 
 /// <summary>
-/// Settings of a build that must not live in the code, such as the analytics application keys. Each is
-/// read from its environment variable, else from the JSON object in <see cref="FileName"/> of the data
-/// folder (setting name → text); a setting found in neither is empty. Values are secrets: nothing here
-/// logs or shows them, only the names of what could not be read.
+/// Settings of a build that must not live in the code, such as the analytics application keys and the
+/// configuration server's address. Each is read from its environment variable, else from the JSON
+/// object in <see cref="FileName"/> of the data folder (setting name → text); a setting found in
+/// neither is empty. Values may be secrets: nothing here logs or shows them, only the names of what
+/// could not be read.
 /// </summary>
 internal static class GameSettings
 {
@@ -15,6 +16,14 @@ internal static class GameSettings
 
     internal const string AnalyticsKeyVariable = "GATEDEFENSE_ANALYTICS_KEY";
     internal const string AnalyticsKeyName = "analyticsKey";
+
+    /// <summary>The application id of the second analytics service.</summary>
+    internal const string AnalyticsAppIdVariable = "GATEDEFENSE_ANALYTICS_APPID";
+    internal const string AnalyticsAppIdName = "analyticsAppId";
+
+    /// <summary>The base address of the configuration server; empty means the game fetches no configuration.</summary>
+    internal const string ConfigUrlVariable = "GATEDEFENSE_CONFIG_URL";
+    internal const string ConfigUrlName = "configUrl";
 
     /// <summary>The setting <paramref name="name"/>: the environment variable first, then the settings file; empty when neither has it.</summary>
     public static string Read(string environmentVariable, string name)
