@@ -17,8 +17,6 @@ public sealed class EasyUIShaker : Component
     /// <summary>Radius of the jitter in the element's local units.</summary>
     public float ShakeLevel = 10f;
 
-    // Heard: Texts.EventShakeUI.
-
     /// <summary>A shake is running.</summary>
     [NonSerialized] public bool isShaking;
 
