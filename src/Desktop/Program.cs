@@ -46,6 +46,7 @@ public static class Program
     {
         if (options.DataDirectory != null) DataFolder.Current = new DataFolder(options.DataDirectory);
         if (options.Language is { } language) DeviceLanguage.Override = language;
+        ComposeServices(DataFolder.Current);
 
         // Ctrl+C and a polite kill end the loop between frames, so the quit still reaches the game.
         using var stop = new CancellationTokenSource();
@@ -67,6 +68,8 @@ public static class Program
             using RaylibWindow? window = options.Headless ? null : new RaylibWindow(engine);
             GameContent.Register(engine);
             engine.Scenes.LoadScene(GameContent.StartScene);
+            if (GameLoader.StartupFailure is { } failure)
+                throw new InvalidOperationException("The game could not start: " + failure.Message, failure);
 
             if (window != null)
             {
@@ -81,6 +84,15 @@ public static class Program
         {
             Console.CancelKeyPress -= onCancel;
         }
+    }
+
+    /// <summary>The save data and the analytics files of the data folder.</summary>
+    private static void ComposeServices(DataFolder dataFolder)
+    {
+        // A damaged prefs.json is moved aside by the store, which then starts empty.
+        UserData.Prefs = PreferenceStore.InFolder(dataFolder.Path);
+        GameServices.FirstAnalytics = new JsonLinesAnalytics("first", dataFolder);
+        GameServices.SecondAnalytics = new JsonLinesAnalytics("second", dataFolder);
     }
 
     private static void RunWindow(RaylibWindow window, LaunchOptions options, CancellationToken stop)

@@ -4,9 +4,9 @@ using GateDefense.Platform;
 namespace GateDefense.Assets;
 
 /// <summary>
-/// Builds the start screen: a night backdrop of the gate at the end of a road with the first shapes
-/// shambling towards it, under a canvas with the game's title, a subtitle and a loading bar that fills
-/// over two seconds (<see cref="LoadingBar"/>).
+/// Builds the start scene: the game's loader and controller, then the start screen, a night backdrop of
+/// the gate at the end of a road with the first shapes shambling towards it, under a canvas with the
+/// game's title, a subtitle and a loading bar that fills over two seconds (<see cref="LoadingBar"/>).
 /// </summary>
 public static class StartScene
 {
@@ -19,6 +19,7 @@ public static class StartScene
 
     public static void Build(Scene scene)
     {
+        BuildStartUp();
         // Parts of one colour share a material, so the backend draws them in one batch.
         _materials = new Dictionary<Color, Material>();
         try
@@ -30,6 +31,25 @@ public static class StartScene
         {
             _materials = null;
         }
+    }
+
+    /// <summary>
+    /// The loader that starts the game, with the main-thread dispatcher as its start-up object and the
+    /// remote configuration as its delayed object, then the game controller. The loader comes first: the
+    /// controller wakes after the first stage has loaded the data, and exists by the loader's first
+    /// frame, when the second stage reads its level.
+    /// </summary>
+    private static void BuildStartUp()
+    {
+        SceneObject dispatcher = SceneObject.CreateTemplate("Dispatcher");
+        dispatcher.AddComponent<MainThreadDispatcher>();
+        SceneObject config = SceneObject.CreateTemplate("GameConfigUpdate");
+        config.AddComponent<GameConfigUpdate>();
+
+        GameLoader loader = new SceneObject("GameLoader").AddComponent<GameLoader>();
+        loader.InitObjects = [dispatcher];
+        loader.delayObjects = [config];
+        new SceneObject("GameMenu").AddComponent<GameMenu>();
     }
 
     private static void BuildBackdrop()
