@@ -70,12 +70,16 @@ public sealed class GameLauncher
 
     /// <summary>
     /// The battle world's suspension flag, which <see cref="CheckPaused"/> sets with the time scale.
-    /// Kept here until the battle world exists to hold it.
+    /// Also kept here, so a battle world created later starts with the launcher's state.
     /// </summary>
     public bool IsSuspended
     {
-        get => _isSuspended;
-        set => _isSuspended = value;
+        get => GameWorld.Instance?.IsSuspended ?? _isSuspended;
+        set
+        {
+            _isSuspended = value;
+            if (GameWorld.Instance != null) GameWorld.Instance.IsSuspended = value;
+        }
     }
 
     /// <summary>
