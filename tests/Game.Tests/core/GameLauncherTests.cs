@@ -53,6 +53,22 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     [Fact]
+    public void ThePause_SuspendsTheBattleWorld_AndAWorldMadeDuringAPauseStartsSuspended()
+    {
+        GameWorld world = new SceneObject("GameWorld").AddComponent<GameWorld>();
+        Launcher.GamePause();
+        Assert.True(world.IsSuspended);
+
+        world.SceneObject.Destroy();
+        _harness.Engine.Tick(1f / 60f);
+        GameWorld next = new SceneObject("GameWorld").AddComponent<GameWorld>();
+        Assert.True(next.IsSuspended);
+
+        Launcher.GameResume();
+        Assert.False(next.IsSuspended);
+    }
+
+    [Fact]
     public void DelaysAndRoutines_StandStill_WhileTheGameIsPaused()
     {
         int delayed = 0;
