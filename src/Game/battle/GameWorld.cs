@@ -20,9 +20,11 @@ public sealed class GameWorld : Component
 
     protected override void Awake()
     {
+        // A world created while the game is paused starts suspended; read the launcher before this
+        // world becomes the one it answers for.
+        bool paused = GameLauncher.Instance.IsSuspended;
         Instance = this;
-        // A world created while the game is paused starts suspended, as the launcher's flags say.
-        IsSuspended = GameLauncher.Instance.IsSuspended;
+        IsSuspended = paused;
     }
 
     protected override void OnDestroy()
