@@ -154,7 +154,8 @@ public sealed class GameConfigUpdate : Component
     /// order; <paramref name="fetch"/> is true for a copy just downloaded, which may also start the ad
     /// preloads it switches on. The whole copy is checked first, so a bad copy changes nothing. A value
     /// the copy leaves out is reset to the configuration's default, while a collection it leaves out or
-    /// gives empty keeps the built-in one.
+    /// gives empty keeps the built-in one. When the game controller exists, the screens that show a
+    /// changed value are asked to refresh.
     /// </summary>
     /// <exception cref="InvalidDataException">The copy fails its checks; nothing was applied.</exception>
     public static void DoUpdateConfig(GameConfig config, bool fetch)
@@ -210,7 +211,11 @@ public sealed class GameConfigUpdate : Component
         StaticDatas.DefaultAUTOFire = config.DefaultAUTOFire;
         CopyEntries(config.LevelAirDropProbDic, StaticDatas.LevelAirDropProbDic);
         StaticDatas.OpenNewSpawn = config.OpenNewSpawn;
-        StaticDatas.OpenNewMenu = config.OpenNewMenu;
+        if (StaticDatas.OpenNewMenu != config.OpenNewMenu)
+        {
+            StaticDatas.OpenNewMenu = config.OpenNewMenu;
+            GameMenu.Instance?.OnUpdateMapMenu();
+        }
         StaticDatas.OpenThrowShop = config.OpenThrowShop;
         StaticDatas.ChangeThrowEnemyToNomalMaxLevel = config.ChangeThrowEnemyToNomalMaxLevel;
         StaticDatas.OpenHpBar = config.OpenHpBar;
@@ -236,7 +241,11 @@ public sealed class GameConfigUpdate : Component
         // Kept for the prize wheel, whose manager may not exist yet; the rest of the copy goes on.
         if (config.SpinWheelRewardQuantitys is { Count: > 0 } quantities) PendingSpinWheelRewardQuantitys = quantities;
         CopyEntries(config.LevelAssignAirDrop, StaticDatas.LevelAssignAirDrop);
-        StaticDatas.OpenNewShootingMode = config.OpenNewShootingMode;
+        if (StaticDatas.OpenNewShootingMode != config.OpenNewShootingMode)
+        {
+            StaticDatas.OpenNewShootingMode = config.OpenNewShootingMode;
+            if (GameMenu.Instance?.ToggleNewShootMode is { } toggle) toggle.IsOn = config.OpenNewShootingMode;
+        }
         StaticDatas.DefaultTouchMoveFactorInt = config.TouchMoveFactorInt;
         StaticDatas.IsBossGradeByTotal = config.IsBossGradeByTotal;
         ApplyActivityDates(config);
@@ -248,7 +257,11 @@ public sealed class GameConfigUpdate : Component
         StaticDatas.StaminaLostEveryDay = config.StaminaLostEveryDay;
         StaticDatas.MaxEventsCountPerDir = config.MaxEventsCountPerDir;
         StaticDatas.OpenHalloweenLevel = config.OpenHalloweenLevel;
-        StaticDatas.OpenChallengeLevel = config.OpenChallengeLevel;
+        if (StaticDatas.OpenChallengeLevel != config.OpenChallengeLevel)
+        {
+            StaticDatas.OpenChallengeLevel = config.OpenChallengeLevel;
+            GameMenu.Instance?.OnUpdateChallenge();
+        }
         StaticDatas.OpenCameraEffect = config.OpenCameraEffect;
         StaticDatas.OpenMercenaryLevel = config.OpenMercenaryLevel;
         StaticDatas.ExemptUpgradeWeaponQuestLevel = config.ExemptUpgradeWeaponQuestLevel;
@@ -374,6 +387,7 @@ public sealed class GameConfigUpdate : Component
         {
             StaticDatas.ActivityEndDateTime = end;
         }
+        GameMenu.Instance?.UpdateBtnActivity();
     }
 
     /// <summary>
@@ -397,5 +411,6 @@ public sealed class GameConfigUpdate : Component
             GameDataManager.LoadSceneDatas();
         }
         GameDataManager.SceneNewShootingModeInfos.Sort((a, b) => a.UnlockLevel.CompareTo(b.UnlockLevel));
+        GameMenu.Instance?.OnUpdateMapMenu();
     }
 }
