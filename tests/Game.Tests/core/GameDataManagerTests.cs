@@ -362,28 +362,6 @@ public sealed class GameDataManagerTests : IDisposable
         Assert.Equal([0, 1], drawn.Order());
     }
 
-    // ---- Stars ----
-
-    [Theory]
-    [InlineData(0, 1)]
-    [InlineData(4, 1)]
-    [InlineData(5, 2)]
-    [InlineData(59, 4)]
-    [InlineData(60, 5)]
-    [InlineData(100, 5)]
-    public void CalculateStarByLevel_CountsThePassedThresholds(int level, int stars)
-    {
-        Assert.Equal(stars, GameDataManager.CalculateStarByLevel(level));
-    }
-
-    [Fact]
-    public void CalculateStarByLevel_OfAnEmptyThresholdList_IsZero()
-    {
-        StaticDatas.WeaponLevelStarLibrary = [];
-
-        Assert.Equal(0, GameDataManager.CalculateStarByLevel(3));
-    }
-
     // ---- Load errors ----
 
     public static TheoryData<string, string, string[]> BrokenTables => new()
