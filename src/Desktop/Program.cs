@@ -47,6 +47,9 @@ public static class Program
         if (options.DataDirectory != null) DataFolder.Current = new DataFolder(options.DataDirectory);
         if (options.Language is { } language) DeviceLanguage.Override = language;
         ComposeServices(DataFolder.Current);
+        // Chinese text can show in every language (the tables' own names are Chinese where they have no
+        // translation), so the system's CJK font backs up the Latin one whenever it is installed.
+        FontLibrary.SetLanguageNeedsCjk(true);
 
         // Ctrl+C and a polite kill end the loop between frames, so the quit still reaches the game.
         using var stop = new CancellationTokenSource();
