@@ -2,33 +2,26 @@ using GateDefense.Platform;
 
 namespace GateDefense.Game.Tests.Core;
 
-public sealed class AudioControllerTests : IDisposable
+public sealed class AudioControllerTests : GameTest
 {
     // A step that binary floats hold exactly, so waits land on whole frames.
-    private const float Step = 0.125f;
+    private const float ExactStep = 0.125f;
     private const string Shot = "Audio/test_shot";
     private const string Horn = "Audio/test_horn";
     private const string Music = "Audio/test_music";
     private const string OtherMusic = "Audio/test_music_2";
     private const string Missing = "Audio/not_there";
 
-    private readonly Engine _engine = new(new EngineOptions { Seed = 1, ThrowOnCallbackException = true });
     private readonly List<float> _starts = new();
 
     public AudioControllerTests()
+        : base(seed: 1)
     {
-        UserData.ResetForTests();
         Register(Shot, 2f);
         Register(Horn, 2f);
         Register(Music, 8f);
         Register(OtherMusic, 8f);
-        _engine.Audio.VoiceStarted += _ => _starts.Add(_engine.Time.UnscaledTime);
-    }
-
-    public void Dispose()
-    {
-        _engine.Dispose();
-        UserData.ResetForTests();
+        Engine.Audio.VoiceStarted += _ => _starts.Add(Engine.Time.UnscaledTime);
     }
 
     private AudioController Controller => AudioController.Instance!;
@@ -37,15 +30,15 @@ public sealed class AudioControllerTests : IDisposable
     public void TheFirstUse_MakesOneControllerKeptAcrossScenes()
     {
         AudioController controller = Controller;
-        _engine.Scenes.Register("Battle", _ => { });
+        Engine.Scenes.Register("Battle", _ => { });
 
-        _engine.Scenes.LoadScene("Battle");
-        _engine.RunFrames(1, Step);
+        Engine.Scenes.LoadScene("Battle");
+        Engine.RunFrames(1, ExactStep);
 
         Assert.Same(controller, AudioController.Instance);
         Assert.True(controller.IsAlive);
         Assert.Equal(AudioController.ObjectName, controller.Name);
-        Assert.Same(_engine.Scenes.PersistentScene, controller.SceneObject.Scene);
+        Assert.Same(Engine.Scenes.PersistentScene, controller.SceneObject.Scene);
     }
 
     [Fact]
@@ -54,7 +47,7 @@ public sealed class AudioControllerTests : IDisposable
         AudioController first = Controller;
         var second = new SceneObject("SceneAudio").AddComponent<AudioController>();
 
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ExactStep);
 
         Assert.False(second.SceneObject.IsAlive);
         Assert.Same(first, AudioController.Instance);
@@ -63,7 +56,7 @@ public sealed class AudioControllerTests : IDisposable
     [Fact]
     public void WithoutAnEngine_ThereIsNoController_AndNothingFails()
     {
-        _engine.Dispose();
+        Engine.Dispose();
 
         Assert.Null(AudioController.Instance);
         AudioController.Instance?.SoundPlay(Shot, 1f, 1);
@@ -82,7 +75,7 @@ public sealed class AudioControllerTests : IDisposable
         if (menuSwitch is bool on) new SceneObject("Game").AddComponent<GameMenu>().EnableVoice = on;
 
         Controller.SoundPlay(Shot, 1f, 1);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ExactStep);
 
         Assert.Equal(plays ? 1 : 0, _starts.Count);
         Assert.Equal(plays, Controller.AudioDictionary.ContainsKey(Shot));
@@ -92,11 +85,11 @@ public sealed class AudioControllerTests : IDisposable
     public void APlay_IsOneSoundClipObjectUnderTheController_AtTheCallersVolume()
     {
         Controller.SoundPlay(Shot, 0.4f, 1);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ExactStep);
 
         SceneObject clip = Assert.Single(Controller.SceneObject.Children);
         Assert.Equal(AudioController.SoundClipName, clip.Name);
-        AudioVoice voice = Assert.Single(_engine.Audio.Voices);
+        AudioVoice voice = Assert.Single(Engine.Audio.Voices);
         Assert.Equal(0.4f, voice.Volume);
         Assert.Equal(Shot, voice.Clip.Name);
         Assert.Equal(2, Controller.AudioDictionary[Shot]);
@@ -107,7 +100,7 @@ public sealed class AudioControllerTests : IDisposable
     {
         Controller.SoundPlay(Missing, 1f, 1);
         Controller.SoundPlay(Missing, 1f, 3);
-        _engine.RunFrames(2, Step);
+        Engine.RunFrames(2, ExactStep);
 
         Assert.Equal(1, Controller.AudioDictionary[Missing]);
         Assert.Empty(_starts);
@@ -117,10 +110,10 @@ public sealed class AudioControllerTests : IDisposable
     [Fact]
     public void APathHoldingSomethingElse_PlaysNothing_AndDoesNotThrow()
     {
-        _engine.Resources.RegisterText("Audio/not_a_clip", "text");
+        Engine.Resources.RegisterText("Audio/not_a_clip", "text");
 
         Controller.SoundPlay("Audio/not_a_clip", 1f, 1);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ExactStep);
 
         Assert.Null(Controller.GetAudioClip("Audio/not_a_clip"));
         Assert.Empty(_starts);
@@ -130,18 +123,18 @@ public sealed class AudioControllerTests : IDisposable
     public void TwentyPlaysOfOnePath_Overlap_AndFurtherOnesAreSkippedUntilSomeEnd()
     {
         for (int i = 0; i < 25; i++) Controller.SoundPlay(Shot, 1f, 1);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ExactStep);
 
-        Assert.Equal(AudioController.MaxAudioCount, _engine.Audio.Voices.Count);
+        Assert.Equal(AudioController.MaxAudioCount, Engine.Audio.Voices.Count);
         Assert.Equal(AudioController.MaxAudioCount + 1, Controller.AudioDictionary[Shot]);
 
-        _engine.RunFrames(18, Step);
+        Engine.RunFrames(18, ExactStep);
         Assert.Equal(1, Controller.AudioDictionary[Shot]);
         Assert.Empty(Controller.SceneObject.Children);
 
         Controller.SoundPlay(Shot, 1f, 1);
-        _engine.RunFrames(1, Step);
-        Assert.Single(_engine.Audio.Voices);
+        Engine.RunFrames(1, ExactStep);
+        Assert.Single(Engine.Audio.Voices);
     }
 
     [Fact]
@@ -150,7 +143,7 @@ public sealed class AudioControllerTests : IDisposable
         for (int i = 0; i < 18; i++) Controller.SoundPlay(Shot, 1f, 1);
 
         Controller.SoundPlay(Shot, 1f, 4);
-        _engine.RunFrames(17, Step);
+        Engine.RunFrames(17, ExactStep);
 
         Assert.Equal(20, _starts.Count);
         Assert.Equal(new[] { 2f }, _starts.Skip(19).ToArray());
@@ -162,12 +155,12 @@ public sealed class AudioControllerTests : IDisposable
     [InlineData(0f)]
     public void Repeats_FollowOneAnotherClipByClip_InRealTime_WhateverTheTimeScale(float timeScale)
     {
-        _engine.Time.TimeScale = timeScale;
+        Engine.Time.TimeScale = timeScale;
 
         Controller.SoundPlay(Horn, 1f, 4);
-        _engine.RunFrames(56, Step);
+        Engine.RunFrames(56, ExactStep);
 
-        Assert.Equal(new[] { Step, 2f, 4f, 6f }, _starts);
+        Assert.Equal(new[] { ExactStep, 2f, 4f, 6f }, _starts);
     }
 
     [Theory]
@@ -176,7 +169,7 @@ public sealed class AudioControllerTests : IDisposable
     public void NoRepeats_PlaysOnce(int times)
     {
         Controller.SoundPlay(Shot, 1f, times);
-        _engine.RunFrames(40, Step);
+        Engine.RunFrames(40, ExactStep);
 
         Assert.Single(_starts);
     }
@@ -184,16 +177,16 @@ public sealed class AudioControllerTests : IDisposable
     [Fact]
     public void ASoundStartedWhileTheGameIsPaused_PlaysToItsEnd()
     {
-        _engine.Time.TimeScale = 0f;
+        Engine.Time.TimeScale = 0f;
 
         Controller.SoundPlay(Shot, 1f, 1);
-        _engine.RunFrames(12, Step);
+        Engine.RunFrames(12, ExactStep);
 
-        Assert.True(Assert.Single(_engine.Audio.Voices).Playhead >= 1.375f);
+        Assert.True(Assert.Single(Engine.Audio.Voices).Playhead >= 1.375f);
         Assert.Single(Controller.SceneObject.Children);
 
-        _engine.RunFrames(6, Step);
-        Assert.Empty(_engine.Audio.Voices);
+        Engine.RunFrames(6, ExactStep);
+        Assert.Empty(Engine.Audio.Voices);
         Assert.Empty(Controller.SceneObject.Children);
         Assert.Equal(1, Controller.AudioDictionary[Shot]);
     }
@@ -202,16 +195,16 @@ public sealed class AudioControllerTests : IDisposable
     public void BGMPlay_LoopsTheTrackOnALoopSoundObject()
     {
         Controller.BGMPlay(Music, 0.7f);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ExactStep);
 
         AudioSource source = Assert.IsType<AudioSource>(Controller.BGMAudioSource);
         Assert.Equal(AudioController.LoopSoundName, source.Name);
         Assert.Same(Controller.SceneObject, source.SceneObject.Parent);
-        AudioVoice voice = Assert.Single(_engine.Audio.Voices);
+        AudioVoice voice = Assert.Single(Engine.Audio.Voices);
         Assert.True(voice.Loop);
         Assert.Equal(0.7f, voice.Volume);
 
-        _engine.RunFrames(80, Step);
+        Engine.RunFrames(80, ExactStep);
         Assert.True(source.IsPlaying);
     }
 
@@ -219,15 +212,15 @@ public sealed class AudioControllerTests : IDisposable
     public void ANewTrack_ReplacesTheOldOne_AtOnce()
     {
         Controller.BGMPlay(Music, 1f);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ExactStep);
         AudioSource first = Controller.BGMAudioSource!;
 
         Controller.BGMPlay(OtherMusic, 1f);
 
         Assert.False(first.IsPlaying);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ExactStep);
         Assert.False(first.SceneObject.IsAlive);
-        Assert.Equal(OtherMusic, Assert.Single(_engine.Audio.Voices).Clip.Name);
+        Assert.Equal(OtherMusic, Assert.Single(Engine.Audio.Voices).Clip.Name);
         Assert.Single(Controller.SceneObject.Children);
     }
 
@@ -237,13 +230,13 @@ public sealed class AudioControllerTests : IDisposable
     public void BGMPlay_WithoutATrack_StopsTheMusic_AndStartsNothing(string? track)
     {
         Controller.BGMPlay(Music, 1f);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ExactStep);
 
         Controller.BGMPlay(track, 1f);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ExactStep);
 
         Assert.Null(Controller.BGMAudioSource);
-        Assert.Empty(_engine.Audio.Voices);
+        Assert.Empty(Engine.Audio.Voices);
         Assert.Empty(Controller.SceneObject.Children);
     }
 
@@ -251,16 +244,16 @@ public sealed class AudioControllerTests : IDisposable
     public void BGMStop_RemovesTheMusic_AndTheVolumeCallsThenDoNothing()
     {
         Controller.BGMPlay(Music, 1f);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ExactStep);
 
         Controller.BGMStop();
         Controller.BGMSetVolume(1f);
         Controller.BGMPause();
         Controller.BGMReplay();
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ExactStep);
 
         Assert.Null(Controller.BGMAudioSource);
-        Assert.Empty(_engine.Audio.Voices);
+        Assert.Empty(Engine.Audio.Voices);
         Assert.Empty(Controller.SceneObject.Children);
     }
 
@@ -268,12 +261,12 @@ public sealed class AudioControllerTests : IDisposable
     public void TheSwitch_MutesTheMusic_WithoutStoppingIt()
     {
         Controller.BGMPlay(Music, 1f);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ExactStep);
 
         Controller.BGMSetVolume(0f);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ExactStep);
 
-        AudioVoice voice = Assert.Single(_engine.Audio.Voices);
+        AudioVoice voice = Assert.Single(Engine.Audio.Voices);
         Assert.Equal(0f, voice.Volume);
         Assert.True(Controller.BGMAudioSource!.IsPlaying);
     }
@@ -282,16 +275,16 @@ public sealed class AudioControllerTests : IDisposable
     public void PauseAndReplay_HoldAndResumeTheMusic()
     {
         Controller.BGMPlay(Music, 1f);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ExactStep);
 
         Controller.BGMPause();
-        _engine.RunFrames(4, Step);
-        float held = Assert.Single(_engine.Audio.Voices).Playhead;
+        Engine.RunFrames(4, ExactStep);
+        float held = Assert.Single(Engine.Audio.Voices).Playhead;
         Controller.BGMReplay();
-        _engine.RunFrames(4, Step);
+        Engine.RunFrames(4, ExactStep);
 
-        Assert.Equal(Step, held);
-        Assert.Equal(5 * Step, _engine.Audio.Voices[0].Playhead);
+        Assert.Equal(ExactStep, held);
+        Assert.Equal(5 * ExactStep, Engine.Audio.Voices[0].Playhead);
     }
 
     [Theory]
@@ -314,15 +307,15 @@ public sealed class AudioControllerTests : IDisposable
 
         Controller.PlayLoopBGMAudioClip(clip, 1f, "First");
         Controller.PlayLoopBGMAudioClip(clip, 1f, "Second");
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ExactStep);
 
         Assert.Equal("Second", Assert.Single(Controller.SceneObject.Children).Name);
-        Assert.Single(_engine.Audio.Voices);
+        Assert.Single(Engine.Audio.Voices);
     }
 
     private void Register(string path, float seconds)
     {
         const int rate = 1000;
-        _engine.Resources.Register(path, () => new AudioClip(path, new float[(int)(seconds * rate)], 1, rate));
+        Engine.Resources.Register(path, () => new AudioClip(path, new float[(int)(seconds * rate)], 1, rate));
     }
 }

@@ -2,31 +2,12 @@ using GateDefense.Platform;
 
 namespace GateDefense.Game.Tests.Core;
 
-public sealed class GameDataManagerRulesTests : IDisposable
+public sealed class GameDataManagerRulesTests : GameTest
 {
-    private readonly Engine _engine = new(new EngineOptions { Seed = 7, ThrowOnCallbackException = true });
-
     public GameDataManagerRulesTests()
     {
-        ResetHolders();
-        UserData.Prefs = new PreferenceStore();
-        RegistryTables.Register(_engine, RegistryTables.Armoury);
+        UseTables(RegistryTables.Armoury);
         GameDataManager.LoadStaticDatas();
-    }
-
-    public void Dispose()
-    {
-        _engine.Dispose();
-        ResetHolders();
-    }
-
-    private static void ResetHolders()
-    {
-        GameDataManager.ResetForTests();
-        UserData.ResetForTests();
-        UserData.ChallengeRun = null;
-        StaticDatas.ResetForTests();
-        EventDispatcher.ResetForTests();
     }
 
     private GameMenu Menu(int level = 1, int coin = 0, int diamond = 0)

@@ -85,8 +85,7 @@ internal sealed class StartUpHarness : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        ResetStatics();
-        Clock.Current = null;
+        GameStatics.ResetAll();
         _logCapture.Dispose();
         DataFolder.Current = _previousFolder;
         foreach ((string variable, string? value) in _previousSettings) Environment.SetEnvironmentVariable(variable, value);
@@ -102,7 +101,7 @@ internal sealed class StartUpHarness : IDisposable
 
     private Engine NewProcess()
     {
-        ResetStatics();
+        GameStatics.ResetHolders();
         DataFolder.Current = new DataFolder(FolderPath);
         UserData.Prefs = new PreferenceStore(DataFolder.Current);
         GameServices.FirstAnalytics = new RecordingAnalytics("first", Calls);
@@ -127,23 +126,6 @@ internal sealed class StartUpHarness : IDisposable
         loader.InitObjects = [dispatcher];
         loader.delayObjects = WithConfigComponent ? [config] : [];
         new SceneObject("GameMenu").AddComponent<GameMenu>();
-    }
-
-    private static void ResetStatics()
-    {
-        GameLauncher.ResetForTests();
-        GameLoader.ResetForTests();
-        GameConfigUpdate.ResetForTests();
-        MedvaneEvents.ResetForTests();
-        MainThreadDispatcher.ResetForTests();
-        EventDispatcher.ResetForTests();
-        GameServices.ResetForTests();
-        GameHelper.ResetAnalyticsForTests();
-        GameDataManager.ResetForTests();
-        UserData.ResetForTests();
-        StaticDatas.ResetForTests();
-        Texts.ResetForTests();
-        TimerDelay.Host = null;
     }
 
     /// <summary>An analytics service that writes its calls into the shared list.</summary>

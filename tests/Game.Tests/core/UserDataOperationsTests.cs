@@ -2,7 +2,7 @@ using GateDefense.Platform;
 
 namespace GateDefense.Game.Tests.Core;
 
-public sealed class UserDataOperationsTests : IDisposable
+public sealed class UserDataOperationsTests : GameTest
 {
     private const int LevelUpQuest = 1;
     private const int CollectQuest = 2;
@@ -14,14 +14,11 @@ public sealed class UserDataOperationsTests : IDisposable
         ]
         """;
 
-    private readonly Engine _engine = new(new EngineOptions { Seed = 7, ThrowOnCallbackException = true });
     private readonly List<string> _heard = [];
 
     public UserDataOperationsTests()
     {
-        ResetHolders();
-        UserData.Prefs = new PreferenceStore();
-        RegistryTables.Register(_engine, [.. RegistryTables.Armoury, ("Datas/QuestsStaticData", Quests)]);
+        UseTables([.. RegistryTables.Armoury, ("Datas/QuestsStaticData", Quests)]);
         GameDataManager.LoadStaticDatas();
         foreach (QuestsStaticData quest in GameDataManager.QuestsStaticDatas)
         {
@@ -43,23 +40,7 @@ public sealed class UserDataOperationsTests : IDisposable
         Listen<int>(Texts.EventUpdateSlotUsed);
     }
 
-    public void Dispose()
-    {
-        _engine.Dispose();
-        ResetHolders();
-    }
-
-    private static void ResetHolders()
-    {
-        GameDataManager.ResetForTests();
-        UserData.ResetForTests();
-        UserData.ChallengeRun = null;
-        StaticDatas.ResetForTests();
-        EventDispatcher.ResetForTests();
-        GameServices.ResetForTests();
-    }
-
-    private void Listen<T>(string eventName) => EventDispatcher.AddEventListener<T>(eventName, arg => _heard.Add($"{eventName} {arg}"));
+    private void Listen<T>(string eventName) => AddListener<T>(eventName, arg => _heard.Add($"{eventName} {arg}"));
 
     private static GameMenu Menu(int level = 1, bool challenge = false)
     {

@@ -10,10 +10,8 @@ namespace GateDefense.Game.Tests.Flow;
 /// quests), an in-memory preference store, recording analytics, host and haptics, and a wall clock
 /// pinned to a Sunday morning.
 /// </summary>
-public sealed class GameMenuTests : IDisposable
+public sealed class GameMenuTests : GameTest
 {
-    private const float Step = 1f / 60f;
-
     // Day number of Start, for the VIP card.
     private const int Today = 1530;
 
@@ -47,23 +45,16 @@ public sealed class GameMenuTests : IDisposable
         ]
         """;
 
-    private readonly Engine _engine = new(new EngineOptions { Seed = 7, ThrowOnCallbackException = true });
     private readonly HapticRecorder _haptics = new();
-    private readonly MemoryLogSink _log = new();
-    private readonly IDisposable _logCapture;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "gate-defense-menu-" + Guid.NewGuid().ToString("N"));
 
     public GameMenuTests()
     {
-        ResetHolders();
         Clock.Current = new ManualClock(Start, TimeSpan.Zero);
-        _logCapture = Log.Capture(_log);
-        UserData.Prefs = new PreferenceStore();
         GameServices.FirstAnalytics = new StartUpHarness.RecordingAnalytics("first", Calls);
         GameServices.Host = new StartUpHarness.RecordingHost(Calls);
         Haptics.Device = _haptics;
 
-        RegistryTables.Register(_engine, ("Datas/QuestsStaticData", Quests), ("Datas/SceneData", Scenes), ("Datas/SceneData_New", Scenes));
+        UseTables(("Datas/QuestsStaticData", Quests), ("Datas/SceneData", Scenes), ("Datas/SceneData_New", Scenes));
         GameDataManager.LoadStaticDatas();
         GameDataManager.LoadSceneDatas();
         foreach (QuestsStaticData quest in GameDataManager.QuestsStaticDatas)
@@ -75,38 +66,12 @@ public sealed class GameMenuTests : IDisposable
     /// <summary>Analytics events as "first.Event name {k=v, …}" and host calls as "host.method(args)", in order.</summary>
     private List<string> Calls { get; } = [];
 
-    private IEnumerable<string> Warnings => _log.OfLevel(LogLevel.Warning).Select(entry => entry.Message);
-
-    public void Dispose()
-    {
-        _engine.Dispose();
-        ResetHolders();
-        Clock.Current = null!;
-        Haptics.Device = null;
-        _logCapture.Dispose();
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
-    }
-
-    private static void ResetHolders()
-    {
-        GameDataManager.ResetForTests();
-        StaticDatas.ResetForTests();
-        UserData.ResetForTests();
-        EventDispatcher.ResetForTests();
-        GameServices.ResetForTests();
-        GameHelper.ResetAnalyticsForTests();
-        ShakeManager.ResetForTests();
-        GameLauncher.ResetForTests();
-        GameLoader.ResetForTests();
-        TimerDelay.Host = null;
-    }
-
     private static GameMenu NewMenu() => new SceneObject("GameMenu").AddComponent<GameMenu>();
 
     private void Destroy(GameMenu menu)
     {
         menu.SceneObject.Destroy();
-        _engine.Tick(Step);
+        Frames(1);
     }
 
     private static int Progress(int questId) => UserData.QuestsDynamicInfoDic[questId].Progress;
@@ -118,7 +83,7 @@ public sealed class GameMenuTests : IDisposable
         return [.. document.RootElement.EnumerateObject().SelectMany(section => section.Value.EnumerateObject()).Select(value => value.Name)];
     }
 
-    private PreferenceStore FileStore() => PreferenceStore.InFolder(_folder);
+    private PreferenceStore FileStore() => PreferenceStore.InFolder(DataFolderPath);
 
     // ---- Loading ----
 
@@ -245,10 +210,10 @@ public sealed class GameMenuTests : IDisposable
 
         switch (moment)
         {
-            case "focus lost": _engine.NotifyFocus(false); break;
-            case "focus gained": _engine.NotifyFocus(true); break;
-            case "paused": _engine.NotifyPause(true); break;
-            case "resumed": _engine.NotifyPause(false); break;
+            case "focus lost": Engine.NotifyFocus(false); break;
+            case "focus gained": Engine.NotifyFocus(true); break;
+            case "paused": Engine.NotifyPause(true); break;
+            case "resumed": Engine.NotifyPause(false); break;
             case "destroyed": Destroy(menu); break;
         }
 
@@ -266,7 +231,7 @@ public sealed class GameMenuTests : IDisposable
         menu.currentLevel = 3;
         menu.currentsubLevel = 1;
 
-        _engine.NotifyFocus(false);
+        Engine.NotifyFocus(false);
 
         Assert.Contains($"first.Event {eventName} {{state=Playing, level=3:1}}", Calls);
     }
@@ -278,7 +243,7 @@ public sealed class GameMenuTests : IDisposable
         UserData.Prefs.SetInt(Texts.PPKey_CoinCount, 900);
         UserData.Prefs.SetString(Texts.PPKey_WeaponOwnedList, """["1001","1031"]""");
         UserData.Prefs.Save();
-        _engine.Resources.RegisterText("Datas/Weapons", "[ { broken");
+        Engine.Resources.RegisterText("Datas/Weapons", "[ { broken");
         Assert.Throws<CallbackException>(() => new SceneObject("GameLoader").AddComponent<GameLoader>());
 
         GameMenu menu = NewMenu();
@@ -319,7 +284,7 @@ public sealed class GameMenuTests : IDisposable
         GameMenu menu = NewMenu();
         menu.Diamond = 50;
         int refreshes = 0;
-        EventDispatcher.AddEventListener(Texts.EventUpdateBtnSlots, () => refreshes++);
+        AddListener(Texts.EventUpdateBtnSlots, () => refreshes++);
 
         menu.PayDiamond(amount, "购买");
 
@@ -336,7 +301,7 @@ public sealed class GameMenuTests : IDisposable
     {
         GameMenu menu = NewMenu();
         int refreshes = 0;
-        EventDispatcher.AddEventListener(Texts.EventUpdateBtnSlots, () => refreshes++);
+        AddListener(Texts.EventUpdateBtnSlots, () => refreshes++);
 
         menu.AddCoin(0);
         menu.PayCoin(0, "x");
@@ -415,10 +380,10 @@ public sealed class GameMenuTests : IDisposable
         menu.Coin = 10;
 
         EventDispatcher.TriggerEvent(Texts.EventSpinRewardCoin, 50, "HP转换金币");
-        _engine.RunSeconds(1.35f, Step);
+        Seconds(1.35f);
         Assert.Equal(10, menu.Coin);
 
-        _engine.RunSeconds(0.1f, Step);
+        Seconds(0.1f);
 
         Assert.Equal(60, menu.Coin);
         Assert.Equal([Texts.AnimationDiamondScale], pulses.Played);
@@ -433,7 +398,7 @@ public sealed class GameMenuTests : IDisposable
 
         EventDispatcher.TriggerEvent(Texts.EventSpinRewardDiamond, 30, "转盘多倍");
         EventDispatcher.TriggerEvent(Texts.EventSpinRewardDiamond, -5, "评论奖励");
-        _engine.RunSeconds(1.5f, Step);
+        Seconds(1.5f);
 
         Assert.Equal(25, menu.Diamond);
         Assert.Equal(25, UserData.Prefs.GetInt(Texts.DiamondCount));
@@ -447,12 +412,12 @@ public sealed class GameMenuTests : IDisposable
         GameMenu menu = NewMenu();
         EventDispatcher.TriggerEvent(Texts.EventSpinRewardCoin, 50, "转盘多倍");
 
-        _engine.Time.TimeScale = 0f;
-        _engine.RunFrames(600, Step);
+        Engine.Time.TimeScale = 0f;
+        Frames(600);
         Assert.Equal(0, menu.Coin);
 
-        _engine.Time.TimeScale = 1f;
-        _engine.RunSeconds(1.45f, Step);
+        Engine.Time.TimeScale = 1f;
+        Seconds(1.45f);
         Assert.Equal(50, menu.Coin);
     }
 
@@ -463,7 +428,7 @@ public sealed class GameMenuTests : IDisposable
         EventDispatcher.TriggerEvent(Texts.EventSpinRewardCoin, 50, "转盘多倍");
 
         Destroy(menu);
-        _engine.RunSeconds(2f, Step);
+        Seconds(2f);
 
         Assert.Equal(0, menu.Coin);
         Assert.DoesNotContain(Calls, call => call.Contains("gt_get_coins", StringComparison.Ordinal));
@@ -498,7 +463,7 @@ public sealed class GameMenuTests : IDisposable
         {
             ShakeManager.LightShake();
             int before = _haptics.Total;
-            _engine.Tick(step);
+            Engine.Tick(step);
             if (_haptics.Total > before) pulseFrames.Add(frame);
         }
 
@@ -506,9 +471,9 @@ public sealed class GameMenuTests : IDisposable
         Assert.Equal([13, 26, 39, 52, 65], pulseFrames);
         Assert.All(_haptics.Recent, strength => Assert.Equal(HapticStrength.Light, strength));
 
-        _engine.Time.TimeScale = 0f;
+        Engine.Time.TimeScale = 0f;
         ShakeManager.LightShake();
-        _engine.RunFrames(100, step);
+        Engine.RunFrames(100, step);
         Assert.Equal(5, _haptics.Total);
     }
 
@@ -517,11 +482,11 @@ public sealed class GameMenuTests : IDisposable
     {
         NewMenu();
 
-        _engine.RunSeconds(59f, 0.25f);
+        Engine.RunSeconds(59f, 0.25f);
         Assert.Empty(Calls);
-        _engine.RunSeconds(71f, 0.25f);
-        _engine.Time.TimeScale = 0f;
-        _engine.RunFrames(1000, 0.25f);
+        Engine.RunSeconds(71f, 0.25f);
+        Engine.Time.TimeScale = 0f;
+        Engine.RunFrames(1000, 0.25f);
 
         Assert.Equal(["first.Event OnlineTime", "host.afEvent(act_gametime, null)", "first.Event OnlineTime", "host.afEvent(act_gametime, null)"], Calls);
     }

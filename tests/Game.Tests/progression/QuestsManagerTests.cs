@@ -232,9 +232,9 @@ public sealed class QuestsManagerTests : SaveDataTestBase
 
     private void LoadListening()
     {
-        EventDispatcher.AddEventListener<int>(Texts.EventUpdateQuestsItem, _itemUpdates.Add);
-        EventDispatcher.AddEventListener<bool>(Texts.EventUpdateQuestsHasFinished, _hasFinished.Add);
-        EventDispatcher.AddEventListener(Texts.EventUpdateDailyQuests, () => _dailyUpdates++);
+        AddListener<int>(Texts.EventUpdateQuestsItem, _itemUpdates.Add);
+        AddListener<bool>(Texts.EventUpdateQuestsHasFinished, _hasFinished.Add);
+        AddListener(Texts.EventUpdateDailyQuests, () => _dailyUpdates++);
         Load();
     }
 }

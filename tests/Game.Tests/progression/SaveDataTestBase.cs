@@ -1,16 +1,13 @@
-using System.Globalization;
-using GateDefense.Game.Tests.Core;
 using GateDefense.Platform;
 
 namespace GateDefense.Game.Tests.Progression;
 
 /// <summary>
-/// A fresh headless engine with the registry's fixture tables and a small quest table, an in-memory
-/// preference store, a wall clock pinned at <see cref="Start"/> (local time equals universal time),
-/// English as the system language and the log captured. Disposal puts every holder, the clock, the
-/// language and the culture back.
+/// The game test base with the registry's fixture tables and a small quest table, a wall clock pinned
+/// at <see cref="Start"/> (local time equals universal time) and English as the system language, plus
+/// the load and restart of the save data as start-up does them.
 /// </summary>
-public abstract class SaveDataTestBase : IDisposable
+public abstract class SaveDataTestBase : GameTest
 {
     /// <summary>Sunday 10 March 2024, 09:30 local time; day number 1530.</summary>
     protected static readonly DateTime Start = new(2024, 3, 10, 9, 30, 0, DateTimeKind.Utc);
@@ -30,36 +27,14 @@ public abstract class SaveDataTestBase : IDisposable
         ]
         """;
 
-    private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
-    private readonly IDisposable _logCapture;
-
     protected SaveDataTestBase()
     {
-        ResetHolders();
         Clock.Current = WallClock;
         DeviceLanguage.Override = SystemLanguage.English;
-        _logCapture = Log.Capture(LogSink);
-        RegistryTables.Register(Engine, ("Datas/QuestsStaticData", QuestTable));
+        UseTables(("Datas/QuestsStaticData", QuestTable));
     }
-
-    protected Engine Engine { get; } = new(new EngineOptions { Seed = 7, ThrowOnCallbackException = true });
 
     protected ManualClock WallClock { get; } = new(Start, TimeSpan.Zero);
-
-    protected MemoryLogSink LogSink { get; } = new();
-
-    protected IEnumerable<string> Warnings => LogSink.OfLevel(LogLevel.Warning).Select(entry => entry.Message);
-
-    public void Dispose()
-    {
-        Engine.Dispose();
-        ResetHolders();
-        Clock.Current = null!;
-        DeviceLanguage.Override = null;
-        CultureInfo.CurrentCulture = _culture;
-        _logCapture.Dispose();
-        GC.SuppressFinalize(this);
-    }
 
     /// <summary>Loads the tables and then the save data from the current store, as start-up does.</summary>
     protected static void Load()
@@ -72,7 +47,7 @@ public abstract class SaveDataTestBase : IDisposable
     protected static void Restart(Action? beforeLoad = null)
     {
         PreferenceStore store = UserData.Prefs;
-        ResetHolders();
+        GameStatics.ResetHolders();
         UserData.Prefs = store;
         beforeLoad?.Invoke();
         Load();
@@ -80,14 +55,4 @@ public abstract class SaveDataTestBase : IDisposable
 
     /// <summary>Clock seconds of a local time, as the idle earnings count them.</summary>
     protected static double Seconds(DateTime localTime) => localTime.Ticks / (double)TimeSpan.TicksPerSecond;
-
-    private static void ResetHolders()
-    {
-        GameDataManager.ResetForTests();
-        StaticDatas.ResetForTests();
-        UserData.ResetForTests();
-        EventDispatcher.ResetForTests();
-        GameServices.ResetForTests();
-        TimerDelay.Host = null;
-    }
 }
