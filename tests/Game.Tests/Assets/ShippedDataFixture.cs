@@ -14,7 +14,7 @@ public sealed class ShippedDataFixture : IDisposable
 
     public ShippedDataFixture()
     {
-        ResetHolders();
+        GameStatics.ResetAll();
         _engine = new Engine(new EngineOptions { Seed = 3, ThrowOnCallbackException = true });
         _engine.Resources.AddContentRoot(Path.Combine(AppContext.BaseDirectory, "Content"));
 
@@ -38,14 +38,6 @@ public sealed class ShippedDataFixture : IDisposable
     public void Dispose()
     {
         _engine.Dispose();
-        ResetHolders();
-    }
-
-    private static void ResetHolders()
-    {
-        GameDataManager.ResetForTests();
-        UserData.ResetForTests();
-        StaticDatas.ResetForTests();
-        Texts.ResetForTests();
+        GameStatics.ResetAll();
     }
 }

@@ -2,23 +2,25 @@ using GateDefense.Platform;
 
 namespace GateDefense.Game.Tests.Core;
 
-public sealed class BGMusicTests : IDisposable
+public sealed class BGMusicTests : GameTest
 {
-    private readonly Engine _engine = new(new EngineOptions { Seed = 1, ThrowOnCallbackException = true });
 
-    public void Dispose() => _engine.Dispose();
+    public BGMusicTests()
+        : base(seed: 1)
+    {
+    }
 
     [Fact]
     public void TheFirstMusicObject_SurvivesSceneChanges_AndEachLaterOneRemovesItself()
     {
-        _engine.Scenes.Register("Menu", _ => AddMusic("MenuMusic"));
-        _engine.Scenes.LoadScene("Menu");
-        _engine.RunFrames(1);
+        Engine.Scenes.Register("Menu", _ => AddMusic("MenuMusic"));
+        Engine.Scenes.LoadScene("Menu");
+        Engine.RunFrames(1);
 
-        _engine.Scenes.LoadScene("Menu");
-        _engine.RunFrames(2);
+        Engine.Scenes.LoadScene("Menu");
+        Engine.RunFrames(2);
 
-        SceneObject kept = Assert.Single(_engine.Scenes.PersistentScene.RootObjects);
+        SceneObject kept = Assert.Single(Engine.Scenes.PersistentScene.RootObjects);
         Assert.Equal(BGMusic.MusicTag, kept.Tag);
         Assert.True(kept.IsAlive);
     }

@@ -2,25 +2,18 @@ using GateDefense.Platform;
 
 namespace GateDefense.Game.Tests.Core;
 
-public sealed class EasyCameraShakerTests : IDisposable
+public sealed class EasyCameraShakerTests : GameTest
 {
-    private const float Step = 0.05f;
+    private const float ShakeStep = 0.05f;
 
-    private readonly Engine _engine = new(new EngineOptions { Seed = 5, ThrowOnCallbackException = true });
-    private readonly int _listenersBefore = EventDispatcher.ListenerCount;
     private readonly GameWorld _world;
     private readonly EasyCameraShaker _shaker;
 
     public EasyCameraShakerTests()
+        : base(seed: 5)
     {
         _world = new SceneObject("GameWorld").AddComponent<GameWorld>();
         _shaker = new SceneObject("BattleCamera").AddComponent<EasyCameraShaker>();
-    }
-
-    public void Dispose()
-    {
-        _engine.Dispose();
-        Assert.Equal(_listenersBefore, EventDispatcher.ListenerCount);
     }
 
     [Fact]
@@ -31,7 +24,7 @@ public sealed class EasyCameraShakerTests : IDisposable
         for (int frame = 0; frame < 4; frame++)
         {
             float before = _world.CurrentShakeAngles.Z;
-            _engine.Tick(Step);
+            Engine.Tick(ShakeStep);
             rolls.Add(_world.CurrentShakeAngles.Z - before);
         }
 
@@ -39,7 +32,7 @@ public sealed class EasyCameraShakerTests : IDisposable
         Assert.True(rolls[0] >= 0f && rolls[1] <= 0f && rolls[2] >= 0f && rolls[3] <= 0f);
         Assert.False(_shaker.isShaking);
         float rest = _world.CurrentShakeAngles.Z;
-        _engine.RunFrames(5, Step);
+        Engine.RunFrames(5, ShakeStep);
         Assert.Equal(rest, _world.CurrentShakeAngles.Z);
     }
 
@@ -52,7 +45,7 @@ public sealed class EasyCameraShakerTests : IDisposable
         _shaker.Shake();
         for (int frame = 0; frame < 200; frame++)
         {
-            _engine.Tick(Step);
+            Engine.Tick(ShakeStep);
             Assert.InRange(_world.CurrentShakeAngles.Z, -_shaker.ShakeLimit, _shaker.ShakeLimit);
         }
     }
@@ -63,15 +56,15 @@ public sealed class EasyCameraShakerTests : IDisposable
         // Off the frame grid, so single-precision game time cannot move the end by a frame.
         _shaker.ShakeDuration = 0.175f;
         _shaker.Shake();
-        _engine.RunFrames(3, Step);
+        Engine.RunFrames(3, ShakeStep);
         int sign = _shaker.shakeSymbol;
 
         _shaker.Shake();
 
         Assert.Equal(sign, _shaker.shakeSymbol);
-        _engine.RunFrames(3, Step);
+        Engine.RunFrames(3, ShakeStep);
         Assert.True(_shaker.isShaking);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ShakeStep);
         Assert.False(_shaker.isShaking);
     }
 }

@@ -3,17 +3,16 @@ using GateDefense.Platform;
 
 namespace GateDefense.Game.Tests.Core;
 
-public sealed class EasyUIShakerTests : IDisposable
+public sealed class EasyUIShakerTests : GameTest
 {
-    private const float Step = 0.05f;
+    private const float ShakeStep = 0.05f;
 
-    private readonly Engine _engine = new(new EngineOptions { Seed = 3, ThrowOnCallbackException = true });
-    private readonly int _listenersBefore = EventDispatcher.ListenerCount;
+    private readonly int _listenersBefore;
 
-    public void Dispose()
+    public EasyUIShakerTests()
+        : base(seed: 3)
     {
-        _engine.Dispose();
-        Assert.Equal(_listenersBefore, EventDispatcher.ListenerCount);
+        _listenersBefore = EventDispatcher.ListenerCount;
     }
 
     [Fact]
@@ -21,19 +20,19 @@ public sealed class EasyUIShakerTests : IDisposable
     {
         var rest = new Vector3(30f, -12f, 0f);
         EasyUIShaker shaker = MakeShaker(rest);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ShakeStep);
 
         EventDispatcher.TriggerEvent(Texts.EventShakeUI);
         var seen = new List<Vector3>();
         for (int frame = 0; frame < 3; frame++)
         {
-            _engine.Tick(Step);
+            Engine.Tick(ShakeStep);
             seen.Add(shaker.Transform.LocalPosition);
         }
 
         Assert.All(seen, p => Assert.InRange(Vector3.Distance(p, rest), 0f, shaker.ShakeLevel + 1e-4f));
         Assert.Contains(seen, p => p != rest);
-        _engine.RunFrames(2, Step);
+        Engine.RunFrames(2, ShakeStep);
         Assert.False(shaker.isShaking);
         Assert.Equal(rest, shaker.Transform.LocalPosition);
     }
@@ -44,12 +43,12 @@ public sealed class EasyUIShakerTests : IDisposable
         EasyUIShaker shaker = MakeShaker(Vector3.Zero);
         RectTransform rect = shaker.SceneObject.AddComponent<RectTransform>();
         rect.AnchoredPosition = new Vector2(120f, 40f);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ShakeStep);
 
         shaker.Shake();
-        _engine.RunFrames(2, Step);
+        Engine.RunFrames(2, ShakeStep);
         Assert.NotEqual(new Vector2(120f, 40f), rect.AnchoredPosition);
-        _engine.RunFrames(4, Step);
+        Engine.RunFrames(4, ShakeStep);
 
         Assert.Equal(new Vector2(120f, 40f), rect.AnchoredPosition);
     }
@@ -59,14 +58,14 @@ public sealed class EasyUIShakerTests : IDisposable
     {
         var rest = new Vector3(1f, 2f, 3f);
         EasyUIShaker shaker = MakeShaker(rest);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ShakeStep);
 
         shaker.Shake();
-        _engine.RunFrames(3, Step);
+        Engine.RunFrames(3, ShakeStep);
         shaker.Shake();
-        _engine.RunFrames(3, Step);
+        Engine.RunFrames(3, ShakeStep);
         Assert.True(shaker.isShaking);
-        _engine.RunFrames(2, Step);
+        Engine.RunFrames(2, ShakeStep);
 
         Assert.False(shaker.isShaking);
         Assert.Equal(rest, shaker.Transform.LocalPosition);
@@ -77,9 +76,9 @@ public sealed class EasyUIShakerTests : IDisposable
     {
         var rest = new Vector3(5f, 5f, 0f);
         EasyUIShaker shaker = MakeShaker(rest);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ShakeStep);
         shaker.Shake();
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ShakeStep);
 
         shaker.SceneObject.SetActive(false);
 
@@ -94,12 +93,12 @@ public sealed class EasyUIShakerTests : IDisposable
         EventDispatcher.TriggerEvent(Texts.EventShakeUI);
         Assert.False(shaker.isShaking);
 
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ShakeStep);
         EventDispatcher.TriggerEvent(Texts.EventShakeUI);
         Assert.True(shaker.isShaking);
 
         shaker.SceneObject.Destroy();
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ShakeStep);
         Assert.Equal(_listenersBefore, EventDispatcher.ListenerCount);
     }
 

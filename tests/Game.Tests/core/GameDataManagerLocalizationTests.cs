@@ -2,7 +2,7 @@ using GateDefense.Platform;
 
 namespace GateDefense.Game.Tests.Core;
 
-public sealed class GameDataManagerLocalizationTests : IDisposable
+public sealed class GameDataManagerLocalizationTests : GameTest
 {
     private const string TextsJson = """
         {
@@ -16,25 +16,16 @@ public sealed class GameDataManagerLocalizationTests : IDisposable
         { "UIAssets/Battle/movie_CN": ["UIAssets/Battle/movie_EN", "UIAssets/Battle/movie_CN", "UIAssets/Battle/movie_TW"] }
         """;
 
-    private readonly Engine _engine = new(new EngineOptions { Seed = 1, ThrowOnCallbackException = true });
 
     public GameDataManagerLocalizationTests()
+        : base(seed: 1)
     {
-        GameDataManager.ResetLocalization();
-        Texts.ResetForTests();
-    }
-
-    public void Dispose()
-    {
-        _engine.Dispose();
-        GameDataManager.ResetLocalization();
-        Texts.ResetForTests();
     }
 
     private void LoadTables(string texts = TextsJson)
     {
-        _engine.Resources.RegisterText("Datas/texts", texts);
-        _engine.Resources.RegisterText("Datas/images", ImagesJson);
+        Engine.Resources.RegisterText("Datas/texts", texts);
+        Engine.Resources.RegisterText("Datas/images", ImagesJson);
         GameDataManager.InitLanguages();
     }
 
@@ -123,8 +114,8 @@ public sealed class GameDataManagerLocalizationTests : IDisposable
     public void TheTables_AreReadOnce()
     {
         LoadTables();
-        _engine.Resources.Unload("Datas/texts");
-        _engine.Resources.RegisterText("Datas/texts", """{ "设置": ["Changed", "改", "改"] }""");
+        Engine.Resources.Unload("Datas/texts");
+        Engine.Resources.RegisterText("Datas/texts", """{ "设置": ["Changed", "改", "改"] }""");
 
         GameDataManager.InitLanguages();
 

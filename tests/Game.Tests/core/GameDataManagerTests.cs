@@ -2,31 +2,12 @@ using GateDefense.Platform;
 
 namespace GateDefense.Game.Tests.Core;
 
-public sealed class GameDataManagerTests : IDisposable
+public sealed class GameDataManagerTests : GameTest
 {
-    private readonly Engine _engine = new(new EngineOptions { Seed = 7, ThrowOnCallbackException = true });
-
-    public GameDataManagerTests()
-    {
-        ResetHolders();
-    }
-
-    public void Dispose()
-    {
-        _engine.Dispose();
-        ResetHolders();
-    }
-
-    private static void ResetHolders()
-    {
-        GameDataManager.ResetForTests();
-        UserData.ResetForTests();
-        StaticDatas.ResetForTests();
-    }
 
     private void Load(params (string Path, string Json)[] tables)
     {
-        RegistryTables.Register(_engine, tables);
+        UseTables(tables);
         GameDataManager.InitDatas();
     }
 
@@ -168,7 +149,7 @@ public sealed class GameDataManagerTests : IDisposable
         Assert.Equal(3, GameDataManager.WeaponMaxSingleNumber);
         Assert.Equal(2.5f, GameDataManager.WeaponMaxLaserRadius);
 
-        _engine.Resources.RegisterText("Datas/WeaponLvUp", """{ "1001": [ { "LV": 1, "Attack": 1, "Ammo": 1, "Reload": 1 } ] }""");
+        Engine.Resources.RegisterText("Datas/WeaponLvUp", """{ "1001": [ { "LV": 1, "Attack": 1, "Ammo": 1, "Reload": 1 } ] }""");
         GameDataManager.LoadWeaponLevelInfos();
 
         Assert.Equal(120.0, GameDataManager.WeaponMaxAttack);
@@ -385,7 +366,7 @@ public sealed class GameDataManagerTests : IDisposable
     [MemberData(nameof(BrokenTables))]
     public void ABrokenTable_StopsTheLoad_NamingTheFileAndTheRecord(string path, string json, string[] named)
     {
-        RegistryTables.Register(_engine, (path, json));
+        UseTables((path, json));
 
         var error = Assert.Throws<DataLoadException>(GameDataManager.InitDatas);
 
@@ -397,7 +378,7 @@ public sealed class GameDataManagerTests : IDisposable
     public void ABossWaveWithAnUnknownActor_NamesTheWaveAndTheActor_WhenGradingByBossTotals()
     {
         StaticDatas.IsBossGradeByTotal = false;
-        RegistryTables.Register(_engine, ("Datas/Boss", $"[{RegistryTables.Wave(1, "301")}, {RegistryTables.Wave(2, "399")}]"));
+        UseTables(("Datas/Boss", $"[{RegistryTables.Wave(1, "301")}, {RegistryTables.Wave(2, "399")}]"));
 
         var error = Assert.Throws<DataLoadException>(GameDataManager.InitDatas);
 
@@ -411,7 +392,7 @@ public sealed class GameDataManagerTests : IDisposable
     public void ALevelTableWeapon_IsLookedUpInTheWeaponTableInUse()
     {
         StaticDatas.OpenNoLevelUnlockWeapon = true;
-        RegistryTables.Register(_engine,
+        UseTables(
             ("Datas/Weapons", """[ { "ID": "1001" }, { "ID": "1050" } ]"""),
             Levels("1050", """{ "LV": 1 }"""));
 
@@ -424,7 +405,7 @@ public sealed class GameDataManagerTests : IDisposable
     [Fact]
     public void AMissingTable_NamesItsPath()
     {
-        _engine.Resources.RegisterText("Datas/Actors", "{}");
+        Engine.Resources.RegisterText("Datas/Actors", "{}");
 
         var error = Assert.Throws<DataLoadException>(GameDataManager.InitDatas);
 

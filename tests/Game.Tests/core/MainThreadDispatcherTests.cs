@@ -2,24 +2,14 @@ using GateDefense.Platform;
 
 namespace GateDefense.Game.Tests.Core;
 
-public sealed class MainThreadDispatcherTests : IDisposable
+public sealed class MainThreadDispatcherTests : GameTest
 {
-    private const float Step = 1f / 60f;
-
-    private readonly Engine _engine;
     private readonly List<string> _calls = new();
 
     public MainThreadDispatcherTests()
+        : base(seed: 1)
     {
-        MainThreadDispatcher.ResetForTests();
-        _engine = new Engine(new EngineOptions { Seed = 1, ThrowOnCallbackException = true });
         Assert.NotNull(MainThreadDispatcher.Instance);
-    }
-
-    public void Dispose()
-    {
-        _engine.Dispose();
-        MainThreadDispatcher.ResetForTests();
     }
 
     [Fact]
@@ -41,7 +31,7 @@ public sealed class MainThreadDispatcherTests : IDisposable
         workers.ForEach(w => w.Start());
         workers.ForEach(w => w.Join());
         Assert.Empty(ran);
-        _engine.Tick(Step);
+        Engine.Tick(Step);
 
         Assert.Equal(threads * perThread, ran.Count);
         Assert.All(ran, r => Assert.Equal(frameThread, r.RanOn));
@@ -60,10 +50,10 @@ public sealed class MainThreadDispatcherTests : IDisposable
         });
         MainThreadDispatcher.AddTask(() => _calls.Add("second"));
 
-        _engine.Tick(Step);
+        Engine.Tick(Step);
         Assert.Equal(new[] { "first", "second" }, _calls);
 
-        _engine.Tick(Step);
+        Engine.Tick(Step);
         Assert.Equal(new[] { "first", "second", "queued by first" }, _calls);
     }
 
@@ -76,7 +66,7 @@ public sealed class MainThreadDispatcherTests : IDisposable
             MainThreadDispatcher.AddTask(() => _calls.Add("a"));
             MainThreadDispatcher.AddTask(() => throw new InvalidOperationException("ad callback failed"));
             MainThreadDispatcher.AddTask(() => _calls.Add("c"));
-            _engine.Tick(Step);
+            Engine.Tick(Step);
         }
 
         Assert.Equal(new[] { "a", "c" }, _calls);
@@ -89,11 +79,11 @@ public sealed class MainThreadDispatcherTests : IDisposable
     public void TheDispatcher_SurvivesASceneLoad_AndKeepsDraining()
     {
         MainThreadDispatcher? dispatcher = MainThreadDispatcher.Instance;
-        _engine.Scenes.Register("Battle", _ => { });
+        Engine.Scenes.Register("Battle", _ => { });
 
-        _engine.Scenes.LoadScene("Battle");
+        Engine.Scenes.LoadScene("Battle");
         MainThreadDispatcher.AddTask(() => _calls.Add("after load"));
-        _engine.Tick(Step);
+        Engine.Tick(Step);
 
         Assert.Same(dispatcher, MainThreadDispatcher.Instance);
         Assert.Equal("Dispatcher", dispatcher!.Name);

@@ -2,18 +2,16 @@ using GateDefense.Platform;
 
 namespace GateDefense.Game.Tests.Core;
 
-public sealed class TimerDelayTests : IDisposable
+public sealed class TimerDelayTests : GameTest
 {
     // A step that binary floats hold exactly, so frame counts land on the delays.
-    private const float Step = 0.125f;
+    private const float ExactStep = 0.125f;
 
-    private readonly Engine _engine = new(new EngineOptions { Seed = 1, ThrowOnCallbackException = true });
     private int _runs;
 
-    public void Dispose()
+    public TimerDelayTests()
+        : base(seed: 1)
     {
-        _engine.Dispose();
-        TimerDelay.Host = null;
     }
 
     [Fact]
@@ -21,27 +19,27 @@ public sealed class TimerDelayTests : IDisposable
     {
         TimerDelay.Schedule(0.5f, () => _runs++);
 
-        _engine.RunFrames(3, Step);
+        Engine.RunFrames(3, ExactStep);
         Assert.Equal(0, _runs);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ExactStep);
         Assert.Equal(1, _runs);
-        _engine.RunFrames(10, Step);
+        Engine.RunFrames(10, ExactStep);
         Assert.Equal(1, _runs);
     }
 
     [Fact]
     public void WhileTheTimeScaleIs0_TheDelayStandsStill()
     {
-        _engine.Time.TimeScale = 0f;
+        Engine.Time.TimeScale = 0f;
         TimerDelay.Schedule(1.5f, () => _runs++);
 
-        _engine.RunFrames(100, Step);
+        Engine.RunFrames(100, ExactStep);
         Assert.Equal(0, _runs);
 
-        _engine.Time.TimeScale = 1f;
-        _engine.RunFrames(11, Step);
+        Engine.Time.TimeScale = 1f;
+        Engine.RunFrames(11, ExactStep);
         Assert.Equal(0, _runs);
-        _engine.RunFrames(1, Step);
+        Engine.RunFrames(1, ExactStep);
         Assert.Equal(1, _runs);
     }
 
@@ -52,7 +50,7 @@ public sealed class TimerDelayTests : IDisposable
         TimerDelay.Schedule(0.25f, task);
         TimerDelay.Schedule(0.25f, task);
 
-        _engine.RunFrames(2, Step);
+        Engine.RunFrames(2, ExactStep);
 
         Assert.Equal(2, _runs);
     }
@@ -61,10 +59,10 @@ public sealed class TimerDelayTests : IDisposable
     public void TheDefaultHost_IsKeptAcrossScenes()
     {
         TimerDelay.Schedule(0.375f, () => _runs++);
-        _engine.Scenes.Register("Battle", _ => { });
+        Engine.Scenes.Register("Battle", _ => { });
 
-        _engine.Scenes.LoadScene("Battle");
-        _engine.RunFrames(3, Step);
+        Engine.Scenes.LoadScene("Battle");
+        Engine.RunFrames(3, ExactStep);
 
         Assert.Equal(1, _runs);
         Assert.Equal(TimerDelay.HostObjectName, TimerDelay.Host.Name);
@@ -78,7 +76,7 @@ public sealed class TimerDelayTests : IDisposable
         TimerDelay.Schedule(0.25f, () => _runs++);
 
         loader.SceneObject.Destroy();
-        _engine.RunFrames(5, Step);
+        Engine.RunFrames(5, ExactStep);
 
         Assert.Equal(0, _runs);
         Assert.NotSame(loader, TimerDelay.Host);
