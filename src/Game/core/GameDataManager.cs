@@ -7,9 +7,10 @@ namespace GateDefense;
 /// "Datas/" once at start-up into lists (file order) and maps (by key), prepares the per-level weapon
 /// records (grade scaling, ammunition doubling, the attribute maxima of the arsenal screens), sorts the
 /// weapons of each slot for display and sorts the wave lists into the grade libraries of the level
-/// plan. It also holds the built-in slot rules and defaults and a few process-wide counters. Records
-/// are shared by reference for the whole process; whoever changes one privately clones it first. The
-/// remote configuration reloads the scene lists through <see cref="LoadSceneDatas"/>.
+/// plan, refusing a wave or special-enemy rule that names an enemy the actor table lacks. It also
+/// holds the built-in slot rules and defaults and a few process-wide counters. Records are shared by
+/// reference for the whole process; whoever changes one privately clones it first. The remote
+/// configuration reloads the scene lists through <see cref="LoadSceneDatas"/>.
 /// </summary>
 public static partial class GameDataManager
 {
@@ -383,7 +384,9 @@ public static partial class GameDataManager
     private static void LoadWaveInfos()
     {
         var groups = new Dictionary<int, List<WaveInfo>>();
-        foreach (WaveInfo wave in ReadList<WaveInfo>(WavesTablePath))
+        List<WaveInfo> waves = ReadList<WaveInfo>(WavesTablePath);
+        CheckWaveEnemies(waves, WavesTablePath);
+        foreach (WaveInfo wave in waves)
         {
             if (!groups.TryGetValue(wave.Level, out List<WaveInfo>? group))
             {
@@ -403,9 +406,12 @@ public static partial class GameDataManager
         {
             libraries[GradeBySpawnCount(SpawnsOf(waves[i], LevelsTablePath, i).Count)].Add(i);
         }
+        CheckWaveEnemies(waves, LevelsTablePath);
+        List<WaveInfo> manyEnemies = ReadList<WaveInfo>(LevelsManyEnemyTablePath);
+        CheckWaveEnemies(manyEnemies, LevelsManyEnemyTablePath);
         LevelOriginInfos = waves;
         RandomSubLevelLibrary = libraries;
-        LevelManyEnemysInfos = ReadList<WaveInfo>(LevelsManyEnemyTablePath);
+        LevelManyEnemysInfos = manyEnemies;
     }
 
     private static void LoadBossLevelInfos()
@@ -418,9 +424,12 @@ public static partial class GameDataManager
             int grade = StaticDatas.IsBossGradeByTotal ? GradeBySpawnCount(spawns.Count) : GradeByBossTotal(spawns, i);
             libraries[grade].Add(i);
         }
+        CheckWaveEnemies(waves, BossTablePath);
+        List<WaveInfo> fastBosses = ReadList<WaveInfo>(BossFastTablePath);
+        CheckWaveEnemies(fastBosses, BossFastTablePath);
         BossOriginInfos = waves;
         RandomBossLevelLibrary = libraries;
-        BossFastInfos = ReadList<WaveInfo>(BossFastTablePath);
+        BossFastInfos = fastBosses;
     }
 
     private static void LoadWeaponInfos()
@@ -534,7 +543,18 @@ public static partial class GameDataManager
     {
         List<SpecialEnemySpawnInfo> rules = ReadList<SpecialEnemySpawnInfo>(SpecialEnemySpawnTablePath);
         var byType = new Dictionary<ActorType, SpecialEnemySpawnInfo>();
-        foreach (SpecialEnemySpawnInfo rule in rules) byType[(ActorType)rule.ActorType] = rule;
+        for (int i = 0; i < rules.Count; i++)
+        {
+            // A special enemy takes the model of one of these, so each must be an enemy of the tables.
+            foreach (string? id in rules[i].CanUseActorIds ?? [])
+            {
+                if (id == null || !ActorInfos.ContainsKey(id))
+                {
+                    throw new DataLoadException(SpecialEnemySpawnTablePath, $"record {i}", $"CanUseActorIds names the enemy \"{id}\", which is not in {ActorsTablePath}.");
+                }
+            }
+            byType[(ActorType)rules[i].ActorType] = rules[i];
+        }
         SpecialEnemySpawnInfos = rules;
         SpecialEnemySpawnInfoDicByActorType = byType;
     }
@@ -611,6 +631,26 @@ public static partial class GameDataManager
             if (actor.IsBoss) bossTotal += spawn.Total;
         }
         return bossTotal <= 3 ? 0 : bossTotal <= 8 ? 1 : 2;
+    }
+
+    // Caught here rather than in the middle of a battle, when the wave's turn comes.
+    private static void CheckWaveEnemies(List<WaveInfo> waves, string path)
+    {
+        for (int i = 0; i < waves.Count; i++)
+        {
+            List<SpawnInfo>? spawns = waves[i].SpawnInfos;
+            if (spawns == null) continue;
+            for (int j = 0; j < spawns.Count; j++)
+            {
+                SpawnInfo? spawn = spawns[j];
+                if (spawn == null) throw new DataLoadException(path, $"wave {i}", $"spawn entry {j} is null.");
+                if (spawn.Actor == null) throw new DataLoadException(path, $"wave {i}", $"spawn entry {j} names no enemy.");
+                if (!ActorInfos.ContainsKey(spawn.Actor))
+                {
+                    throw new DataLoadException(path, $"wave {i}", $"spawn entry {j} names the enemy \"{spawn.Actor}\", which is not in {ActorsTablePath}.");
+                }
+            }
+        }
     }
 
     private static List<SpawnInfo> SpawnsOf(WaveInfo wave, string path, int waveIndex)

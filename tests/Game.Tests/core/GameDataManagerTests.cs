@@ -359,6 +359,21 @@ public sealed class GameDataManagerTests : GameTest
         { "Datas/Actors", """{ "101": { "HP": 10 }, "102": { "HP": [1] } }""", ["Datas/Actors", "record \"102\""] },
         { "Datas/Levels", """[ { "SpawnInfos": [] }, { "Level": 2 } ]""", ["Datas/Levels", "wave 1", "SpawnInfos"] },
         { "Datas/SceneData", """[ { "SceneId": 1 }, null ]""", ["Datas/SceneData", "record 1"] },
+        // Every wave table and the special-enemy rules may name only enemies of the actor table.
+        { "Datas/Levels", $"[{RegistryTables.Wave(1)}, {RegistryTables.Wave(2, "999")}]", ["Datas/Levels", "wave 1", "\"999\"", "Datas/Actors"] },
+        { "Datas/Levels_ManyEnemy", $"[{RegistryTables.Wave(1, "998")}]", ["Datas/Levels_ManyEnemy", "wave 0", "\"998\""] },
+        { "Datas/Boss", $"[{RegistryTables.Wave(1, "301")}, {RegistryTables.Wave(1, "399")}]", ["Datas/Boss", "wave 1", "\"399\""] },
+        { "Datas/Boss_Fast", """[ { "SpawnInfos": [ { "Total": 2 } ] } ]""", ["Datas/Boss_Fast", "wave 0", "spawn entry 0 names no enemy"] },
+        {
+            "Datas/Waves",
+            """[ { "Level": 1 }, { "Level": 1, "SpawnInfos": [ { "Actor": "101" }, { "Actor": "997" } ] } ]""",
+            ["Datas/Waves", "wave 1", "spawn entry 1", "\"997\""]
+        },
+        {
+            "Datas/SpecialEnemySpawnInfo",
+            """[ { "ActorType": 1, "CanUseActorIds": [ "101" ] }, { "ActorType": 2, "CanUseActorIds": [ "101", "996" ] } ]""",
+            ["Datas/SpecialEnemySpawnInfo", "record 1", "\"996\"", "Datas/Actors"]
+        },
         { "Datas/SurvivalEventData", "[ { \"Id\": 1 }", ["Datas/SurvivalEventData"] },
     };
 
