@@ -9,6 +9,8 @@ namespace GateDefense.Platform;
 /// </summary>
 public static class AtomicFile
 {
+    private const string TemporarySuffix = ".tmp";
+
     private static readonly Encoding Utf8NoBom = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>Writes <paramref name="text"/> as UTF-8, creating the folder if needed.</summary>
@@ -30,7 +32,7 @@ public static class AtomicFile
 
         // Same folder, so the rename never crosses file systems and stays atomic; a unique name, so two
         // writers never share a temporary file.
-        var temporary = Path.Combine(folder, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}.tmp");
+        var temporary = Path.Combine(folder, TemporaryPrefix(fullPath) + Guid.NewGuid().ToString("N") + TemporarySuffix);
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -46,6 +48,51 @@ public static class AtomicFile
             TryDelete(temporary);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Deletes the temporary files that writes of <paramref name="path"/> left behind when they were
+    /// cut off (a crash or a kill between writing and renaming), and returns how many went. Meant for
+    /// start-up, when no write of the file is under way; a file that cannot be deleted is left.
+    /// </summary>
+    public static int RemoveLeftoverTemporaryFiles(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var fullPath = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(fullPath);
+        if (folder == null || !Directory.Exists(folder))
+        {
+            return 0;
+        }
+
+        var prefix = TemporaryPrefix(fullPath);
+        var removed = 0;
+        string[] candidates;
+        try
+        {
+            candidates = Directory.GetFiles(folder, prefix + "*" + TemporarySuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+
+        foreach (var candidate in candidates)
+        {
+            // Only names this class makes: the prefix, 32 hexadecimal digits, the suffix.
+            var middle = Path.GetFileName(candidate)[prefix.Length..^TemporarySuffix.Length];
+            if (middle.Length != 32 || !middle.All(char.IsAsciiHexDigitLower))
+            {
+                continue;
+            }
+
+            if (TryDelete(candidate))
+            {
+                removed++;
+            }
+        }
+
+        return removed;
     }
 
     /// <summary>Reads the whole file as UTF-8 (a byte-order mark is skipped).</summary>
@@ -73,18 +120,19 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string path)
+    private static string TemporaryPrefix(string fullPath) => $".{Path.GetFileName(fullPath)}.";
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The original failure matters more; a stray temporary file is harmless.
-        }
-        catch (UnauthorizedAccessException)
-        {
+            // A stray temporary file is harmless; whatever the caller was doing matters more.
+            return false;
         }
     }
 }
