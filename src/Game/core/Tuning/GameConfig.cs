@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Reflection;
+using System.Text.RegularExpressions;
 
 namespace GateDefense;
 
@@ -11,8 +13,25 @@ namespace GateDefense;
 /// </summary>
 public sealed class GameConfig
 {
-    // The date forms the activity dates are written in, read the same on every machine.
-    private static readonly string[] ActivityDateFormats = ["yyyy-MM-dd", "yyyy-MM-dd HH:mm:ss"];
+    /// <summary>
+    /// The highest campaign level the products of the rules are checked for: the level where enemy
+    /// growth stops by default, hundreds of hours of play away.
+    /// </summary>
+    internal const int HighestCheckedLevel = 10_000;
+
+    // Year-first dates with '-', '/' or '.', a 24-hour time, and ISO 8601 with a fraction and a zone:
+    // what servers write in the cultures that put the year first. Read the same on every machine.
+    private static readonly string[] ActivityDateFormats = ActivityFormats();
+
+    // Year-first cultures whose general date form names the half of the day in words (上午, 오전).
+    private static readonly string[] YearFirstCultureNames = ["zh-TW", "zh-CN", "ja-JP", "ko-KR"];
+
+    private static readonly Regex YearFirst = new(@"^\d{4}\D{1,3}\d{1,2}\D{1,3}\d{1,2}(\D|$)", RegexOptions.CultureInvariant);
+
+    // Day and month first or month and day first: the two numbers could swap.
+    private static readonly Regex YearLast = new(@"^\d{1,2}\D\d{1,2}\D\d{4}", RegexOptions.CultureInvariant);
+
+    private static CultureInfo[]? _yearFirstCultures;
 
     /// <summary>A freshly fetched copy is applied at once; otherwise it waits for the next start.</summary>
     public bool IsUpdateNow = true;
@@ -103,10 +122,10 @@ public sealed class GameConfig
 
     public bool IsBossGradeByTotal = true;
 
-    /// <summary>First day of the holiday sign-in, as "yyyy-MM-dd" or "yyyy-MM-dd HH:mm:ss"; empty keeps the built-in.</summary>
+    /// <summary>First day of the holiday sign-in, a year-first date (time optional) or ISO 8601; empty keeps the built-in.</summary>
     public string? ActivityStartDateTime;
 
-    /// <summary>Last day of the holiday sign-in, as "yyyy-MM-dd" or "yyyy-MM-dd HH:mm:ss"; empty keeps the built-in.</summary>
+    /// <summary>Last day of the holiday sign-in, a year-first date (time optional) or ISO 8601; empty keeps the built-in.</summary>
     public string? ActivityEndDateTime;
 
     /// <summary>Scene id → unlock level of the new shooting mode's scenes; absent reloads that list from its table.</summary>
@@ -147,20 +166,53 @@ public sealed class GameConfig
     public List<RMBShopDiamondInfo>? RMBShopDiamondInfos;
 
     /// <summary>
-    /// Reads an activity date of the file, "yyyy-MM-dd" or "yyyy-MM-dd HH:mm:ss", the same whatever the
-    /// machine's culture.
+    /// Reads an activity date of the file: year first ("2019-09-30", "2019/9/30 0:00:00",
+    /// "2019.9.30", also with the half of the day in words as year-first cultures write it) or ISO 8601
+    /// (a zone is turned into local time). Forms with the year last are refused, since their day and
+    /// month could swap. The same whatever the machine's culture.
     /// </summary>
     public static bool TryParseActivityDate(string text, out DateTime date)
-        => DateTime.TryParseExact(text.Trim(), ActivityDateFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
+    {
+        string trimmed = text.Trim();
+        date = default;
+        if (!YearFirst.IsMatch(trimmed)) return false;
+        if (DateTime.TryParseExact(trimmed, ActivityDateFormats, CultureInfo.InvariantCulture, DateTimeStyles.AllowInnerWhite, out date)) return true;
+        foreach (CultureInfo culture in YearFirstCultures())
+        {
+            if (DateTime.TryParse(trimmed, culture, DateTimeStyles.AllowInnerWhite, out date)) return true;
+        }
+        date = default;
+        return false;
+    }
 
     /// <summary>
-    /// Checks the whole copy before any of it is applied: every value the game divides by or steps
-    /// with is above 0, the arrays the game indexes are there and long enough, the rows and lists are
-    /// complete, and the activity dates can be read.
+    /// Checks the whole copy before any of it is applied, for what the game can live with: every number
+    /// finite; chances within 0 to 1; counts, amounts, cool-downs, waits and intervals not negative;
+    /// values the game divides by or steps with above 0; minimums not above their maximums; a gate of
+    /// at least 1 health; idle earnings that fit their numbers at every level a player can reach; the
+    /// arrays the game indexes long enough; rows and lists complete; activity dates readable.
     /// </summary>
-    /// <exception cref="InvalidDataException">The first problem found, naming its key.</exception>
+    /// <exception cref="InvalidDataException">The first problem found, naming its key and the rule.</exception>
     public void Validate()
     {
+        foreach (FieldInfo field in typeof(GameConfig).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (field.FieldType == typeof(float)) Finite(field.Name, (float)field.GetValue(this)!);
+        }
+
+        Chance(nameof(LevelAirDropProb), LevelAirDropProb);
+        Chance(nameof(LevelDiamondDropProb), LevelDiamondDropProb);
+        Chance(nameof(UFOBonusDiamondProb), UFOBonusDiamondProb);
+
+        NotNegative(nameof(InsterstitialFirstLoginDelay), InsterstitialFirstLoginDelay);
+        NotNegative(nameof(InsterstitialOtherTimesLoginDelay), InsterstitialOtherTimesLoginDelay);
+        NotNegative(nameof(InsterstitialCD), InsterstitialCD);
+        NotNegative(nameof(InsterstitialMinPlayTime), InsterstitialMinPlayTime);
+        NotNegative(nameof(ShowRateTime), ShowRateTime);
+        NotNegative(nameof(RewardRetryWaitTime), RewardRetryWaitTime);
+        NotNegative(nameof(RewardLoadWaitTime), RewardLoadWaitTime);
+        NotNegative(nameof(RewardCDTimer), RewardCDTimer);
+
         Positive(nameof(EnemyDropCoinFactor), EnemyDropCoinFactor);
         Positive(nameof(EarningCycleDuration), EarningCycleDuration);
         Positive(nameof(EnemyHPLevelSection), EnemyHPLevelSection);
@@ -170,6 +222,42 @@ public sealed class GameConfig
         Positive(nameof(MaxWaveStep), MaxWaveStep);
         Positive(nameof(UFOSpawnInterval), UFOSpawnInterval);
 
+        // Counts of things and amounts of money; ReliveMaxTimesPerSubLevel is left out, as a negative
+        // value there means no limit.
+        NotNegative(nameof(MaxLastLevelCount), MaxLastLevelCount);
+        NotNegative(nameof(MaxLastBossCount), MaxLastBossCount);
+        NotNegative(nameof(InsterstitialResultCount), InsterstitialResultCount);
+        NotNegative(nameof(SubLevelCount), SubLevelCount);
+        NotNegative(nameof(BaseEnemyDropCoin), BaseEnemyDropCoin);
+        NotNegative(nameof(HeadKillCoinRatio), HeadKillCoinRatio);
+        NotNegative(nameof(BossCoinRatio), BossCoinRatio);
+        NotNegative(nameof(HPConvertToCoinRatio), HPConvertToCoinRatio);
+        NotNegative(nameof(EarningCoinPerCycle), EarningCoinPerCycle);
+        NotNegative(nameof(EarningMaxCycle), EarningMaxCycle);
+        NotNegative(nameof(RateDiamond), RateDiamond);
+        NotNegative(nameof(RateMaxTimes), RateMaxTimes);
+        NotNegative(nameof(MinWaveCount), MinWaveCount);
+        NotNegative(nameof(MaxWaveCount), MaxWaveCount);
+        NotNegative(nameof(RandomRewardEnemyMultiple), RandomRewardEnemyMultiple);
+        NotNegative(nameof(RandomRewardDefaultEnemyCount), RandomRewardDefaultEnemyCount);
+        NotNegative(nameof(TouchMoveFactorInt), TouchMoveFactorInt);
+        NotNegative(nameof(ExploreMaxDays), ExploreMaxDays);
+        NotNegative(nameof(ExploreMaxStamina), ExploreMaxStamina);
+        NotNegative(nameof(ExploreMaxMentality), ExploreMaxMentality);
+        NotNegative(nameof(StaminaLostEveryDay), StaminaLostEveryDay);
+        NotNegative(nameof(MaxEventsCountPerDir), MaxEventsCountPerDir);
+        NotNegative(nameof(UFOBonusDiamondMin), UFOBonusDiamondMin);
+        NotNegative(nameof(UFOBonusDiamondMax), UFOBonusDiamondMax);
+        NotNegative(nameof(VIPCardDayTime), VIPCardDayTime);
+        NotNegative(nameof(VIPCardDiamondAtOnce), VIPCardDiamondAtOnce);
+        NotNegative(nameof(VIPCardDiamondDaily), VIPCardDiamondDaily);
+        NotNegative(nameof(VIPCardResultRatio), VIPCardResultRatio);
+        NotNegative(nameof(VIPRMBPrice), VIPRMBPrice);
+        if (MaxHealth < 1) throw Problem(nameof(MaxHealth), $"is {MaxHealth}; it must be at least 1.");
+
+        NotAbove(nameof(MinWaveCount), MinWaveCount, nameof(MaxWaveCount), MaxWaveCount);
+        NotAbove(nameof(UFOBonusDiamondMin), UFOBonusDiamondMin, nameof(UFOBonusDiamondMax), UFOBonusDiamondMax);
+
         AtLeast(nameof(AirDropAnchorIds), AirDropAnchorIds, 1);
         AtLeast(nameof(LevelDropTimes), LevelDropTimes, 2);
         AtLeast(nameof(DiamondDropCountPerLevel), DiamondDropCountPerLevel, 2);
@@ -178,15 +266,38 @@ public sealed class GameConfig
         {
             if (string.IsNullOrEmpty(AirDropAnchorIds[i])) throw Problem($"{nameof(AirDropAnchorIds)}[{i}]", "is empty.");
         }
+        CountRange(nameof(LevelDropTimes), LevelDropTimes);
+        CountRange(nameof(DiamondDropCountPerLevel), DiamondDropCountPerLevel);
 
         if (SpecialEnemyRollInfos != null)
         {
             for (int i = 0; i < SpecialEnemyRollInfos.Count; i++)
             {
+                string key = $"{nameof(SpecialEnemyRollInfos)}[{i}]";
                 ActorRollInfo? row = SpecialEnemyRollInfos[i];
-                if (row == null) throw Problem($"{nameof(SpecialEnemyRollInfos)}[{i}]", "is null.");
-                if (row.Step < 1) throw Problem($"{nameof(SpecialEnemyRollInfos)}[{i}].{nameof(ActorRollInfo.Step)}", $"is {row.Step}; it must be at least 1.");
+                if (row == null) throw Problem(key, "is null.");
+                if (row.Step < 1) throw Problem($"{key}.{nameof(ActorRollInfo.Step)}", $"is {row.Step}; it must be at least 1.");
+                NotNegative($"{key}.{nameof(ActorRollInfo.Factor)}", row.Factor);
+                Chance($"{key}.{nameof(ActorRollInfo.Min)}", row.Min);
+                Chance($"{key}.{nameof(ActorRollInfo.Max)}", row.Max);
+                NotAbove($"{key}.{nameof(ActorRollInfo.Min)}", row.Min, $"{key}.{nameof(ActorRollInfo.Max)}", row.Max);
             }
+        }
+
+        if (SceneWaveRanges != null)
+        {
+            foreach ((string scene, KeyValuePair<int, int> range) in SceneWaveRanges)
+            {
+                NotAbove($"{nameof(SceneWaveRanges)}[{scene}].Key", range.Key, $"{nameof(SceneWaveRanges)}[{scene}].Value", range.Value);
+            }
+        }
+
+        FiniteValues(nameof(LevelAirDropProbDic), LevelAirDropProbDic);
+        FiniteValues(nameof(MercenaryAimPosRandomFactorDic), MercenaryAimPosRandomFactorDic);
+
+        if (SpinWheelRewardQuantitys != null)
+        {
+            for (int i = 0; i < SpinWheelRewardQuantitys.Count; i++) NotNegative($"{nameof(SpinWheelRewardQuantitys)}[{i}]", SpinWheelRewardQuantitys[i]);
         }
 
         TipLists(nameof(PushTips), PushTips);
@@ -196,18 +307,81 @@ public sealed class GameConfig
         {
             for (int i = 0; i < RMBShopDiamondInfos.Count; i++)
             {
-                if (RMBShopDiamondInfos[i] == null) throw Problem($"{nameof(RMBShopDiamondInfos)}[{i}]", "is null.");
+                string key = $"{nameof(RMBShopDiamondInfos)}[{i}]";
+                RMBShopDiamondInfo? pack = RMBShopDiamondInfos[i];
+                if (pack == null) throw Problem(key, "is null.");
+                NotNegative($"{key}.{nameof(RMBShopDiamondInfo.Diamond)}", pack.Diamond);
+                NotNegative($"{key}.{nameof(RMBShopDiamondInfo.RMB)}", pack.RMB);
+                NotNegative($"{key}.{nameof(RMBShopDiamondInfo.FirstExtraDiamond)}", pack.FirstExtraDiamond);
             }
         }
+
+        IdleEarningsFit();
 
         ActivityDate(nameof(ActivityStartDateTime), ActivityStartDateTime);
         ActivityDate(nameof(ActivityEndDateTime), ActivityEndDateTime);
     }
 
+    /// <summary>
+    /// The idle earnings' coins per cycle, their cap and the multiplied payout of the cap must fit a
+    /// whole number at every level up to <see cref="HighestCheckedLevel"/>.
+    /// </summary>
+    private void IdleEarningsFit()
+    {
+        long perCycle = (long)EarningCoinPerCycle * (HighestCheckedLevel / 10 + 1);
+        long cap = perCycle * EarningMaxCycle;
+        long multiplied = cap * Math.Max(StaticDatas.MultiplicityEarningPower, 1);
+        if (perCycle > int.MaxValue || cap > int.MaxValue || multiplied > int.MaxValue)
+        {
+            throw Problem(
+                $"{nameof(EarningCoinPerCycle)} and {nameof(EarningMaxCycle)}",
+                $"({EarningCoinPerCycle} and {EarningMaxCycle}) make idle earnings of {multiplied.ToString(CultureInfo.InvariantCulture)} coins at level {HighestCheckedLevel}; they must fit in {int.MaxValue.ToString(CultureInfo.InvariantCulture)}.");
+        }
+    }
+
+    private static void Finite(string key, float value)
+    {
+        if (!float.IsFinite(value)) throw Problem(key, $"is {Text(value)}; it must be a finite number.");
+    }
+
+    private static void FiniteValues<TKey>(string key, Dictionary<TKey, float>? values)
+        where TKey : notnull
+    {
+        if (values == null) return;
+        foreach ((TKey entry, float value) in values) Finite($"{key}[{entry}]", value);
+    }
+
+    private static void Chance(string key, float value)
+    {
+        if (!(value >= 0f && value <= 1f)) throw Problem(key, $"is {Text(value)}; a chance must lie within 0 and 1.");
+    }
+
+    private static void NotNegative(string key, float value)
+    {
+        if (!(value >= 0f)) throw Problem(key, $"is {Text(value)}; it must not be negative.");
+    }
+
+    private static void NotNegative(string key, int value)
+    {
+        if (value < 0) throw Problem(key, $"is {value}; it must not be negative.");
+    }
+
+    private static void NotAbove(string minKey, float min, string maxKey, float max)
+    {
+        if (min > max) throw Problem(minKey, $"({Text(min)}) is above {maxKey} ({Text(max)}); a minimum must not be above its maximum.");
+    }
+
+    private static void CountRange(string key, int[] range)
+    {
+        NotNegative($"{key}[0]", range[0]);
+        NotNegative($"{key}[1]", range[1]);
+        NotAbove($"{key}[0]", range[0], $"{key}[1]", range[1]);
+    }
+
     private static void Positive(string key, float value)
     {
         // Written so that NaN fails too.
-        if (!(value > 0f)) throw Problem(key, $"is {value.ToString(CultureInfo.InvariantCulture)}; it must be above 0.");
+        if (!(value > 0f)) throw Problem(key, $"is {Text(value)}; it must be above 0.");
     }
 
     private static void AtLeast<T>(string key, T[]? values, int count)
@@ -228,12 +402,52 @@ public sealed class GameConfig
 
     private static void ActivityDate(string key, string? text)
     {
-        if (string.IsNullOrEmpty(text)) return;
-        if (!TryParseActivityDate(text, out _))
-        {
-            throw Problem(key, $"\"{text}\" is not a date of the form {string.Join(" or ", ActivityDateFormats)}.");
-        }
+        if (string.IsNullOrEmpty(text) || TryParseActivityDate(text, out _)) return;
+        string reason = YearLast.IsMatch(text.Trim())
+            ? "is ambiguous: its day and month could swap"
+            : "cannot be read as a date";
+        throw Problem(key, $"\"{text}\" {reason}; write it year first (\"2019-09-30\", \"2019/9/30 0:00:00\") or in ISO 8601.");
     }
+
+    private static string[] ActivityFormats()
+    {
+        var formats = new List<string>();
+        foreach (string separator in new[] { "-", "/", "." })
+        {
+            // Quoted, so '/' stays a slash whatever the culture's date separator.
+            string date = $"yyyy'{separator}'M'{separator}'d";
+            formats.Add(date);
+            foreach (string time in new[] { "H:mm", "H:mm:ss", "H:mm:ss.FFFFFFF", "h:mm:ss tt", "tt h:mm:ss" }) formats.Add(date + " " + time);
+        }
+        formats.Add("yyyy-MM-dd'T'HH:mm");
+        formats.Add("yyyy-MM-dd'T'HH:mm:ss");
+        formats.Add("yyyy-MM-dd'T'HH:mm:ss.FFFFFFF");
+        formats.Add("yyyy-MM-dd'T'HH:mmK");
+        formats.Add("yyyy-MM-dd'T'HH:mm:ssK");
+        formats.Add("yyyy-MM-dd'T'HH:mm:ss.FFFFFFFK");
+        return [.. formats];
+    }
+
+    private static CultureInfo[] YearFirstCultures()
+    {
+        if (_yearFirstCultures != null) return _yearFirstCultures;
+        var cultures = new List<CultureInfo>();
+        foreach (string name in YearFirstCultureNames)
+        {
+            try
+            {
+                cultures.Add(CultureInfo.GetCultureInfo(name));
+            }
+            catch (CultureNotFoundException)
+            {
+                // Without culture data only the invariant forms are read.
+            }
+        }
+        _yearFirstCultures = [.. cultures];
+        return _yearFirstCultures;
+    }
+
+    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static InvalidDataException Problem(string key, string message) => new($"The configuration's {key} {message}");
 }

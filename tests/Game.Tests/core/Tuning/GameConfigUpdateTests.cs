@@ -103,17 +103,78 @@ public sealed class GameConfigUpdateTests : IDisposable
         Assert.Contains(_harness.WarningLines, l => l.StartsWith(FileName + ": Error: ", StringComparison.Ordinal) && l.Contains("404", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void AnEmptyBody_ChangesNothing()
+    [Theory]
+    [InlineData("")]
+    [InlineData(" \n ")]
+    public void AnEmptyAnswer_IsLoggedAsSuch_AndChangesNothing(string body)
     {
-        using var server = new LoopbackConfigServer(string.Empty);
+        using var server = new LoopbackConfigServer(body);
         UseServer(server.BaseAddress);
         _harness.StartUp();
 
         FinishFetch();
 
         Assert.False(File.Exists(CachePath));
-        Assert.Empty(_harness.WarningLines);
+        Assert.Equal([$"{FileName}: the server's answer is empty; the configuration stays as it was."], _harness.WarningLines);
+    }
+
+    [Theory]
+    [InlineData("""{ "MaxHealth": 9, "LevelAirDropProb": 1e39 }""", "LevelAirDropProb", "finite")]
+    [InlineData("""{ "MaxHealth": 9, "LevelDiamondDropProb": 2 }""", "LevelDiamondDropProb", "within 0 and 1")]
+    [InlineData("""{ "MaxHealth": 9, "InsterstitialCD": -1 }""", "InsterstitialCD", "not be negative")]
+    [InlineData("""{ "MaxHealth": 9, "MinWaveCount": 12 }""", "MinWaveCount", "not be above its maximum")]
+    [InlineData("""{ "MaxHealth": 0 }""", "MaxHealth", "at least 1")]
+    [InlineData("""{ "MaxHealth": 9, "EarningCoinPerCycle": 1000000 }""", "EarningCoinPerCycle and EarningMaxCycle", "fit in")]
+    [InlineData("""{ "MaxHealth": 9, "ActivityEndDateTime": "7/10/2024" }""", "ActivityEndDateTime", "day and month could swap")]
+    public void AServedCopyOutsideWhatTheGameCanLiveWith_LeavesTheTuning_AndWritesNoCache(string body, string key, string rule)
+    {
+        using var server = new LoopbackConfigServer(body);
+        UseServer(server.BaseAddress);
+        _harness.StartUp();
+
+        FinishFetch();
+
+        Assert.Equal(5, StaticDatas.MaxHealth);
+        Assert.Equal(0.65f, StaticDatas.LevelAirDropProb);
+        Assert.Equal(40f, StaticDatas.InsterstitialCD);
+        Assert.Null(GameConfigUpdate.lastConfig);
+        Assert.False(File.Exists(CachePath));
+        string warning = Assert.Single(_harness.WarningLines);
+        Assert.Contains($"The configuration's {key} ", warning, StringComparison.Ordinal);
+        Assert.Contains(rule, warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ARedirectToPlainHttpElsewhere_IsNotFollowed_AndChangesNothing()
+    {
+        using var server = new LoopbackConfigServer("""{ "MaxHealth": 9 }""");
+        server.Redirects["/data/qp/" + FileName] = "http://0.0.0.0/data/qp/" + FileName;
+        UseServer(server.BaseAddress);
+        _harness.StartUp();
+
+        FinishFetch();
+
+        Assert.Equal(5, StaticDatas.MaxHealth);
+        Assert.False(File.Exists(CachePath));
+        Assert.Single(server.Paths);
+        string warning = Assert.Single(_harness.WarningLines);
+        Assert.StartsWith(FileName + ": Error: ", warning, StringComparison.Ordinal);
+        Assert.Contains("redirected to http://0.0.0.0/", warning, StringComparison.Ordinal);
+        Assert.Contains("only https", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ARedirectWithinThisMachine_IsFollowed()
+    {
+        using var server = new LoopbackConfigServer("""{ "MaxHealth": 9 }""");
+        server.Redirects["/data/qp/" + FileName] = server.BaseAddress + "/mirror/" + FileName;
+        UseServer(server.BaseAddress);
+        _harness.StartUp();
+
+        FinishFetch();
+
+        Assert.Equal(["/data/qp/" + FileName, "/mirror/" + FileName], server.Paths);
+        Assert.Equal(9, StaticDatas.MaxHealth);
     }
 
     [Fact]
@@ -175,6 +236,7 @@ public sealed class GameConfigUpdateTests : IDisposable
     [Theory]
     [InlineData("not JSON at all {")]
     [InlineData("""{ "MaxHealth": 9, "EarningCycleDuration": 0 }""")]
+    [InlineData("""{ "MaxHealth": 9, "LevelAirDropProb": "NaN" }""")]
     public void ADamagedCache_IsIgnored_AndTheBuiltInsStay(string cached)
     {
         File.WriteAllText(CachePath, cached);
@@ -355,6 +417,21 @@ public sealed class GameConfigUpdateTests : IDisposable
 
         Assert.Equal(new DateTime(2024, 10, 1), StaticDatas.ActivityStartDateTime);
         Assert.Equal(new DateTime(2024, 10, 7, 23, 59, 59), StaticDatas.ActivityEndDateTime);
+    }
+
+    [Theory]
+    [InlineData("2019/9/30 0:00:00")]
+    [InlineData("2019/9/30 上午 12:00:00")]
+    [InlineData("2019-09-30T00:00:00")]
+    [InlineData("2019.09.30")]
+    public void ActivityDates_WrittenYearFirstInOtherCulturesOrInIso8601_AreApplied(string text)
+    {
+        LoadTables();
+        CultureInfo.CurrentCulture = new CultureInfo("en-US");
+
+        GameConfigUpdate.DoUpdateConfig(Read($$"""{ "ActivityStartDateTime": "{{text}}" }"""), false);
+
+        Assert.Equal(new DateTime(2019, 9, 30), StaticDatas.ActivityStartDateTime);
     }
 
     [Fact]
