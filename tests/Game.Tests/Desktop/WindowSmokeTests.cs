@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Text;
 using Xunit.Abstractions;
 
 namespace GateDefense.Game.Tests.Desktop;
@@ -11,8 +9,6 @@ namespace GateDefense.Game.Tests.Desktop;
 /// </summary>
 public sealed class WindowSmokeTests : IDisposable
 {
-    private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(60);
-
     private readonly ITestOutputHelper _output;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "gate-defense-smoke-" + Guid.NewGuid().ToString("N"));
 
@@ -74,39 +70,9 @@ public sealed class WindowSmokeTests : IDisposable
         (int exitCode, string log) = RunProgram("--headless", "--frames", "120", "--data-dir", _folder);
 
         Assert.True(exitCode == 0, $"The headless run exited with {exitCode}:\n{log}");
+        Assert.DoesNotContain("Progress will not be kept", log);
+        Assert.True(File.Exists(Path.Combine(_folder, "prefs.json")), "The run saved nothing.");
     }
 
-    private (int ExitCode, string Log) RunProgram(params string[] args)
-    {
-        string program = Path.Combine(AppContext.BaseDirectory, "GateDefense.dll");
-        Assert.True(File.Exists(program), $"The program was not built next to the tests ({program}).");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = _folder,
-        };
-        start.ArgumentList.Add(program);
-        foreach (string arg in args) start.ArgumentList.Add(arg);
-
-        var log = new StringBuilder();
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(TimeLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"The program did not finish within {TimeLimit.TotalSeconds} s:\n{log}");
-        }
-        process.WaitForExit();
-        string text;
-        lock (log) text = log.ToString();
-        _output.WriteLine(text);
-        return (process.ExitCode, text);
-    }
+    private (int ExitCode, string Log) RunProgram(params string[] args) => ProgramRunner.Run(_folder, _output, args);
 }

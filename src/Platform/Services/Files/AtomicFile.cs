@@ -95,6 +95,40 @@ public static class AtomicFile
         return removed;
     }
 
+    /// <summary>
+    /// Whether a write of <paramref name="path"/> could be made now: its folder exists or can be made,
+    /// and a temporary file can be created in it and removed again. Nothing else is touched; when the
+    /// answer is no, <paramref name="problem"/> says why.
+    /// </summary>
+    public static bool CanWriteBeside(string path, out string? problem)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var fullPath = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(fullPath);
+        if (folder == null)
+        {
+            problem = $"'{path}' has no folder.";
+            return false;
+        }
+
+        var probe = Path.Combine(folder, TemporaryPrefix(fullPath) + Guid.NewGuid().ToString("N") + TemporarySuffix);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(probe);
+            problem = e.Message;
+            return false;
+        }
+
+        problem = null;
+        return true;
+    }
+
     /// <summary>Reads the whole file as UTF-8 (a byte-order mark is skipped).</summary>
     public static string ReadAllText(string path)
     {

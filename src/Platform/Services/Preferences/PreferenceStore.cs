@@ -31,6 +31,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private bool _isDirty;
     private bool _unreadableFileInPlace;
+    private string? _saveProblem;
 
     /// <summary>A store that lives only in memory; <see cref="Save"/> just clears the dirty flag.</summary>
     public PreferenceStore()
@@ -65,6 +66,21 @@ public sealed class PreferenceStore
 
     /// <summary>Where the damaged file found at load was moved or copied, or null when there was none.</summary>
     public string? DamagedFilePath { get; private set; }
+
+    /// <summary>
+    /// Why the last <see cref="Save"/> (or <see cref="CheckWritable"/>) failed, in words for a log; null
+    /// when it succeeded or none was tried yet. A damaged file that could not be moved aside sets it at load.
+    /// </summary>
+    public string? SaveProblem
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _saveProblem;
+            }
+        }
+    }
 
     /// <summary>True when values changed since the last load or save.</summary>
     public bool IsDirty
@@ -190,24 +206,59 @@ public sealed class PreferenceStore
     /// <summary>Writes every value to the file (atomically) and clears <see cref="IsDirty"/>.</summary>
     /// <exception cref="IOException">
     /// The file could not be written, or an unreadable file found at load is still in its place; the
-    /// store stays dirty.
+    /// store stays dirty and <see cref="SaveProblem"/> says why.
     /// </exception>
+    /// <exception cref="UnauthorizedAccessException">The file or its folder may not be written.</exception>
     public void Save()
     {
         lock (_gate)
         {
             if (_unreadableFileInPlace)
             {
-                throw new IOException($"Not saving over the unreadable preferences at {FilePath}; move that file away first.");
+                throw new IOException(_saveProblem);
             }
 
             if (FilePath != null)
             {
-                // Written under the lock so two saves from different threads cannot land out of order.
-                AtomicFile.WriteAllText(FilePath, ToJson());
+                try
+                {
+                    // Written under the lock so two saves from different threads cannot land out of order.
+                    AtomicFile.WriteAllText(FilePath, ToJson());
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    _saveProblem = $"{FilePath} could not be written: {e.Message}";
+                    throw;
+                }
             }
 
+            _saveProblem = null;
             _isDirty = false;
+        }
+    }
+
+    /// <summary>
+    /// Tells without saving whether a save can be made now: a file can be created beside the store's
+    /// file and removed again, and no unreadable file found at load is in the way. Sets or clears
+    /// <see cref="SaveProblem"/>. An in-memory store can always save.
+    /// </summary>
+    public bool CheckWritable()
+    {
+        lock (_gate)
+        {
+            if (_unreadableFileInPlace)
+            {
+                return false;
+            }
+
+            if (FilePath != null && !AtomicFile.CanWriteBeside(FilePath, out var problem))
+            {
+                _saveProblem = $"{FilePath} cannot be written: {problem}";
+                return false;
+            }
+
+            _saveProblem = null;
+            return true;
         }
     }
 
@@ -323,6 +374,7 @@ public sealed class PreferenceStore
         {
             // Saving now would replace the player's only copy, so saves stay refused for this store.
             _unreadableFileInPlace = true;
+            _saveProblem = $"Not saving over the unreadable preferences at {path}; move that file away first.";
             Log.Error($"The preferences at {path} are unreadable ({problem}) and could not be moved to {kept}: {e.Message}. They will not be overwritten.");
             return;
         }

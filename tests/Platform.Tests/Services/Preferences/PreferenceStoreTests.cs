@@ -310,6 +310,50 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFailedSaveIsNamedInSaveProblem_UntilASaveSucceeds()
+    {
+        var store = new PreferenceStore(PrefsPath);
+        store.SetInt("coins", 1);
+        Directory.CreateDirectory(PrefsPath);
+
+        Assert.ThrowsAny<IOException>(store.Save);
+        Assert.Contains(PrefsPath, store.SaveProblem);
+        Assert.True(store.IsDirty);
+
+        Directory.Delete(PrefsPath);
+        store.Save();
+        Assert.Null(store.SaveProblem);
+    }
+
+    [Fact]
+    public void CheckWritable_SaysWhetherASaveCanBeMade_WithoutSaving()
+    {
+        var good = new PreferenceStore(PrefsPath);
+        var blocker = _temp.File("not-a-folder");
+        File.WriteAllText(blocker, "a file");
+        var underAFile = new PreferenceStore(Path.Combine(blocker, PreferenceStore.FileName));
+
+        Assert.True(good.CheckWritable());
+        Assert.Null(good.SaveProblem);
+        Assert.False(underAFile.CheckWritable());
+        Assert.Contains(blocker, underAFile.SaveProblem);
+        Assert.True(new PreferenceStore().CheckWritable());
+        Assert.Equal(new[] { "not-a-folder" }, _temp.FileNames());
+    }
+
+    [Fact]
+    public void AnUnreadableFileLeftInPlace_MakesEverySaveCheckFail()
+    {
+        Directory.CreateDirectory(PrefsPath);
+        using var capture = Log.Capture(new MemoryLogSink());
+
+        var store = new PreferenceStore(PrefsPath);
+
+        Assert.NotNull(store.SaveProblem);
+        Assert.False(store.CheckWritable());
+    }
+
+    [Fact]
     public void DamagedNamesCountUpWithinTheSameSecond()
     {
         var stamp = new DateTime(2025, 2, 3, 4, 5, 6, DateTimeKind.Utc);
