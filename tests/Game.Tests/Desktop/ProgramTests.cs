@@ -5,29 +5,8 @@ using Xunit.Abstractions;
 namespace GateDefense.Game.Tests.Desktop;
 
 /// <summary>The program's launch checks and exit codes, through the built program where it is about the program.</summary>
-public sealed class ProgramTests : IDisposable
+public sealed class ProgramTests(ITestOutputHelper output) : ProgramRunTest(output)
 {
-    private readonly ITestOutputHelper _output;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "gate-defense-program-" + Guid.NewGuid().ToString("N"));
-
-    public ProgramTests(ITestOutputHelper output)
-    {
-        _output = output;
-        Directory.CreateDirectory(_folder);
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // The system cleans its temporary folder.
-        }
-    }
-
     [Theory]
     [InlineData("--data-dir", "{file}", "is a file, not a folder")]
     [InlineData("--data-dir", "{file}/saves", "cannot be made")]
@@ -35,13 +14,13 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--screenshot", "{file}/shot.png", "cannot be written")]
     public void APlaceThatCannotBeUsed_IsOneClearLine_AndExitCode2_BeforeTheGameRuns(string option, string place, string reason)
     {
-        string file = Path.Combine(_folder, "a-file");
+        string file = Path.Combine(Folder, "a-file");
         File.WriteAllText(file, "not a folder");
-        string data = Path.Combine(_folder, "data");
-        string value = place.Replace("{file}", file).Replace("{folder}", _folder);
+        string data = Path.Combine(Folder, "data");
+        string value = place.Replace("{file}", file).Replace("{folder}", Folder);
         string[] args = option == "--data-dir" ? ["--headless", "--frames", "3", option, value] : [option, value, "--data-dir", data];
 
-        (int exitCode, string log) = ProgramRunner.Run(_folder, _output, args);
+        (int exitCode, string log) = RunProgram(args);
 
         Assert.Equal(Program.ExitBadLaunch, exitCode);
         string line = Assert.Single(log.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
@@ -54,9 +33,9 @@ public sealed class ProgramTests : IDisposable
     public void ASaveThatCannotBeWritten_IsToldAtStartUp_AndTheExitCodeSaysTheLastSaveFailed()
     {
         // A folder where the save file belongs: unreadable, and it cannot be moved aside, so no save may replace it.
-        Directory.CreateDirectory(Path.Combine(_folder, PreferenceStore.FileName));
+        Directory.CreateDirectory(Path.Combine(Folder, PreferenceStore.FileName));
 
-        (int exitCode, string log) = ProgramRunner.Run(_folder, _output, "--headless", "--frames", "3", "--data-dir", _folder);
+        (int exitCode, string log) = RunProgram("--headless", "--frames", "3", "--data-dir", Folder);
 
         Assert.Equal(Program.ExitSaveFailed, exitCode);
         Assert.Contains("[ERROR] Progress will not be kept: the save data cannot be written", log);
@@ -68,11 +47,11 @@ public sealed class ProgramTests : IDisposable
     {
         if (UnwritableFolder() is not { } folder)
         {
-            _output.WriteLine("This machine offers no folder that may not be written; the case with the save file blocked covers the same path.");
+            Output.WriteLine("This machine offers no folder that may not be written; the case with the save file blocked covers the same path.");
             return;
         }
 
-        (int exitCode, string log) = ProgramRunner.Run(_folder, _output, "--headless", "--frames", "3", "--data-dir", folder);
+        (int exitCode, string log) = RunProgram("--headless", "--frames", "3", "--data-dir", folder);
 
         Assert.Equal(Program.ExitSaveFailed, exitCode);
         Assert.Contains("[ERROR] Progress will not be kept", log);
@@ -83,9 +62,9 @@ public sealed class ProgramTests : IDisposable
     [InlineData("existing.png")]
     public void AScreenshotPathThatCanBeWritten_PassesTheCheck_AndNoFileIsLeft(string relative)
     {
-        string existing = Path.Combine(_folder, "existing.png");
+        string existing = Path.Combine(Folder, "existing.png");
         File.WriteAllText(existing, "old picture");
-        string path = Path.Combine(_folder, relative);
+        string path = Path.Combine(Folder, relative);
 
         Assert.Null(LaunchChecks.ScreenshotProblem(path));
         Assert.Equal(relative == "existing.png", File.Exists(path));
@@ -105,7 +84,7 @@ public sealed class ProgramTests : IDisposable
     /// </summary>
     private string? UnwritableFolder()
     {
-        string locked = Path.Combine(_folder, "locked");
+        string locked = Path.Combine(Folder, "locked");
         Directory.CreateDirectory(locked);
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         foreach (string candidate in new[] { locked, "/sys/kernel" })

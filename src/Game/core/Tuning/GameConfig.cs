@@ -24,14 +24,12 @@ public sealed class GameConfig
     private static readonly string[] ActivityDateFormats = ActivityFormats();
 
     // Year-first cultures whose general date form names the half of the day in words (上午, 오전).
-    private static readonly string[] YearFirstCultureNames = ["zh-TW", "zh-CN", "ja-JP", "ko-KR"];
+    private static readonly Lazy<CultureInfo[]> YearFirstCultures = new(() => KnownCultures.Available("zh-TW", "zh-CN", "ja-JP", "ko-KR"));
 
     private static readonly Regex YearFirst = new(@"^\d{4}\D{1,3}\d{1,2}\D{1,3}\d{1,2}(\D|$)", RegexOptions.CultureInvariant);
 
     // Day and month first or month and day first: the two numbers could swap.
     private static readonly Regex YearLast = new(@"^\d{1,2}\D\d{1,2}\D\d{4}", RegexOptions.CultureInvariant);
-
-    private static CultureInfo[]? _yearFirstCultures;
 
     /// <summary>A freshly fetched copy is applied at once; otherwise it waits for the next start.</summary>
     public bool IsUpdateNow = true;
@@ -177,7 +175,7 @@ public sealed class GameConfig
         date = default;
         if (!YearFirst.IsMatch(trimmed)) return false;
         if (DateTime.TryParseExact(trimmed, ActivityDateFormats, CultureInfo.InvariantCulture, DateTimeStyles.AllowInnerWhite, out date)) return true;
-        foreach (CultureInfo culture in YearFirstCultures())
+        foreach (CultureInfo culture in YearFirstCultures.Value)
         {
             if (DateTime.TryParse(trimmed, culture, DateTimeStyles.AllowInnerWhite, out date)) return true;
         }
@@ -426,25 +424,6 @@ public sealed class GameConfig
         formats.Add("yyyy-MM-dd'T'HH:mm:ssK");
         formats.Add("yyyy-MM-dd'T'HH:mm:ss.FFFFFFFK");
         return [.. formats];
-    }
-
-    private static CultureInfo[] YearFirstCultures()
-    {
-        if (_yearFirstCultures != null) return _yearFirstCultures;
-        var cultures = new List<CultureInfo>();
-        foreach (string name in YearFirstCultureNames)
-        {
-            try
-            {
-                cultures.Add(CultureInfo.GetCultureInfo(name));
-            }
-            catch (CultureNotFoundException)
-            {
-                // Without culture data only the invariant forms are read.
-            }
-        }
-        _yearFirstCultures = [.. cultures];
-        return _yearFirstCultures;
     }
 
     private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);

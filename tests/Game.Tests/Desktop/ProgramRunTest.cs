@@ -5,14 +5,39 @@ using Xunit.Abstractions;
 namespace GateDefense.Game.Tests.Desktop;
 
 /// <summary>
-/// Runs the built program (next to the tests) as a player would, in its own process, and gives back its
-/// exit code and everything it printed. A run that outlives the time limit is killed and fails the test.
+/// Base of the tests that run the built program (next to the tests) as a player would, in its own
+/// process, from a fresh temporary folder that is deleted afterwards. A run gives back its exit code and
+/// everything it printed; one that outlives the time limit is killed and fails the test.
 /// </summary>
-internal static class ProgramRunner
+public abstract class ProgramRunTest : IDisposable
 {
     private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(60);
 
-    public static (int ExitCode, string Log) Run(string workingDirectory, ITestOutputHelper output, params string[] args)
+    protected ProgramRunTest(ITestOutputHelper output)
+    {
+        Output = output;
+        Directory.CreateDirectory(Folder);
+    }
+
+    protected ITestOutputHelper Output { get; }
+
+    /// <summary>The temporary folder the program runs in.</summary>
+    protected string Folder { get; } = Path.Combine(Path.GetTempPath(), "gate-defense-program-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A child process that was killed may still hold a file for a moment; the temp folder is cleaned by the system.
+        }
+        GC.SuppressFinalize(this);
+    }
+
+    protected (int ExitCode, string Log) RunProgram(params string[] args)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "GateDefense.dll");
         Assert.True(File.Exists(program), $"The program was not built next to the tests ({program}).");
@@ -21,7 +46,7 @@ internal static class ProgramRunner
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = workingDirectory,
+            WorkingDirectory = Folder,
         };
         start.ArgumentList.Add(program);
         foreach (string arg in args) start.ArgumentList.Add(arg);
@@ -42,7 +67,7 @@ internal static class ProgramRunner
         process.WaitForExit();
         string text;
         lock (log) text = log.ToString();
-        output.WriteLine(text);
+        Output.WriteLine(text);
         return (process.ExitCode, text);
     }
 }
