@@ -23,6 +23,9 @@ public sealed class LaunchOptions
           --lang LANGUAGE     play in this language (a name such as ChineseSimplified, or zh-CN)
           --help              show this text
 
+        Exit codes: 0 done, 1 stopped on an error, 2 an option, the data folder or the
+        screenshot path cannot be used (nothing ran), 3 the last save could not be written.
+
         """;
 
     public bool Headless { get; private init; }
