@@ -10,7 +10,7 @@ namespace GateDefense.Platform;
 /// may animate different things. Plays its default clip when enabled with nothing playing, if
 /// <see cref="PlayAutomatically"/>.
 /// </summary>
-public sealed class Animation : Component
+public sealed class Animation : Component, IAnimationPlayer
 {
     private readonly List<AnimationClip> _clips = new();
     private AnimationClip? _clip;
@@ -21,7 +21,7 @@ public sealed class Animation : Component
     [NonSerialized] private BonePose[] _rest = Array.Empty<BonePose>();
     [NonSerialized] private int _playing = -1;
     [NonSerialized] private readonly List<AnimationEvent> _firing = new();
-    [NonSerialized] internal int SystemSlot = -1;
+    [NonSerialized] private int _systemSlot = -1;
 
     public bool PlayAutomatically { get; set; } = true;
 
@@ -80,6 +80,10 @@ public sealed class Animation : Component
             return null;
         }
     }
+
+    int IAnimationPlayer.SystemSlot { get => _systemSlot; set => _systemSlot = value; }
+
+    void IAnimationPlayer.Advance(float dt, float unscaled) => Advance(dt);
 
     protected internal override void OnEnable()
     {

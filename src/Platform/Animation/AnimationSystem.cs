@@ -8,101 +8,85 @@ namespace GateDefense.Platform;
 public sealed partial class AnimationSystem
 {
     private readonly Engine _engine;
-    private readonly List<Animator?> _animators = new();
-    private readonly List<Animation?> _players = new();
-    private int _animatorHoles, _playerHoles;
+    private readonly Players<Animation> _players = new();
+    private readonly Players<Animator> _animators = new();
 
     internal AnimationSystem(Engine engine) => _engine = engine;
 
-    public int AnimatorCount => _animators.Count - _animatorHoles;
-    public int PlayerCount => _players.Count - _playerHoles;
+    public int AnimatorCount => _animators.Count;
+    public int PlayerCount => _players.Count;
 
     internal void Step(float dt)
     {
         float unscaled = _engine.Time.UnscaledDeltaTime;
-        // Players and animators enabled during the step wait for the next one.
-        int players = _players.Count;
-        for (int i = 0; i < players; i++)
+        Run(_players, dt, unscaled);
+        Run(_animators, dt, unscaled);
+    }
+
+    internal void Register(Animator a) => _animators.Add(a);
+    internal void Unregister(Animator a) => _animators.Remove(a);
+    internal void Register(Animation p) => _players.Add(p);
+    internal void Unregister(Animation p) => _players.Remove(p);
+
+    private void Run<T>(Players<T> players, float dt, float unscaled) where T : Component, IAnimationPlayer
+    {
+        // Players enabled during the step wait for the next one.
+        int count = players.Items.Count;
+        for (int i = 0; i < count; i++)
         {
-            Animation? p = _players[i];
+            T? p = players.Items[i];
             if (p == null) continue;
             try
             {
-                p.Advance(dt);
+                p.Advance(dt, unscaled);
             }
             catch (Exception ex) when (ex is not CallbackException)
             {
-                Stop(p, ex);
+                // A broken controller or clip fails once, by name, and stops instead of failing every frame.
+                p.Enabled = false;
+                _engine.ReportCallbackException(ex, $"Animation of {p} (now disabled)");
             }
         }
-        int animators = _animators.Count;
-        for (int i = 0; i < animators; i++)
+        players.Compact();
+    }
+
+    /// <summary>An ordered list of players; removal leaves a hole that is closed after the pass, keeping the order.</summary>
+    private sealed class Players<T> where T : class, IAnimationPlayer
+    {
+        public readonly List<T?> Items = new();
+        private int _holes;
+
+        public int Count => Items.Count - _holes;
+
+        public void Add(T p)
         {
-            Animator? a = _animators[i];
-            if (a == null) continue;
-            try
-            {
-                a.Evaluate(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : dt);
-            }
-            catch (Exception ex) when (ex is not CallbackException)
-            {
-                Stop(a, ex);
-            }
+            if (p.SystemSlot >= 0) return;
+            p.SystemSlot = Items.Count;
+            Items.Add(p);
         }
-        if (_playerHoles > 0) Compact(_players, ref _playerHoles, static (p, slot) => p.SystemSlot = slot);
-        if (_animatorHoles > 0) Compact(_animators, ref _animatorHoles, static (a, slot) => a.SystemSlot = slot);
-    }
 
-    /// <summary>A broken controller or clip fails once, by name, and that player stops instead of failing every frame.</summary>
-    private void Stop(Component player, Exception ex)
-    {
-        player.Enabled = false;
-        _engine.ReportCallbackException(ex, $"Animation of {player} (now disabled)");
-    }
-
-    internal void Register(Animator a)
-    {
-        if (a.SystemSlot >= 0) return;
-        a.SystemSlot = _animators.Count;
-        _animators.Add(a);
-    }
-
-    internal void Unregister(Animator a)
-    {
-        if (a.SystemSlot < 0) return;
-        _animators[a.SystemSlot] = null;
-        a.SystemSlot = -1;
-        _animatorHoles++;
-    }
-
-    internal void Register(Animation p)
-    {
-        if (p.SystemSlot >= 0) return;
-        p.SystemSlot = _players.Count;
-        _players.Add(p);
-    }
-
-    internal void Unregister(Animation p)
-    {
-        if (p.SystemSlot < 0) return;
-        _players[p.SystemSlot] = null;
-        p.SystemSlot = -1;
-        _playerHoles++;
-    }
-
-    /// <summary>Closes the holes left by removals, keeping the order.</summary>
-    private static void Compact<T>(List<T?> list, ref int holes, Action<T, int> setSlot) where T : class
-    {
-        int w = 0;
-        for (int r = 0; r < list.Count; r++)
+        public void Remove(T p)
         {
-            T? item = list[r];
-            if (item == null) continue;
-            list[w] = item;
-            setSlot(item, w);
-            w++;
+            if (p.SystemSlot < 0) return;
+            Items[p.SystemSlot] = null;
+            p.SystemSlot = -1;
+            _holes++;
         }
-        list.RemoveRange(w, list.Count - w);
-        holes = 0;
+
+        public void Compact()
+        {
+            if (_holes == 0) return;
+            int w = 0;
+            for (int r = 0; r < Items.Count; r++)
+            {
+                T? p = Items[r];
+                if (p == null) continue;
+                Items[w] = p;
+                p.SystemSlot = w;
+                w++;
+            }
+            Items.RemoveRange(w, Items.Count - w);
+            _holes = 0;
+        }
     }
 }

@@ -145,42 +145,36 @@ public sealed partial class Animator
 
     private bool FindState(string name, ref int layer, out AnimatorState? state)
     {
-        state = null;
-        if (!EnsureMachine()) { WarnNoController(); return false; }
         ArgumentNullException.ThrowIfNull(name);
-        AnimatorController c = _controller!;
-        if (layer >= c.Layers.Count) throw new ArgumentOutOfRangeException(nameof(layer), $"Controller '{c.Name}' has {c.Layers.Count} layers.");
-        for (int li = layer < 0 ? 0 : layer; li < (layer < 0 ? c.Layers.Count : layer + 1); li++)
-        {
-            if (c.Layers[li].StateByName.TryGetValue(name, out int si))
-            {
-                layer = li;
-                state = c.Layers[li].States[si];
-                return true;
-            }
-        }
-        if (c.FirstWarning(WarningKind.State, name, layer))
-            Log.Warning($"Animator controller '{c.Name}' (on '{Name}') has no state '{name}'{(layer >= 0 ? $" on layer {layer}" : "")}; the call is ignored.");
-        return false;
+        return FindState(name, 0, ref layer, out state);
     }
 
-    private bool FindState(int hash, ref int layer, out AnimatorState? state)
+    private bool FindState(int hash, ref int layer, out AnimatorState? state) => FindState(null, hash, ref layer, out state);
+
+    /// <summary>The state named <paramref name="name"/> (or of hash <paramref name="hash"/> when no name is given) on the layer, or on the first layer that has it when the layer is negative.</summary>
+    private bool FindState(string? name, int hash, ref int layer, out AnimatorState? state)
     {
         state = null;
-        if (!EnsureMachine()) { WarnNoController(); return false; }
+        if (!EnsureMachine())
+        {
+            WarnNoController();
+            return false;
+        }
         AnimatorController c = _controller!;
         if (layer >= c.Layers.Count) throw new ArgumentOutOfRangeException(nameof(layer), $"Controller '{c.Name}' has {c.Layers.Count} layers.");
-        for (int li = layer < 0 ? 0 : layer; li < (layer < 0 ? c.Layers.Count : layer + 1); li++)
+        int first = layer < 0 ? 0 : layer, last = layer < 0 ? c.Layers.Count - 1 : layer;
+        for (int li = first; li <= last; li++)
         {
-            if (c.Layers[li].StateByHash.TryGetValue(hash, out int si))
+            AnimatorLayer l = c.Layers[li];
+            if (name != null ? l.StateByName.TryGetValue(name, out int si) : l.StateByHash.TryGetValue(hash, out si))
             {
                 layer = li;
-                state = c.Layers[li].States[si];
+                state = l.States[si];
                 return true;
             }
         }
-        if (c.FirstWarning(WarningKind.StateHash, null, hash))
-            Log.Warning($"Animator controller '{c.Name}' (on '{Name}') has no state of hash {hash}; the call is ignored.");
+        if (c.FirstWarning(name != null ? WarningKind.State : WarningKind.StateHash, name, name != null ? layer : hash))
+            Log.Warning($"Animator controller '{c.Name}' (on '{Name}') has no state {(name != null ? $"'{name}'" : $"of hash {hash}")}{(layer >= 0 ? $" on layer {layer}" : "")}; the call is ignored.");
         return false;
     }
 

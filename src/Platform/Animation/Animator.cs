@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace GateDefense.Platform;
 
 /// <summary>
@@ -10,7 +8,7 @@ namespace GateDefense.Platform;
 /// A disabled animator holds its pose and state; speed 0 or <see cref="Frozen"/> holds the clock while the
 /// pose is still applied, so after-animation steps keep working on it.
 /// </summary>
-public sealed partial class Animator : Component
+public sealed partial class Animator : Component, IAnimationPlayer
 {
     private AnimatorController? _controller;
     private HumanoidAvatar? _avatar;
@@ -21,7 +19,7 @@ public sealed partial class Animator : Component
     [NonSerialized] private bool _frozen;
     [NonSerialized] private bool _evaluating;
     [NonSerialized] private bool _warnedNoController;
-    [NonSerialized] internal int SystemSlot = -1;
+    [NonSerialized] private int _systemSlot = -1;
 
     /// <summary>The controller played; shared with every copy. Changing it puts the old bones back to their rest pose and starts the new one from its defaults.</summary>
     public AnimatorController? Controller
@@ -71,6 +69,10 @@ public sealed partial class Animator : Component
     public AnimatorUpdateMode UpdateMode { get; set; }
 
     public int LayerCount => _controller?.Layers.Count ?? 0;
+
+    int IAnimationPlayer.SystemSlot { get => _systemSlot; set => _systemSlot = value; }
+
+    void IAnimationPlayer.Advance(float dt, float unscaled) => Evaluate(UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : dt);
 
     protected internal override void OnEnable() => Engine.Animation.Register(this);
 
@@ -140,81 +142,72 @@ public sealed partial class Animator : Component
     // ---- Parameters ----
 
     /// <summary>Sets a trigger; it stays set until a transition that tests it fires, or until it is reset.</summary>
-    public void SetTrigger(string name) => SetFlag(name, true);
-    public void SetTrigger(int id) => SetFlag(id, true);
-    public void ResetTrigger(string name) => SetFlag(name, false);
-    public void ResetTrigger(int id) => SetFlag(id, false);
-    public void SetBool(string name, bool value) => SetFlag(name, value);
-    public void SetBool(int id, bool value) => SetFlag(id, value);
+    public void SetTrigger(string name) => SetFlag(Find(name, Kind.Flag), true);
+    public void SetTrigger(int id) => SetFlag(Find(id, Kind.Flag), true);
+    public void ResetTrigger(string name) => SetFlag(Find(name, Kind.Flag), false);
+    public void ResetTrigger(int id) => SetFlag(Find(id, Kind.Flag), false);
+    public void SetBool(string name, bool value) => SetFlag(Find(name, Kind.Flag), value);
+    public void SetBool(int id, bool value) => SetFlag(Find(id, Kind.Flag), value);
 
     /// <summary>A bool's value, or whether a trigger is set and waiting for its transition.</summary>
-    public bool GetBool(string name) => Lookup(name, Kind.Flag, out int i) && _values[i].Flag;
-    public bool GetBool(int id) => Lookup(id, Kind.Flag, out int i) && _values[i].Flag;
+    public bool GetBool(string name) => Find(name, Kind.Flag) is >= 0 and int i && _values[i].Flag;
+    public bool GetBool(int id) => Find(id, Kind.Flag) is >= 0 and int i && _values[i].Flag;
 
-    public void SetInteger(string name, int value)
-    {
-        if (Lookup(name, Kind.Int, out int i)) _values[i].Int = value;
-    }
+    public void SetInteger(string name, int value) => SetInt(Find(name, Kind.Int), value);
+    public void SetInteger(int id, int value) => SetInt(Find(id, Kind.Int), value);
+    public int GetInteger(string name) => Find(name, Kind.Int) is >= 0 and int i ? _values[i].Int : 0;
+    public int GetInteger(int id) => Find(id, Kind.Int) is >= 0 and int i ? _values[i].Int : 0;
 
-    public void SetInteger(int id, int value)
-    {
-        if (Lookup(id, Kind.Int, out int i)) _values[i].Int = value;
-    }
-
-    public int GetInteger(string name) => Lookup(name, Kind.Int, out int i) ? _values[i].Int : 0;
-    public int GetInteger(int id) => Lookup(id, Kind.Int, out int i) ? _values[i].Int : 0;
-
-    public void SetFloat(string name, float value)
-    {
-        if (Lookup(name, Kind.Float, out int i)) _values[i].Float = value;
-    }
-
-    public void SetFloat(int id, float value)
-    {
-        if (Lookup(id, Kind.Float, out int i)) _values[i].Float = value;
-    }
-
-    public float GetFloat(string name) => Lookup(name, Kind.Float, out int i) ? _values[i].Float : 0f;
-    public float GetFloat(int id) => Lookup(id, Kind.Float, out int i) ? _values[i].Float : 0f;
+    public void SetFloat(string name, float value) => SetFloatAt(Find(name, Kind.Float), value);
+    public void SetFloat(int id, float value) => SetFloatAt(Find(id, Kind.Float), value);
+    public float GetFloat(string name) => Find(name, Kind.Float) is >= 0 and int i ? _values[i].Float : 0f;
+    public float GetFloat(int id) => Find(id, Kind.Float) is >= 0 and int i ? _values[i].Float : 0f;
 
     public bool HasParameter(string name) => _controller?.FindParameter(name) != null;
 
-    private void SetFlag(string name, bool value)
+    private void SetFlag(int index, bool value)
     {
-        if (Lookup(name, Kind.Flag, out int i)) _values[i].Flag = value;
+        if (index >= 0) _values[index].Flag = value;
     }
 
-    private void SetFlag(int id, bool value)
+    private void SetInt(int index, int value)
     {
-        if (Lookup(id, Kind.Flag, out int i)) _values[i].Flag = value;
+        if (index >= 0) _values[index].Int = value;
+    }
+
+    private void SetFloatAt(int index, float value)
+    {
+        if (index >= 0) _values[index].Float = value;
     }
 
     private enum Kind { Float, Int, Flag }
 
-    private bool Lookup(string name, Kind kind, out int index)
+    private int Find(string name, Kind kind)
     {
-        index = -1;
-        if (!EnsureMachine()) { WarnNoController(); return false; }
-        if (name == null || !_controller!.ParameterByName.TryGetValue(name, out index))
-        {
-            if (name != null && _controller!.FirstWarning(WarningKind.Parameter, name, 0))
-                Log.Warning($"Animator controller '{_controller.Name}' (on '{Name}') has no parameter '{name}'; the call is ignored.");
-            return false;
-        }
-        return Fits(index, kind);
+        ArgumentNullException.ThrowIfNull(name);
+        return Find(name, 0, kind);
     }
 
-    private bool Lookup(int id, Kind kind, out int index)
+    private int Find(int id, Kind kind) => Find(null, id, kind);
+
+    /// <summary>The index of the parameter named <paramref name="name"/> (or of hash <paramref name="id"/> when no name is given) if it is of the kind asked; -1 with a warning once otherwise.</summary>
+    private int Find(string? name, int id, Kind kind)
     {
-        index = -1;
-        if (!EnsureMachine()) { WarnNoController(); return false; }
-        if (!_controller!.ParameterByHash.TryGetValue(id, out index))
+        if (!EnsureMachine())
         {
-            if (_controller.FirstWarning(WarningKind.ParameterHash, null, id))
-                Log.Warning($"Animator controller '{_controller.Name}' (on '{Name}') has no parameter of hash {id}; the call is ignored.");
-            return false;
+            WarnNoController();
+            return -1;
         }
-        return Fits(index, kind);
+        AnimatorController c = _controller!;
+        int index;
+        bool found = name != null ? c.ParameterByName.TryGetValue(name, out index) : c.ParameterByHash.TryGetValue(id, out index);
+        if (!found)
+        {
+            if (c.FirstWarning(name != null ? WarningKind.Parameter : WarningKind.ParameterHash, name, name != null ? 0 : id))
+                Log.Warning($"Animator controller '{c.Name}' (on '{Name}') has no parameter {(name != null ? $"'{name}'" : $"of hash {id}")}; the call is ignored.");
+            return -1;
+        }
+        return Fits(index, kind) ? index : -1;
     }
 
     private bool Fits(int index, Kind kind)
