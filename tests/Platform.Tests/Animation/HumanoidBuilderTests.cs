@@ -95,6 +95,24 @@ public sealed class HumanoidBuilderTests : EngineTest
         Assert.True(triangles <= 500, $"{triangles} triangles for one body");
     }
 
+    [Fact]
+    public void ABodyBuiltAsATemplate_GivesCopiesThatAnimateOnTheirOwn()
+    {
+        var controller = new AnimatorController("walker");
+        controller.BaseLayer.AddState("Walk", HumanoidClips.Walk());
+        SceneObject template = SceneObject.CreateTemplate("Avatars/Walker");
+        new HumanoidBuilder().Build(template, new HumanoidDescription(), HumanoidAvatar.WithRoleNames(), controller);
+
+        Animator a = SceneObject.Instantiate(template).GetComponent<Animator>()!;
+        Animator b = SceneObject.Instantiate(template).GetComponent<Animator>()!;
+        b.Play("Walk", 0, 0.5f);
+        Frames(10);
+        Quaternion legA = a.GetBoneTransform(HumanBodyBones.LeftUpperLeg)!.LocalRotation, legB = b.GetBoneTransform(HumanBodyBones.LeftUpperLeg)!.LocalRotation;
+        Assert.True(Rotation.Angle(Quaternion.Identity, legA) > 5f, "the copy walks");
+        Assert.True(Rotation.Angle(legA, legB) > 10f, "each copy keeps its own time");
+        Assert.Equal(Quaternion.Identity, template.FindDeep("LeftUpperLeg")!.Transform.LocalRotation);
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(1.8f, 0f)]
