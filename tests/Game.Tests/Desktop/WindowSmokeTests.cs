@@ -76,6 +76,14 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(exitCode == 0, $"The headless run exited with {exitCode}:\n{log}");
     }
 
+    [Fact]
+    public void A_battle_scene_opened_alone_runs_headless_and_exits_cleanly()
+    {
+        (int exitCode, string log) = RunProgram("--headless", "--scene", "Scenes_04", "--frames", "60", "--data-dir", _folder);
+
+        Assert.True(exitCode == 0, $"The headless run of the scene exited with {exitCode}:\n{log}");
+    }
+
     private (int ExitCode, string Log) RunProgram(params string[] args)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "GateDefense.dll");
