@@ -25,13 +25,9 @@ internal static class BattleTemplates
     /// <summary>The gate's sections, left to right; each section's pivot is the walk target in front of it.</summary>
     public static readonly string[] GateSectionNames = ["GateLeft", "GateMiddle", "GateRight"];
 
-    private static readonly Color Concrete = new(0.6f, 0.58f, 0.54f);
     private static readonly Color KerbConcrete = new(0.5f, 0.49f, 0.46f);
-    private static readonly Color Steel = new(0.26f, 0.29f, 0.33f);
     private static readonly Color LightSteel = new(0.42f, 0.45f, 0.5f);
-    private static readonly Color WarningYellow = new(0.98f, 0.78f, 0.12f);
     private static readonly Color Sandbag = new(0.68f, 0.6f, 0.43f);
-    private static readonly Color Timber = new(0.5f, 0.36f, 0.22f);
     private static readonly Color Lamp = new(1f, 0.55f, 0.15f);
 
     public static void Register(ResourceLibrary resources)
@@ -104,7 +100,7 @@ internal static class BattleTemplates
             if (i == 1) BuildMiddleSection(kit, section, At);
             else BuildWallSection(kit, section, At, x);
             // A striped strip along the front edge of the top: the line enemies must not cross.
-            kit.Texture(kit.Box("EdgeStripe", section, At(x, BattleLayout.GateHeight + 0.02f, 0.02f), new Vector3(BattleLayout.SectionWidth, 0.05f, 0.14f), WarningYellow), ContentTextures.Hazard, new Vector2(10f, 1f));
+            kit.Texture(kit.Box("EdgeStripe", section, At(x, BattleLayout.GateHeight + 0.02f, 0.02f), new Vector3(BattleLayout.SectionWidth, 0.05f, 0.14f), Palette.WarningYellow), ContentTextures.Hazard, new Vector2(10f, 1f));
         }
 
         foreach (float side in new[] { -1f, 1f })
@@ -113,24 +109,24 @@ internal static class BattleTemplates
             SceneObject parent = side < 0 ? gate.GetChild(0) : gate.GetChild(2);
             float sx = side < 0 ? BattleLayout.GateSections[0] : BattleLayout.GateSections[2];
             float px = side * (BattleLayout.HalfWidth - 0.45f);
-            kit.Texture(kit.Box("EndPillar", parent, new Vector3(px - sx, 1.6f, -0.45f - BattleLayout.WalkTargetZ), new Vector3(0.9f, 3.2f, 1.1f), Concrete), ContentTextures.Grain, new Vector2(1f, 3f));
+            kit.Texture(kit.Box("EndPillar", parent, new Vector3(px - sx, 1.6f, -0.45f - BattleLayout.WalkTargetZ), new Vector3(0.9f, 3.2f, 1.1f), Palette.Concrete), ContentTextures.Grain, new Vector2(1f, 3f));
             kit.Glow(kit.Sphere("EndLamp", parent, new Vector3(px - sx, 3.4f, -0.45f - BattleLayout.WalkTargetZ), new Vector3(0.4f), Lamp), Lamp * 0.9f);
         }
 
         // The walkway behind the wall that the mercenaries stand on, with a striped back edge.
         SceneObject middle = gate.GetChild(1);
         Vector3 back = new(0f, 0f, -BattleLayout.WalkTargetZ);
-        kit.Texture(kit.Box("Walkway", middle, back + new Vector3(0f, BattleLayout.WalkwayHeight * 0.5f, -1.75f), new Vector3(2f * BattleLayout.HalfWidth, BattleLayout.WalkwayHeight, 1.9f), Timber), ContentTextures.Planks, new Vector2(12f, 2f));
-        kit.Texture(kit.Box("WalkwayEdge", middle, back + new Vector3(0f, BattleLayout.WalkwayHeight + 0.05f, -2.65f), new Vector3(2f * BattleLayout.HalfWidth, 0.1f, 0.12f), WarningYellow), ContentTextures.Hazard, new Vector2(40f, 1f));
+        kit.Texture(kit.Box("Walkway", middle, back + new Vector3(0f, BattleLayout.WalkwayHeight * 0.5f, -1.75f), new Vector3(2f * BattleLayout.HalfWidth, BattleLayout.WalkwayHeight, 1.9f), Palette.Timber), ContentTextures.Planks, new Vector2(12f, 2f));
+        kit.Texture(kit.Box("WalkwayEdge", middle, back + new Vector3(0f, BattleLayout.WalkwayHeight + 0.05f, -2.65f), new Vector3(2f * BattleLayout.HalfWidth, 0.1f, 0.12f), Palette.WarningYellow), ContentTextures.Hazard, new Vector2(40f, 1f));
         return gate;
     }
 
     private static void BuildWallSection(Shapes kit, SceneObject section, Func<float, float, float, Vector3> at, float x)
     {
-        kit.Texture(kit.Box("Wall", section, at(x, BattleLayout.GateHeight * 0.5f, -0.4f), new Vector3(BattleLayout.SectionWidth, BattleLayout.GateHeight, 0.9f), Concrete), ContentTextures.Grain, new Vector2(4f, 1f));
+        kit.Texture(kit.Box("Wall", section, at(x, BattleLayout.GateHeight * 0.5f, -0.4f), new Vector3(BattleLayout.SectionWidth, BattleLayout.GateHeight, 0.9f), Palette.Concrete), ContentTextures.Grain, new Vector2(4f, 1f));
         // Steel posts where the wall's slabs meet.
         for (int k = -1; k <= 1; k += 2)
-            kit.Box("Post", section, at(x + k * 1.75f, 1.1f, -0.86f), new Vector3(0.2f, 2.2f, 0.14f), Steel);
+            kit.Box("Post", section, at(x + k * 1.75f, 1.1f, -0.86f), new Vector3(0.2f, 2.2f, 0.14f), Palette.Steel);
         // A row of sandbags along the back of the top, each turned a little.
         for (int k = 0; k < 5; k++)
         {
@@ -145,25 +141,25 @@ internal static class BattleTemplates
         foreach (float side in new[] { -1f, 1f })
         {
             float px = side * (half - 0.4f);
-            kit.Texture(kit.Box("Pillar", section, at(px, 1.45f, -0.45f), new Vector3(0.8f, 2.9f, 1.05f), Concrete), ContentTextures.Grain, new Vector2(1f, 3f));
+            kit.Texture(kit.Box("Pillar", section, at(px, 1.45f, -0.45f), new Vector3(0.8f, 2.9f, 1.05f), Palette.Concrete), ContentTextures.Grain, new Vector2(1f, 3f));
             kit.Glow(kit.Sphere("WarningLamp", section, at(px, 3.1f, -0.45f), new Vector3(0.42f), Lamp), Lamp * 0.9f);
         }
         // Two steel leaves under a steel beam, with braces facing the player.
         kit.Texture(kit.Box("Beam", section, at(0f, BattleLayout.GateHeight - 0.1f, -0.4f), new Vector3(half * 2f - 1.5f, 0.2f, 0.7f), LightSteel), ContentTextures.Grain, new Vector2(3f, 1f));
         for (int k = 0; k < 6; k++)
-            kit.Box("Bolt", section, at(-2.2f + k * 0.88f, 2.01f, -0.55f), new Vector3(0.12f, 0.03f, 0.12f), Steel);
+            kit.Box("Bolt", section, at(-2.2f + k * 0.88f, 2.01f, -0.55f), new Vector3(0.12f, 0.03f, 0.12f), Palette.Steel);
         foreach (float side in new[] { -1f, 1f })
         {
             float lx = side * 1.42f;
-            kit.Box("Leaf", section, at(lx, 0.9f, -0.35f), new Vector3(2.8f, 1.8f, 0.22f), Steel);
+            kit.Box("Leaf", section, at(lx, 0.9f, -0.35f), new Vector3(2.8f, 1.8f, 0.22f), Palette.Steel);
             kit.Box("Brace", section, at(lx, 0.5f, -0.5f), new Vector3(2.7f, 0.16f, 0.1f), LightSteel);
             kit.Box("Brace", section, at(lx, 1.4f, -0.5f), new Vector3(2.7f, 0.16f, 0.1f), LightSteel);
             kit.Box("Brace", section, at(lx, 0.95f, -0.5f), new Vector3(0.14f, 0.9f, 0.1f), LightSteel).Transform.LocalRotation = Rotation.Euler(0f, 0f, side * 58f);
         }
         // Police tape between the pillars, just above the top, where the player sees it against the road.
-        SceneObject tape = kit.Box("PoliceTape", section, at(0f, 2.16f, 0.2f), new Vector3(BattleLayout.SectionWidth - 1.6f, 0.07f, 0.02f), WarningYellow);
+        SceneObject tape = kit.Box("PoliceTape", section, at(0f, 2.16f, 0.2f), new Vector3(BattleLayout.SectionWidth - 1.6f, 0.07f, 0.02f), Palette.WarningYellow);
         tape.Transform.LocalRotation = Rotation.Euler(0f, 0f, 1.5f);
-        kit.Glow(tape, WarningYellow * 0.25f);
+        kit.Glow(tape, Palette.WarningYellow * 0.25f);
     }
 
     /// <summary>The player's object: faces down the road; the player controller and the weapon model come with the arms.</summary>
@@ -199,7 +195,7 @@ internal static class BattleTemplates
         SceneObject footing = SceneObject.CreateTemplate("FenceBase");
         kit.Texture(kit.Box("Kerb", footing, new Vector3(0f, 0.06f, 0f), new Vector3(BattleLayout.FenceWidth, 0.12f, 0.5f), KerbConcrete), ContentTextures.Grain, new Vector2(4f, 1f));
         foreach (float side in new[] { -1f, 1f })
-            kit.Box("Socket", footing, new Vector3(side * (BattleLayout.FenceWidth * 0.5f - 0.5f), 0.14f, 0f), new Vector3(0.3f, 0.08f, 0.3f), Steel);
+            kit.Box("Socket", footing, new Vector3(side * (BattleLayout.FenceWidth * 0.5f - 0.5f), 0.14f, 0f), new Vector3(0.3f, 0.08f, 0.3f), Palette.Steel);
         return footing;
     }
 }

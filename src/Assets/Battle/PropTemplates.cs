@@ -25,9 +25,6 @@ internal static class PropTemplates
     private static readonly Color MedicWhite = new(0.94f, 0.94f, 0.92f);
     private static readonly Color MedicRed = new(0.85f, 0.1f, 0.1f);
     private static readonly Color BarrelRed = new(0.78f, 0.12f, 0.08f);
-    private static readonly Color WarningYellow = new(0.98f, 0.78f, 0.12f);
-    private static readonly Color Timber = new(0.52f, 0.37f, 0.22f);
-    private static readonly Color Wire = new(0.3f, 0.31f, 0.33f);
 
     public static void Register(ResourceLibrary resources)
     {
@@ -67,7 +64,7 @@ internal static class PropTemplates
         var kit = new Shapes();
         SceneObject kitBox = Drop("Prop_03", mass: 1f, new Vector3(0.9f, 0.6f, 0.7f), 0.3f);
         kit.Glow(kit.Box("Case", kitBox, new Vector3(0f, 0.22f, 0f), new Vector3(0.7f, 0.44f, 0.5f), MedicWhite), MedicWhite * 0.15f);
-        kit.Box("Handle", kitBox, new Vector3(0f, 0.48f, 0f), new Vector3(0.3f, 0.06f, 0.08f), Wire);
+        kit.Box("Handle", kitBox, new Vector3(0f, 0.48f, 0f), new Vector3(0.3f, 0.06f, 0.08f), Palette.Steel);
         foreach (float z in new[] { -0.252f, 0.252f })
         {
             kit.Box("CrossBar", kitBox, new Vector3(0f, 0.22f, z), new Vector3(0.3f, 0.09f, 0.01f), MedicRed);
@@ -92,8 +89,8 @@ internal static class PropTemplates
         box.Center = new Vector3(0f, 0.475f, 0f);
         kit.Cylinder("Drum", barrel, new Vector3(0f, 0.45f, 0f), 0.6f, 0.9f, BarrelRed);
         foreach (float y in new[] { 0.2f, 0.7f })
-            kit.Texture(kit.Cylinder("Band", barrel, new Vector3(0f, y, 0f), 0.62f, 0.1f, WarningYellow), ContentTextures.Hazard, new Vector2(6f, 0.5f));
-        kit.Cylinder("Cap", barrel, new Vector3(0.15f, 0.92f, 0.1f), 0.1f, 0.04f, Wire);
+            kit.Texture(kit.Cylinder("Band", barrel, new Vector3(0f, y, 0f), 0.62f, 0.1f, Palette.WarningYellow), ContentTextures.Hazard, new Vector2(6f, 0.5f));
+        kit.Cylinder("Cap", barrel, new Vector3(0.15f, 0.92f, 0.1f), 0.1f, 0.04f, Palette.Steel);
         // The ExplosiveBarrelScript component goes on this object.
         return barrel;
     }
@@ -112,16 +109,16 @@ internal static class PropTemplates
         box.Center = new Vector3(0f, 0.8f, 0f);
         float half = BattleLayout.FenceWidth * 0.5f;
         foreach (float side in new[] { -1f, 1f })
-            kit.Box("Post", fence, new Vector3(side * (half - 0.5f), 0.8f, 0f), new Vector3(0.22f, 1.6f, 0.22f), Timber);
+            kit.Box("Post", fence, new Vector3(side * (half - 0.5f), 0.8f, 0f), new Vector3(0.22f, 1.6f, 0.22f), Palette.Timber);
         for (int k = 0; k < 3; k++)
-            kit.Texture(kit.Box("Rail", fence, new Vector3(0f, 0.35f + k * 0.5f, 0.05f), new Vector3(BattleLayout.FenceWidth - 0.4f, 0.16f, 0.1f), Timber), ContentTextures.Planks, new Vector2(4f, 0.25f));
+            kit.Texture(kit.Box("Rail", fence, new Vector3(0f, 0.35f + k * 0.5f, 0.05f), new Vector3(BattleLayout.FenceWidth - 0.4f, 0.16f, 0.1f), Palette.Timber), ContentTextures.Planks, new Vector2(4f, 0.25f));
         // Sharpened stakes leaning towards the enemies.
         for (int k = 0; k < 6; k++)
         {
-            SceneObject stake = kit.Cone("Stake", fence, new Vector3(-half + 0.55f + k * (BattleLayout.FenceWidth - 1.1f) / 5f, 0.9f, 0.3f), 0.16f, 1.3f, Timber);
+            SceneObject stake = kit.Cone("Stake", fence, new Vector3(-half + 0.55f + k * (BattleLayout.FenceWidth - 1.1f) / 5f, 0.9f, 0.3f), 0.16f, 1.3f, Palette.Timber);
             stake.Transform.LocalRotation = Rotation.Euler(35f, 0f, 0f);
         }
-        kit.Box("Wire", fence, new Vector3(0f, 1.5f, 0.1f), new Vector3(BattleLayout.FenceWidth - 0.3f, 0.05f, 0.05f), Wire);
+        kit.Box("Wire", fence, new Vector3(0f, 1.5f, 0.1f), new Vector3(BattleLayout.FenceWidth - 0.3f, 0.05f, 0.05f), Palette.Steel);
         // The FenceHandler component goes on this object (its Life, and the clip "FenceDown" on an Animation),
         // with a carving navigation obstacle the size of the collider, so enemies stop at a standing fence.
         return fence;

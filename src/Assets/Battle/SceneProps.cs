@@ -9,10 +9,6 @@ namespace GateDefense.Assets;
 /// </summary>
 internal static class SceneProps
 {
-    public static readonly Color Tyre = new(0.1f, 0.1f, 0.11f);
-    public static readonly Color Glass = new(0.16f, 0.2f, 0.24f);
-    public static readonly Color Rust = new(0.42f, 0.24f, 0.14f);
-    public static readonly Color LampGlow = new(1f, 0.8f, 0.45f);
 
     /// <summary>The size of a car's solid box.</summary>
     public static readonly Vector3 CarSize = new(1.9f, 1.5f, 4.3f);
@@ -21,13 +17,13 @@ internal static class SceneProps
     public static void Car(Shapes kit, SceneObject car, Color paint, bool wrecked = false)
     {
         float sag = wrecked ? 0.12f : 0f;
-        Color body = wrecked ? Color.Lerp(paint, Rust, 0.55f) : paint;
+        Color body = wrecked ? Color.Lerp(paint, Palette.Rust, 0.55f) : paint;
         kit.Box("Body", car, new Vector3(0f, 0.6f - sag, 0f), new Vector3(1.8f, 0.62f, 4.2f), body);
-        kit.Box("Cabin", car, new Vector3(0f, 1.15f - sag, -0.2f), new Vector3(1.6f, 0.55f, 2.2f), wrecked ? Tyre : Glass);
+        kit.Box("Cabin", car, new Vector3(0f, 1.15f - sag, -0.2f), new Vector3(1.6f, 0.55f, 2.2f), wrecked ? Palette.Tyre : Palette.Glass);
         kit.Box("Roof", car, new Vector3(0f, 1.44f - sag, -0.2f), new Vector3(1.62f, 0.06f, 2f), body);
         foreach (float x in new[] { -0.82f, 0.82f })
         foreach (float z in new[] { -1.35f, 1.35f })
-            kit.Box("Wheel", car, new Vector3(x, 0.32f - sag * 0.5f, z), new Vector3(0.26f, 0.62f - sag, 0.62f), Tyre);
+            kit.Box("Wheel", car, new Vector3(x, 0.32f - sag * 0.5f, z), new Vector3(0.26f, 0.62f - sag, 0.62f), Palette.Tyre);
         if (!wrecked)
             foreach (float x in new[] { -0.6f, 0.6f })
                 kit.Box("Lamp", car, new Vector3(x, 0.68f, 2.11f), new Vector3(0.35f, 0.14f, 0.02f), new Color(0.9f, 0.88f, 0.75f));
@@ -38,14 +34,14 @@ internal static class SceneProps
     {
         float half = length * 0.5f;
         kit.Box("Cab", truck, new Vector3(0f, 1.25f, half - 1f), new Vector3(2.3f, 2f, 2f), cab);
-        kit.Box("Windscreen", truck, new Vector3(0f, 1.7f, half - 0.02f), new Vector3(2.1f, 0.8f, 0.06f), Glass);
+        kit.Box("Windscreen", truck, new Vector3(0f, 1.7f, half - 0.02f), new Vector3(2.1f, 0.8f, 0.06f), Palette.Glass);
         SceneObject cargo = kit.Box("Cargo", truck, new Vector3(0f, 1.75f, -1f), new Vector3(2.4f, 2.9f, length - 2f), box);
         if (boxTexture != null) kit.Texture(cargo, boxTexture, new Vector2(length / 2f, 1f));
         for (int i = 0; i < 3; i++)
         {
             float z = i == 0 ? half - 1.2f : -half + 0.9f + (i - 1) * 1.3f;
             foreach (float x in new[] { -1.05f, 1.05f })
-                kit.Box("Wheel", truck, new Vector3(x, 0.45f, z), new Vector3(0.35f, 0.9f, 0.9f), Tyre);
+                kit.Box("Wheel", truck, new Vector3(x, 0.45f, z), new Vector3(0.35f, 0.9f, 0.9f), Palette.Tyre);
         }
     }
 
@@ -65,8 +61,8 @@ internal static class SceneProps
     {
         kit.Box("Pole", lamp, new Vector3(0f, height * 0.5f, 0f), new Vector3(0.16f, height, 0.16f), pole);
         kit.Box("Arm", lamp, new Vector3(0.6f, height - 0.1f, 0f), new Vector3(1.3f, 0.1f, 0.12f), pole);
-        kit.Glow(kit.Box("Head", lamp, new Vector3(1.15f, height - 0.22f, 0f), new Vector3(0.5f, 0.16f, 0.3f), LampGlow), LampGlow);
-        kit.Additive(kit.Cylinder("Pool", lamp, new Vector3(1.15f, 0.03f, 0f), 5.5f, 0.02f, new Color(0.34f, 0.25f, 0.1f)));
+        kit.Glow(kit.Box("Head", lamp, new Vector3(1.15f, height - 0.22f, 0f), new Vector3(0.5f, 0.16f, 0.3f), Palette.LampGlow), Palette.LampGlow);
+        kit.Additive(kit.Cylinder("Pool", lamp, new Vector3(1.15f, 0.09f, 0f), 5.5f, 0.02f, new Color(0.34f, 0.25f, 0.1f)));
     }
 
     /// <summary>A fir: a trunk under two cones, <paramref name="height"/> tall; snowy ones wear white caps.</summary>

@@ -21,7 +21,7 @@ internal static class AbandonedTown
         SunPitch: 38f,
         SunYaw: 25f);
 
-    private static readonly Color Asphalt = new(0.24f, 0.24f, 0.26f);
+    private static readonly Color Asphalt = new(0.28f, 0.28f, 0.3f);
     private static readonly Color Pavement = new(0.38f, 0.37f, 0.36f);
     private static readonly Color Kerb = new(0.5f, 0.49f, 0.47f);
     private static readonly Color Paint = new(0.78f, 0.74f, 0.55f);
@@ -40,8 +40,11 @@ internal static class AbandonedTown
             kit.Box("Kerb", stage.Ground, new Vector3(inner + side * 0.1f, 0.04f, 47f), new Vector3(0.2f, 0.1f, BattleLayout.FarZ - BattleLayout.NearZ), Kerb);
         }
         stage.Surface("Backyards", -60f, 60f, BattleLayout.NearZ - 20f, BattleLayout.FarZ + 40f, -0.02f, Verge, ContentTextures.Grain, 6f);
-        for (float z = 4f; z < 100f; z += 6f)
+        for (float z = 22f; z < 100f; z += 6f)
             kit.Box("CentreDash", stage.Ground, new Vector3(0f, 0.005f, z), new Vector3(0.15f, 0.02f, 2.6f), Paint);
+        // A zebra crossing short of the gate, worn but still white.
+        for (int i = 0; i < 7; i++)
+            kit.Box("Zebra", stage.Ground, new Vector3(-4.5f + i * 1.5f, 0.005f, 15f), new Vector3(0.8f, 0.02f, 3.2f), new Color(0.72f, 0.72f, 0.7f));
 
         // The moon hangs over the far end of the street, above the roofs.
         SceneObject moon = kit.Sphere("Moon", stage.Scenery, new Vector3(-8f, 25f, 62f), new Vector3(4f), new Color(0.95f, 0.95f, 0.85f));

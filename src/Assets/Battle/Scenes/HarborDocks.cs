@@ -25,7 +25,7 @@ internal static class HarborDocks
     public const float FloodLevel = 0.12f;
 
     /// <summary>The flooded stretch of the quay: x from, x to, z from, z to.</summary>
-    public static readonly (float X0, float X1, float Z0, float Z1) Flood = (-6f, 6f, 24.5f, 27.5f);
+    public static readonly (float X0, float X1, float Z0, float Z1) Flood = (-6f, 6f, 23f, 28.5f);
 
     private static readonly Color Quay = new(0.55f, 0.55f, 0.53f);
     private static readonly Color Sea = new(0.16f, 0.3f, 0.34f);
@@ -48,11 +48,18 @@ internal static class HarborDocks
         for (float z = 0f; z < 110f; z += 10f)
         {
             kit.Cylinder("Bollard", stage.Scenery, new Vector3(-11.5f, 0.4f, z), 0.45f, 0.8f, new Color(0.18f, 0.18f, 0.2f));
-            kit.LyingCylinder("Fender", stage.Scenery, new Vector3(-12.75f, -0.5f, z + 5f), 0.6f, 1.2f, SceneProps.Tyre);
+            kit.LyingCylinder("Fender", stage.Scenery, new Vector3(-12.75f, -0.5f, z + 5f), 0.6f, 1.2f, Palette.Tyre);
         }
         // Rail tracks of the crane along the quay.
         foreach (float x in new[] { 7.5f, 9.5f })
             kit.Box("CraneRail", stage.Ground, new Vector3(x, 0.01f, 55f), new Vector3(0.12f, 0.03f, 130f), new Color(0.35f, 0.33f, 0.3f));
+
+        // Painted bays for the containers and a walkway line.
+        Color bayPaint = new(0.86f, 0.72f, 0.2f);
+        foreach (float x in new[] { -8.5f, 4.5f })
+            kit.Box("BayLine", stage.Ground, new Vector3(x, 0.005f, 55f), new Vector3(0.15f, 0.02f, 130f), bayPaint);
+        for (float z = 8f; z < 100f; z += 13f)
+            kit.Box("BayMark", stage.Ground, new Vector3(6.5f, 0.005f, z), new Vector3(4f, 0.02f, 0.15f), bayPaint);
 
         BuildFlood(stage);
         BuildContainerStacks(stage);
@@ -65,7 +72,7 @@ internal static class HarborDocks
     {
         (float x0, float x1, float z0, float z1) = Flood;
         var size = new Vector3(x1 - x0, 0.02f, z1 - z0);
-        stage.Kit.Transparent(stage.Kit.Box("Flood", stage.Scenery, new Vector3((x0 + x1) * 0.5f, FloodLevel, (z0 + z1) * 0.5f), size, new Color(0.22f, 0.4f, 0.45f, 0.62f)));
+        stage.Kit.Transparent(stage.Kit.Box("Flood", stage.Scenery, new Vector3((x0 + x1) * 0.5f, FloodLevel, (z0 + z1) * 0.5f), size, new Color(0.16f, 0.32f, 0.38f, 0.72f)));
         var area = new SceneObject("WaterArea") { Layer = Engine.Current.Physics.Layers.NameToLayer("Water") };
         area.Transform.Position = new Vector3((x0 + x1) * 0.5f, FloodLevel, (z0 + z1) * 0.5f);
         // The trigger's top is the water's surface.
@@ -101,14 +108,14 @@ internal static class HarborDocks
             kit.Box("Girder", crane, new Vector3(21f, 24.5f, z), new Vector3(20f, 1.2f, 1f), CraneYellow);
         kit.Box("Boom", crane, new Vector3(4f, 27f, 0f), new Vector3(60f, 1.4f, 1.6f), CraneYellow);
         kit.Box("Cabin", crane, new Vector3(-6f, 25.2f, 0f), new Vector3(2.4f, 2f, 2.4f), new Color(0.85f, 0.85f, 0.82f));
-        kit.Box("Hoist", crane, new Vector3(-6f, 20f, 0f), new Vector3(0.08f, 12f, 0.08f), SceneProps.Tyre);
+        kit.Box("Hoist", crane, new Vector3(-6f, 20f, 0f), new Vector3(0.08f, 12f, 0.08f), Palette.Tyre);
         kit.Box("Spreader", crane, new Vector3(-6f, 13.8f, 0f), new Vector3(2.6f, 0.5f, 6.2f), CraneYellow);
 
         SceneObject ship = stage.Prop("Freighter", new Vector3(-34f, -1.6f, 58f));
         kit.Box("Hull", ship, new Vector3(0f, 4f, 0f), new Vector3(16f, 9f, 70f), new Color(0.2f, 0.24f, 0.3f));
         kit.Box("Boot", ship, new Vector3(0f, 0.6f, 0f), new Vector3(16.1f, 1.4f, 70.1f), new Color(0.55f, 0.16f, 0.12f));
         kit.Box("Bridge", ship, new Vector3(0f, 12f, -26f), new Vector3(12f, 7f, 8f), new Color(0.86f, 0.86f, 0.84f));
-        kit.Box("BridgeWindows", ship, new Vector3(0f, 14f, -21.95f), new Vector3(11f, 1f, 0.1f), SceneProps.Glass);
+        kit.Box("BridgeWindows", ship, new Vector3(0f, 14f, -21.95f), new Vector3(11f, 1f, 0.1f), Palette.Glass);
         kit.Box("Funnel", ship, new Vector3(0f, 17.5f, -28f), new Vector3(3f, 5f, 3f), new Color(0.7f, 0.2f, 0.15f));
         for (int i = 0; i < 4; i++)
             kit.Texture(kit.Box("DeckContainer", ship, new Vector3(-3f + (i % 2) * 6f, 9.8f, -6f + i * 9f), new Vector3(5f, 2.6f, 6.1f), ContainerColours[(i + 2) % ContainerColours.Length]), ContentTextures.Ribs, new Vector2(3f, 1f));
@@ -134,11 +141,11 @@ internal static class HarborDocks
 
         SceneObject forklift = stage.Obstacle("ReachStacker", new Vector3(2.5f, 0f, 55.5f), 100f, new Vector3(2.4f, 2.6f, 5f));
         kit.Box("Body", forklift, new Vector3(0f, 1.2f, -0.4f), new Vector3(2.3f, 1.6f, 3.6f), CraneYellow);
-        kit.Box("Cab", forklift, new Vector3(0f, 2.4f, -0.9f), new Vector3(1.4f, 1f, 1.4f), SceneProps.Glass);
+        kit.Box("Cab", forklift, new Vector3(0f, 2.4f, -0.9f), new Vector3(1.4f, 1f, 1.4f), Palette.Glass);
         kit.Box("Boom", forklift, new Vector3(0f, 2.2f, 1.2f), new Vector3(0.6f, 0.6f, 3.6f), CraneYellow).Transform.LocalRotation = Rotation.Euler(-14f, 0f, 0f);
         foreach (float x in new[] { -1.1f, 1.1f })
         foreach (float z in new[] { -1.6f, 0.9f })
-            kit.Box("Wheel", forklift, new Vector3(x, 0.5f, z), new Vector3(0.4f, 1f, 1f), SceneProps.Tyre);
+            kit.Box("Wheel", forklift, new Vector3(x, 0.5f, z), new Vector3(0.4f, 1f, 1f), Palette.Tyre);
 
         SceneObject bollards = stage.Obstacle("Bollards", new Vector3(-2.5f, 0f, 84f), 0f, new Vector3(5f, 0.9f, 1f));
         for (int i = 0; i < 3; i++)

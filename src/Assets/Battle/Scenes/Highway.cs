@@ -25,7 +25,6 @@ internal static class Highway
     private static readonly Color LaneWhite = new(0.9f, 0.88f, 0.82f);
     private static readonly Color Grass = new(0.46f, 0.4f, 0.22f);
     private static readonly Color Fir = new(0.2f, 0.28f, 0.18f);
-    private static readonly Color Concrete = new(0.62f, 0.6f, 0.56f);
     private static readonly Color Galvanised = new(0.6f, 0.62f, 0.64f);
 
     public static void Build(Scene scene)
@@ -124,16 +123,16 @@ internal static class Highway
 
         // Median barriers with a gap on either side of them.
         SceneObject median = stage.Obstacle("Median", new Vector3(0f, 0f, 39f), 0f, new Vector3(0.7f, 0.85f, 6f));
-        SceneProps.JerseyBarrier(kit, median, new Vector3(0f, 0f, -1.5f), Concrete);
-        SceneProps.JerseyBarrier(kit, median, new Vector3(0f, 0f, 1.5f), Concrete);
+        SceneProps.JerseyBarrier(kit, median, new Vector3(0f, 0f, -1.5f), Palette.Concrete);
+        SceneProps.JerseyBarrier(kit, median, new Vector3(0f, 0f, 1.5f), Palette.Concrete);
 
         // A coach slewed across the far carriageway, behind the farthest entries.
         SceneObject coach = stage.Obstacle("Coach", new Vector3(1.5f, 0f, 88f), 78f, new Vector3(2.6f, 3.3f, 11f));
         kit.Box("Body", coach, new Vector3(0f, 1.75f, 0f), new Vector3(2.6f, 2.9f, 11f), new Color(0.25f, 0.4f, 0.62f));
-        kit.Box("Windows", coach, new Vector3(0f, 2.3f, 0f), new Vector3(2.64f, 0.9f, 10f), SceneProps.Glass);
+        kit.Box("Windows", coach, new Vector3(0f, 2.3f, 0f), new Vector3(2.64f, 0.9f, 10f), Palette.Glass);
         for (int i = 0; i < 2; i++)
             foreach (float x in new[] { -1.2f, 1.2f })
-                kit.Box("Wheel", coach, new Vector3(x, 0.5f, i == 0 ? 3.5f : -3.5f), new Vector3(0.35f, 1f, 1f), SceneProps.Tyre);
+                kit.Box("Wheel", coach, new Vector3(x, 0.5f, i == 0 ? 3.5f : -3.5f), new Vector3(0.35f, 1f, 1f), Palette.Tyre);
 
         // Traffic cones where a lane was being closed, too small to stop anyone.
         Color cone = new(0.95f, 0.42f, 0.08f);

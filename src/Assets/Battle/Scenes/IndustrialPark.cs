@@ -68,7 +68,7 @@ internal static class IndustrialPark
             for (float dz = -length * 0.5f + 5f; dz < length * 0.5f - 3f; dz += 9f)
             {
                 kit.Texture(kit.Box("RollerDoor", shed, new Vector3(face, 2.6f, dz), new Vector3(0.05f, 5.2f, 4.2f), new Color(0.3f, 0.32f, 0.34f)), ContentTextures.Ribs, new Vector2(1f, 0.2f));
-                kit.Glow(kit.Box("DoorLamp", shed, new Vector3(face, 5.7f, dz), new Vector3(0.12f, 0.2f, 0.6f), SceneProps.LampGlow), SceneProps.LampGlow * 0.8f);
+                kit.Glow(kit.Box("DoorLamp", shed, new Vector3(face, 5.7f, dz), new Vector3(0.12f, 0.2f, 0.6f), Palette.LampGlow), Palette.LampGlow * 0.8f);
             }
             kit.Box("Dock", shed, new Vector3(face - side * 0.6f, 0.5f, 0f), new Vector3(1.2f, 1f, length - 2f), new Color(0.45f, 0.44f, 0.42f));
         }
@@ -113,20 +113,20 @@ internal static class IndustrialPark
         SceneProps.Pallets(kit, Shapes.Empty("Stack", pallets, new Vector3(0.65f, 0f, 0.1f)), 5, pallet);
 
         SceneObject drums = stage.Obstacle("Drums", new Vector3(7.4f, 0f, 14f), 0f, new Vector3(2f, 0.95f, 1.4f));
-        Color[] drumPaint = [new(0.2f, 0.34f, 0.6f), new(0.2f, 0.34f, 0.6f), SceneProps.Rust, new(0.2f, 0.34f, 0.6f)];
+        Color[] drumPaint = [new(0.2f, 0.34f, 0.6f), new(0.2f, 0.34f, 0.6f), Palette.Rust, new(0.2f, 0.34f, 0.6f)];
         for (int i = 0; i < 4; i++) SceneProps.Drum(kit, drums, new Vector3(-0.65f + (i % 3) * 0.65f, 0f, i < 3 ? -0.3f : 0.35f), drumPaint[i]);
 
         // A forklift with its forks raised.
         SceneObject forklift = stage.Obstacle("Forklift", new Vector3(3.6f, 0f, 24f), -30f, new Vector3(1.3f, 2.3f, 3f));
         Color orange = new(0.95f, 0.55f, 0.1f);
         kit.Box("Chassis", forklift, new Vector3(0f, 0.6f, -0.3f), new Vector3(1.2f, 0.8f, 2f), orange);
-        kit.Box("Seat", forklift, new Vector3(0f, 1.2f, -0.6f), new Vector3(0.7f, 0.5f, 0.6f), SceneProps.Tyre);
+        kit.Box("Seat", forklift, new Vector3(0f, 1.2f, -0.6f), new Vector3(0.7f, 0.5f, 0.6f), Palette.Tyre);
         kit.Box("Mast", forklift, new Vector3(0f, 1.1f, 0.8f), new Vector3(0.9f, 2.2f, 0.12f), Steel);
         kit.Box("Forks", forklift, new Vector3(0f, 1.4f, 1.3f), new Vector3(0.8f, 0.06f, 1f), Steel);
-        kit.Box("Guard", forklift, new Vector3(0f, 2.15f, -0.3f), new Vector3(1.1f, 0.08f, 1.5f), SceneProps.Tyre);
+        kit.Box("Guard", forklift, new Vector3(0f, 2.15f, -0.3f), new Vector3(1.1f, 0.08f, 1.5f), Palette.Tyre);
         foreach (float x in new[] { -0.62f, 0.62f })
         foreach (float z in new[] { -0.9f, 0.5f })
-            kit.Box("Wheel", forklift, new Vector3(x, 0.28f, z), new Vector3(0.22f, 0.56f, 0.56f), SceneProps.Tyre);
+            kit.Box("Wheel", forklift, new Vector3(x, 0.28f, z), new Vector3(0.22f, 0.56f, 0.56f), Palette.Tyre);
 
         SceneObject container = stage.Obstacle("Container", new Vector3(-3f, 0f, 46f), 5f, new Vector3(2.44f, 2.6f, 6.1f));
         kit.Texture(kit.Box("Box", container, new Vector3(0f, 1.3f, 0f), new Vector3(2.44f, 2.6f, 6.1f), new Color(0.2f, 0.45f, 0.36f)), ContentTextures.Ribs, new Vector2(3f, 1f));

@@ -65,9 +65,9 @@ internal static class MilitaryBase
             foreach (float lz in new[] { -1.3f, 1.3f })
                 kit.Box("Leg", tower, new Vector3(lx, 3f, lz), new Vector3(0.22f, 6f, 0.22f), new Color(0.4f, 0.3f, 0.2f));
             kit.Box("Cabin", tower, new Vector3(0f, 7f, 0f), new Vector3(3.2f, 2f, 3.2f), Olive);
-            kit.Box("Slit", tower, new Vector3(0f, 7.3f, 0f), new Vector3(3.24f, 0.4f, 3.24f), SceneProps.Tyre);
+            kit.Box("Slit", tower, new Vector3(0f, 7.3f, 0f), new Vector3(3.24f, 0.4f, 3.24f), Palette.Tyre);
             kit.Roof("Roof", tower, new Vector3(0f, 8.6f, 0f), new Vector3(3.8f, 1.2f, 3.8f), Snow);
-            kit.Glow(kit.Box("Searchlight", tower, new Vector3(x < 0 ? 1.7f : -1.7f, 7.4f, -1f), new Vector3(0.3f, 0.3f, 0.4f), SceneProps.LampGlow), SceneProps.LampGlow);
+            kit.Glow(kit.Box("Searchlight", tower, new Vector3(x < 0 ? 1.7f : -1.7f, 7.4f, -1f), new Vector3(0.3f, 0.3f, 0.4f), Palette.LampGlow), Palette.LampGlow);
         }
     }
 
@@ -140,13 +140,13 @@ internal static class MilitaryBase
         Color burnt = new(0.24f, 0.24f, 0.22f);
         kit.Box("Hull", tank, new Vector3(0f, 0.95f, 0f), new Vector3(3.2f, 1.1f, 6.4f), burnt);
         foreach (float x in new[] { -1.5f, 1.5f })
-            kit.Box("Track", tank, new Vector3(x, 0.45f, 0f), new Vector3(0.6f, 0.9f, 6.6f), SceneProps.Tyre);
+            kit.Box("Track", tank, new Vector3(x, 0.45f, 0f), new Vector3(0.6f, 0.9f, 6.6f), Palette.Tyre);
         kit.Box("Turret", tank, new Vector3(0f, 1.8f, 0.3f), new Vector3(2.2f, 0.7f, 2.6f), burnt);
         kit.LyingCylinder("Gun", tank, new Vector3(0f, 1.7f, -2.6f), 0.22f, 3.6f, burnt, 90f).Transform.LocalRotation = Rotation.Euler(8f, 90f, 90f);
         kit.Box("SnowOnHull", tank, new Vector3(0.3f, 1.53f, -2f), new Vector3(2.4f, 0.06f, 1.8f), Snow);
 
         SceneObject drums = stage.Obstacle("FuelDrums", new Vector3(-6f, 0f, 52f), 0f, new Vector3(2f, 0.95f, 1.4f));
-        for (int i = 0; i < 4; i++) SceneProps.Drum(kit, drums, new Vector3(-0.65f + (i % 3) * 0.65f, 0f, i < 3 ? -0.3f : 0.35f), i == 1 ? SceneProps.Rust : Olive);
+        for (int i = 0; i < 4; i++) SceneProps.Drum(kit, drums, new Vector3(-0.65f + (i % 3) * 0.65f, 0f, i < 3 ? -0.3f : 0.35f), i == 1 ? Palette.Rust : Olive);
 
         // Gabion barriers in a broken line beyond the farthest entries.
         SceneObject gabions = stage.Obstacle("Gabions", new Vector3(-4f, 0f, 82f), 0f, new Vector3(6.6f, 1.3f, 1.3f));
