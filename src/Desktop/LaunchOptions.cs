@@ -26,6 +26,9 @@ public sealed class LaunchOptions
                               from the player's place behind the gate), to look at its content
           --help              show this text
 
+        Exit codes: 0 done, 1 stopped on an error, 2 an option, the data folder or the
+        screenshot path cannot be used (nothing ran), 3 the last save could not be written.
+
         """;
 
     public bool Headless { get; private init; }

@@ -6,11 +6,24 @@ using GateDefense.Platform.Raylib;
 namespace GateDefense.Desktop;
 
 /// <summary>
-/// The desktop program: reads the command line, makes the engine, registers the game's content, loads
-/// the start scene and runs the window (or headless) frame loop until it ends.
+/// The desktop program: reads the command line, checks the data folder and the screenshot path, makes
+/// the engine, registers the game's content, loads the start scene and runs the window (or headless)
+/// frame loop until it ends. Its exit code tells how the run ended (see the <c>Exit…</c> constants).
 /// </summary>
 public static class Program
 {
+    /// <summary>The run ended normally and the last save (if any) was written.</summary>
+    public const int ExitOk = 0;
+
+    /// <summary>The game stopped on an error.</summary>
+    public const int ExitError = 1;
+
+    /// <summary>The command line, the data folder or the screenshot path cannot be used; nothing ran.</summary>
+    public const int ExitBadLaunch = 2;
+
+    /// <summary>The game ran, but the last save could not be written: progress since the last good save is lost.</summary>
+    public const int ExitSaveFailed = 3;
+
     public static int Main(string[] args)
     {
         LaunchOptions options;
@@ -22,31 +35,49 @@ public static class Program
         {
             Console.Error.WriteLine(ex.Message);
             Console.Error.WriteLine("Run with --help for the options.");
-            return 2;
+            return ExitBadLaunch;
         }
         if (options.ShowHelp)
         {
             Console.Out.Write(LaunchOptions.Usage);
-            return 0;
+            return ExitOk;
+        }
+
+        DataFolder dataFolder = options.DataDirectory != null
+            ? new DataFolder(options.DataDirectory)
+            : new DataFolder(DataFolder.DefaultPath(ProductIdentity.DataFolderName));
+        string? problem = (options.ScreenshotPath is { } shot ? LaunchChecks.ScreenshotProblem(shot) : null)
+            ?? LaunchChecks.DataFolderProblem(dataFolder);
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitBadLaunch;
         }
 
         try
         {
-            Run(options);
-            return 0;
+            Run(options, dataFolder);
         }
         catch (Exception ex)
         {
             Log.Exception(ex, "The game stopped on an error");
-            return 1;
+            return ExitError;
         }
+
+        if (UserData.Prefs.SaveProblem is { } saveProblem)
+        {
+            Log.Error($"The last save failed ({saveProblem}); progress since the last good save is lost.");
+            return ExitSaveFailed;
+        }
+        return ExitOk;
     }
 
-    private static void Run(LaunchOptions options)
+    private static void Run(LaunchOptions options, DataFolder dataFolder)
     {
-        if (options.DataDirectory != null) DataFolder.Current = new DataFolder(options.DataDirectory);
+        DataFolder.Current = dataFolder;
+        ProductIdentity.Install();
         if (options.Language is { } language) DeviceLanguage.Override = language;
-        ComposeServices(DataFolder.Current);
+        ComposeServices(dataFolder);
         // Chinese text can show in every language (the tables' own names are Chinese where they have no
         // translation), so the system's CJK font backs up the Latin one whenever it is installed.
         FontLibrary.SetLanguageNeedsCjk(true);
@@ -99,7 +130,8 @@ public static class Program
     /// <summary>The save data and the analytics files of the data folder.</summary>
     private static void ComposeServices(DataFolder dataFolder)
     {
-        // A damaged prefs.json is moved aside by the store, which then starts empty.
+        // A damaged prefs.json is set aside by the store: whole when it cannot be read at all, as a copy
+        // when only some values are damaged (those keys start from their defaults).
         UserData.Prefs = PreferenceStore.InFolder(dataFolder.Path);
         GameServices.FirstAnalytics = new JsonLinesAnalytics("first", dataFolder);
         GameServices.SecondAnalytics = new JsonLinesAnalytics("second", dataFolder);

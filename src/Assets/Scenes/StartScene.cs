@@ -6,7 +6,8 @@ namespace GateDefense.Assets;
 /// <summary>
 /// Builds the start scene: the game's loader and controller, then the start screen, a night backdrop of
 /// the gate at the end of a road with the first shapes shambling towards it, under a canvas with the
-/// game's title, a subtitle and a loading bar that fills over two seconds (<see cref="LoadingBar"/>).
+/// game's title, a subtitle, a loading bar that fills over two seconds (<see cref="LoadingBar"/>) and,
+/// when the save data cannot be written, a plain line saying that progress will not be kept.
 /// </summary>
 public static class StartScene
 {
@@ -128,6 +129,12 @@ public static class StartScene
         Text title = Label("Title", canvasObject, Title, 132f, new Vector2(0.5f, 0.87f), new Color(0.96f, 0.86f, 0.62f));
         title.Font = FontLibrary.Bold;
         Label("Subtitle", canvasObject, Subtitle, 50f, new Vector2(0.5f, 0.81f), new Color(0.8f, 0.82f, 0.88f));
+
+        // Shown only when the save data cannot be written; the notice fills in the player's language.
+        Text saveWarning = Label("SaveWarning", canvasObject, string.Empty, 40f, new Vector2(0.5f, 0.2f), new Color(1f, 0.55f, 0.45f));
+        saveWarning.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        saveWarning.RectTransform.SizeDelta = new Vector2(940f, 120f);
+        saveWarning.SceneObject.AddComponent<SaveFailureNotice>();
 
         var barObject = new SceneObject("LoadingBar", canvasObject);
         RectTransform barRect = barObject.AddComponent<RectTransform>();

@@ -10,11 +10,14 @@ namespace GateDefense;
 /// </summary>
 public static partial class GameHelper
 {
-    // The player header added to relayed events: level, battle scene id and scene level; a negative
-    // value is left out.
-    internal static int lev;
-    internal static int scene_id;
-    internal static int scene_lev;
+    // The player header of relayed events: level, battle scene id and scene level, each beside its
+    // highest-level field; a negative value is left out of the events.
+    internal static int _lev;
+    internal static int _max_lev;
+    internal static int _scene_id;
+    internal static int _max_scene_id;
+    internal static int _scene_lev;
+    internal static int _max_scene_lev;
 
     /// <summary>
     /// Sends <paramref name="eventName"/> to the two analytics services, every key and value as text; a
@@ -60,28 +63,35 @@ public static partial class GameHelper
             parameters = [];
         }
 
-        if (lev >= 0) parameters["lev"] = Text(lev);
-        if (scene_id >= 0) parameters["scene_id"] = Text(scene_id);
-        if (scene_lev >= 0) parameters["scene_lev"] = Text(scene_lev);
+        if (_lev >= 0) parameters["lev"] = Text(_lev);
+        if (_scene_id >= 0) parameters["scene_id"] = Text(_scene_id);
+        if (_scene_lev >= 0) parameters["scene_lev"] = Text(_scene_lev);
         GameServices.FirstAnalytics.Event(eventName, parameters);
         GameServices.SecondAnalytics.Event(eventName, parameters);
     }
 
-    /// <summary>Sets the player header of later relayed events and hands it to the host.</summary>
+    /// <summary>
+    /// Sets the player header of later relayed events, the level also as the highest level, and hands
+    /// it to the host.
+    /// </summary>
     public static void TTSetCustomHeader(int level, int scene_id, int scene_lev)
     {
-        lev = level;
-        GameHelper.scene_id = scene_id;
-        GameHelper.scene_lev = scene_lev;
+        _lev = level;
+        _max_lev = level;
+        _scene_id = scene_id;
+        _scene_lev = scene_lev;
         HostBridge.SetCustomHeader(level, scene_id, scene_lev);
     }
 
-    /// <summary>Puts the header back to its first values, (0, 0, 0).</summary>
+    /// <summary>Puts the six header values back to their first value, 0.</summary>
     internal static void ResetAnalyticsForTests()
     {
-        lev = 0;
-        scene_id = 0;
-        scene_lev = 0;
+        _lev = 0;
+        _max_lev = 0;
+        _scene_id = 0;
+        _max_scene_id = 0;
+        _scene_lev = 0;
+        _max_scene_lev = 0;
     }
 
     // A new map for every event: a service may keep the map it was given.

@@ -189,6 +189,7 @@ CODE_TEXTS = [
     ("每天登录领取{0}钻石", "Log in daily to claim {0} diamonds"),
     ("{0}天", "{0} days"),
     ("首充送{0}钻石", "First purchase bonus: {0} diamonds"),
+    ("无法写入存档文件夹，游戏进度将不会被保存", "The save folder cannot be written: your progress will not be kept."),
     # Looked up by the screens with fixed keys of their own.
     ("(升星)", "(Star up)"),
     # Notification texts of the built-in tuning.

@@ -1,17 +1,16 @@
+using System.Reflection;
 using System.Runtime.InteropServices;
 
 namespace GateDefense.Platform;
 
 /// <summary>
-/// The per-user folder for preferences, saves and logs. Chosen once at start-up from the command
-/// line (<c>--data-dir DIR</c>) or the platform's application data folder, and created whenever it
-/// is asked for, so deleting it while the game runs does no harm.
+/// The per-user folder for preferences, saves and logs. Chosen once at start-up by the program, from
+/// the command line (<c>--data-dir DIR</c>) or the platform's application data folder with the
+/// program's own folder name, and created whenever it is asked for, so deleting it while the game
+/// runs does no harm.
 /// </summary>
 public sealed class DataFolder
 {
-    /// <summary>The sub-folder of the platform's application data folder that holds our files.</summary>
-    public const string CompanyFolderName = "morvatel";
-
     /// <summary>The command-line switch that picks another folder.</summary>
     public const string CommandLineSwitch = "--data-dir";
 
@@ -32,8 +31,9 @@ public sealed class DataFolder
     }
 
     /// <summary>
-    /// The folder the game uses: the one set here, else the one the process command line asks for,
-    /// else the platform default.
+    /// The folder the game uses: the one the program set here. Until it sets one (tools, tests), the
+    /// one the process command line asks for, else the platform default named after the running
+    /// program's assembly.
     /// </summary>
     public static DataFolder Current
     {
@@ -41,7 +41,7 @@ public sealed class DataFolder
         {
             lock (CurrentGate)
             {
-                return _current ??= Resolve(Environment.GetCommandLineArgs().Skip(1).ToArray());
+                return _current ??= Resolve(Environment.GetCommandLineArgs().Skip(1).ToArray(), FallbackFolderName());
             }
         }
         set
@@ -65,11 +65,12 @@ public sealed class DataFolder
 
     /// <summary>
     /// The folder named by <c>--data-dir DIR</c> (or <c>--data-dir=DIR</c>) in
-    /// <paramref name="args"/>, else <see cref="DefaultPath"/>.
+    /// <paramref name="args"/>, else <see cref="DefaultPath"/> with <paramref name="folderName"/>.
     /// </summary>
-    public static DataFolder Resolve(string[] args)
+    public static DataFolder Resolve(string[] args, string folderName)
     {
         ArgumentNullException.ThrowIfNull(args);
+        CheckFolderName(folderName);
         for (var i = 0; i < args.Length; i++)
         {
             var arg = args[i];
@@ -95,12 +96,14 @@ public sealed class DataFolder
             }
         }
 
-        return new DataFolder(DefaultPath());
+        return new DataFolder(DefaultPath(folderName));
     }
 
-    /// <summary>The platform's per-user application data folder followed by <see cref="CompanyFolderName"/>.</summary>
-    public static string DefaultPath()
+    /// <summary>The platform's per-user application data folder followed by <paramref name="folderName"/>, the program's own folder.</summary>
+    /// <exception cref="ArgumentException">The name is empty or is not a single folder name.</exception>
+    public static string DefaultPath(string folderName)
     {
+        CheckFolderName(folderName);
         string baseFolder;
         if (OperatingSystem.IsWindows())
         {
@@ -117,7 +120,7 @@ public sealed class DataFolder
                 Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         }
 
-        return System.IO.Path.Combine(baseFolder, CompanyFolderName);
+        return System.IO.Path.Combine(baseFolder, folderName);
     }
 
     /// <summary>
@@ -157,6 +160,18 @@ public sealed class DataFolder
     }
 
     public override string ToString() => _root;
+
+    private static void CheckFolderName(string folderName)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folderName);
+        if (folderName is "." or ".." || folderName.IndexOfAny([System.IO.Path.DirectorySeparatorChar, System.IO.Path.AltDirectorySeparatorChar, ':']) >= 0)
+        {
+            throw new ArgumentException($"'{folderName}' is not a single folder name.", nameof(folderName));
+        }
+    }
+
+    private static string FallbackFolderName()
+        => Assembly.GetEntryAssembly()?.GetName().Name?.ToLowerInvariant() is { Length: > 0 } name ? name : "app";
 
     /// <summary>The Linux data home: $XDG_DATA_HOME when set and not empty, else ~/.local/share.</summary>
     internal static string XdgDataHome(Func<string, string?> environment, string home)

@@ -17,4 +17,7 @@ public enum HttpFetchStatus
 
     /// <summary>The address is not an absolute http or https URL.</summary>
     InvalidUrl = 4,
+
+    /// <summary>The server redirected to an address the caller's check refused; nothing was sent there.</summary>
+    RedirectRefused = 5,
 }

@@ -31,6 +31,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private bool _isDirty;
     private bool _unreadableFileInPlace;
+    private string? _saveProblem;
 
     /// <summary>A store that lives only in memory; <see cref="Save"/> just clears the dirty flag.</summary>
     public PreferenceStore()
@@ -44,9 +45,11 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// The store kept in the file <paramref name="filePath"/>, loaded now. A missing file gives an
-    /// empty store; an unreadable one is moved aside (see <see cref="DamagedFilePath"/>) and
-    /// reported, and the store starts empty.
+    /// The store kept in the file <paramref name="filePath"/>, loaded now, after removing the temporary
+    /// files a cut-off save left beside it. A missing file gives an empty store. A file that is not a
+    /// JSON object is moved aside (see <see cref="DamagedFilePath"/>) and the store starts empty; a
+    /// value (or a section) of the wrong kind costs only its own keys: the rest loads, the file is
+    /// copied aside as it was, and the warning names the keys.
     /// </summary>
     public PreferenceStore(string filePath)
     {
@@ -61,8 +64,23 @@ public sealed class PreferenceStore
     /// <summary>The file behind the store, or null for an in-memory store.</summary>
     public string? FilePath { get; }
 
-    /// <summary>Where the unreadable file found at load was moved, or null when there was none.</summary>
+    /// <summary>Where the damaged file found at load was moved or copied, or null when there was none.</summary>
     public string? DamagedFilePath { get; private set; }
+
+    /// <summary>
+    /// Why the last <see cref="Save"/> (or <see cref="CheckWritable"/>) failed, in words for a log; null
+    /// when it succeeded or none was tried yet. A damaged file that could not be moved aside sets it at load.
+    /// </summary>
+    public string? SaveProblem
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _saveProblem;
+            }
+        }
+    }
 
     /// <summary>True when values changed since the last load or save.</summary>
     public bool IsDirty
@@ -188,24 +206,59 @@ public sealed class PreferenceStore
     /// <summary>Writes every value to the file (atomically) and clears <see cref="IsDirty"/>.</summary>
     /// <exception cref="IOException">
     /// The file could not be written, or an unreadable file found at load is still in its place; the
-    /// store stays dirty.
+    /// store stays dirty and <see cref="SaveProblem"/> says why.
     /// </exception>
+    /// <exception cref="UnauthorizedAccessException">The file or its folder may not be written.</exception>
     public void Save()
     {
         lock (_gate)
         {
             if (_unreadableFileInPlace)
             {
-                throw new IOException($"Not saving over the unreadable preferences at {FilePath}; move that file away first.");
+                throw new IOException(_saveProblem);
             }
 
             if (FilePath != null)
             {
-                // Written under the lock so two saves from different threads cannot land out of order.
-                AtomicFile.WriteAllText(FilePath, ToJson());
+                try
+                {
+                    // Written under the lock so two saves from different threads cannot land out of order.
+                    AtomicFile.WriteAllText(FilePath, ToJson());
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    _saveProblem = $"{FilePath} could not be written: {e.Message}";
+                    throw;
+                }
             }
 
+            _saveProblem = null;
             _isDirty = false;
+        }
+    }
+
+    /// <summary>
+    /// Tells without saving whether a save can be made now: a file can be created beside the store's
+    /// file and removed again, and no unreadable file found at load is in the way. Sets or clears
+    /// <see cref="SaveProblem"/>. An in-memory store can always save.
+    /// </summary>
+    public bool CheckWritable()
+    {
+        lock (_gate)
+        {
+            if (_unreadableFileInPlace)
+            {
+                return false;
+            }
+
+            if (FilePath != null && !AtomicFile.CanWriteBeside(FilePath, out var problem))
+            {
+                _saveProblem = $"{FilePath} cannot be written: {problem}";
+                return false;
+            }
+
+            _saveProblem = null;
+            return true;
         }
     }
 
@@ -263,6 +316,12 @@ public sealed class PreferenceStore
     private void Load()
     {
         var path = FilePath!;
+        var removed = AtomicFile.RemoveLeftoverTemporaryFiles(path);
+        if (removed > 0)
+        {
+            Log.Info($"Removed {removed} temporary file(s) left beside {path} by a save that was cut off.");
+        }
+
         string? text;
         try
         {
@@ -270,7 +329,7 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            KeepDamagedFile(path, e.Message);
+            MoveDamagedFileAside(path, e.Message);
             return;
         }
 
@@ -279,22 +338,32 @@ public sealed class PreferenceStore
             return;
         }
 
+        var damaged = new List<string>();
         try
         {
-            Parse(text);
+            Parse(text, damaged);
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();
-            KeepDamagedFile(path, e.Message);
+            MoveDamagedFileAside(path, e.Message);
+            return;
+        }
+        finally
+        {
+            _isDirty = false;
         }
 
-        _isDirty = false;
+        if (damaged.Count > 0)
+        {
+            CopyDamagedFileAside(path, damaged);
+        }
     }
 
-    private void KeepDamagedFile(string path, string problem)
+    /// <summary>The whole file is unreadable: it leaves its place so that no save can replace it.</summary>
+    private void MoveDamagedFileAside(string path, string problem)
     {
         var kept = DamagedPathFor(path, Clock.UtcNow);
         try
@@ -305,6 +374,7 @@ public sealed class PreferenceStore
         {
             // Saving now would replace the player's only copy, so saves stay refused for this store.
             _unreadableFileInPlace = true;
+            _saveProblem = $"Not saving over the unreadable preferences at {path}; move that file away first.";
             Log.Error($"The preferences at {path} are unreadable ({problem}) and could not be moved to {kept}: {e.Message}. They will not be overwritten.");
             return;
         }
@@ -313,7 +383,34 @@ public sealed class PreferenceStore
         Log.Warning($"The preferences at {path} are unreadable ({problem}); kept them as {kept} and started with defaults.");
     }
 
-    private void Parse(string text)
+    /// <summary>
+    /// Some values are unreadable: the rest of the file is loaded, and the file as it was is copied
+    /// aside, so the next save (which drops those values) loses nothing that cannot be looked at again.
+    /// </summary>
+    private void CopyDamagedFileAside(string path, List<string> damaged)
+    {
+        var problems = string.Join("; ", damaged);
+        var kept = DamagedPathFor(path, Clock.UtcNow);
+        try
+        {
+            File.Copy(path, kept, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only the unreadable values are at stake here; the readable progress is loaded and saved as usual.
+            Log.Error($"The preferences at {path} hold unreadable values ({problems}); they take their defaults, and a copy of the file could not be kept at {kept}: {e.Message}.");
+            return;
+        }
+
+        DamagedFilePath = kept;
+        Log.Warning($"The preferences at {path} hold unreadable values ({problems}); those keys take their defaults, the rest is loaded, and the file as it was is kept as {kept}.");
+    }
+
+    /// <summary>
+    /// Reads the sections into the store. A top level that is not an object fails the whole file; a
+    /// section or value of the wrong kind costs only itself and is described in <paramref name="damaged"/>.
+    /// </summary>
+    private void Parse(string text, List<string> damaged)
     {
         using var document = JsonDocument.Parse(text, new JsonDocumentOptions
         {
@@ -337,7 +434,8 @@ public sealed class PreferenceStore
 
             if (values.ValueKind != JsonValueKind.Object)
             {
-                throw new FormatException($"\"{section}\" is {Describe(values.ValueKind)}, not an object");
+                damaged.Add($"\"{section}\" is {Describe(values.ValueKind)}, not an object (every key in it)");
+                continue;
             }
 
             foreach (var property in values.EnumerateObject())
@@ -345,64 +443,53 @@ public sealed class PreferenceStore
                 var key = property.Name;
                 switch (section)
                 {
-                    case IntsName:
-                        SetInt(key, ReadInt(property));
+                    case IntsName when TryReadInt(property.Value, out var number):
+                        SetInt(key, number);
                         break;
-                    case FloatsName:
-                        SetFloat(key, ReadFloat(property));
+                    case FloatsName when TryReadFloat(property.Value, out var real):
+                        SetFloat(key, real);
+                        break;
+                    case StringsName when property.Value.ValueKind == JsonValueKind.String:
+                        SetString(key, property.Value.GetString()!);
                         break;
                     default:
-                        SetString(key, ReadString(property));
+                        damaged.Add($"{section}.\"{key}\" is {Describe(property.Value.ValueKind)}, not {Expected(section)}");
                         break;
                 }
             }
         }
     }
 
-    private static int ReadInt(JsonProperty property)
+    private static bool TryReadInt(JsonElement element, out int value)
     {
-        if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
-        {
-            return value;
-        }
-
-        throw new FormatException($"ints.\"{property.Name}\" is not a 32-bit integer");
+        value = 0;
+        return element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out value);
     }
 
-    private static float ReadFloat(JsonProperty property)
+    private static bool TryReadFloat(JsonElement element, out float value)
     {
-        var element = property.Value;
-        if (element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out var value) && float.IsFinite(value))
+        if (element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out value) && float.IsFinite(value))
         {
-            return value;
+            return true;
         }
 
         // Non-finite values cannot be JSON numbers, so they are written as these strings.
-        if (element.ValueKind == JsonValueKind.String)
+        value = element.ValueKind != JsonValueKind.String ? 0f : element.GetString() switch
         {
-            switch (element.GetString())
-            {
-                case "NaN":
-                    return float.NaN;
-                case "Infinity":
-                    return float.PositiveInfinity;
-                case "-Infinity":
-                    return float.NegativeInfinity;
-            }
-        }
-
-        throw new FormatException($"floats.\"{property.Name}\" is not a 32-bit float");
+            "NaN" => float.NaN,
+            "Infinity" => float.PositiveInfinity,
+            "-Infinity" => float.NegativeInfinity,
+            _ => 0f,
+        };
+        return !float.IsFinite(value);
     }
 
-    private static string ReadString(JsonProperty property)
+    private static string Expected(string section) => section switch
     {
-        if (property.Value.ValueKind == JsonValueKind.String)
-        {
-            return property.Value.GetString()!;
-        }
-
-        throw new FormatException($"strings.\"{property.Name}\" is not a string");
-    }
+        IntsName => "a 32-bit integer",
+        FloatsName => "a 32-bit float",
+        _ => "a string",
+    };
 
     private static void WriteFloat(Utf8JsonWriter writer, string key, float value)
     {

@@ -14,7 +14,7 @@ public sealed class DataFolderTests : IDisposable
         var wanted = Path.Combine(_temp.Path, "player");
         var args = new[] { "--windowed" }.Concat(switchArgs.Select(a => string.Format(a, wanted))).ToArray();
 
-        var folder = DataFolder.Resolve(args);
+        var folder = DataFolder.Resolve(args, "maker");
 
         Assert.Equal(wanted, folder.ToString());
         Assert.False(Directory.Exists(wanted));
@@ -27,15 +27,27 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("--data-dir=")]
     public void Resolve_RefusesTheSwitchWithoutAFolder(string arg)
     {
-        Assert.Throws<ArgumentException>(() => DataFolder.Resolve(new[] { arg }));
+        Assert.Throws<ArgumentException>(() => DataFolder.Resolve(new[] { arg }, "maker"));
     }
 
     [Fact]
-    public void Resolve_WithoutTheSwitchUsesTheCompanyFolderOfThePlatform()
+    public void Resolve_WithoutTheSwitchUsesTheProgramsFolderInThePlatformsDataFolder()
     {
-        var folder = DataFolder.Resolve(Array.Empty<string>());
+        var folder = DataFolder.Resolve(Array.Empty<string>(), "northwind");
 
-        Assert.Equal(DataFolder.CompanyFolderName, Path.GetFileName(folder.ToString()));
+        Assert.Equal("northwind", Path.GetFileName(folder.ToString()));
+        Assert.Equal(DataFolder.DefaultPath("northwind"), folder.ToString());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData("..")]
+    [InlineData("a/b")]
+    [InlineData("/abs")]
+    public void TheProgramsFolderNameIsOneFolder(string name)
+    {
+        Assert.Throws<ArgumentException>(() => DataFolder.DefaultPath(name));
     }
 
     [Theory]

@@ -128,6 +128,91 @@ public sealed class HttpFetcherTests
     }
 
     [Fact]
+    public async Task WithoutACheck_ARedirectIsNotFollowed_AndComesBackAsItsStatus()
+    {
+        await using var server = new LoopbackHttpServer((stream, token) => stream.WriteAsync(LoopbackHttpServer.Redirect(302, "/elsewhere"), token).AsTask());
+
+        var result = await HttpFetcher.GetAsync(server.Url, Generous, 1024, CancellationToken.None);
+
+        Assert.False(result.IsSuccess);
+        Assert.Equal((HttpFetchStatus.Completed, 302), (result.Status, result.StatusCode));
+        Assert.Single(server.Heads);
+    }
+
+    [Theory]
+    [InlineData(301)]
+    [InlineData(302)]
+    [InlineData(307)]
+    [InlineData(308)]
+    public async Task ARedirectTheCheckAllows_IsFollowed_RelativeToTheAddressAsked(int status)
+    {
+        var answered = 0;
+        await using var server = new LoopbackHttpServer((stream, token) => stream.WriteAsync(
+            Interlocked.Increment(ref answered) == 1 ? LoopbackHttpServer.Redirect(status, "moved/here") : LoopbackHttpServer.Response(200, "OK", Encoding.UTF8.GetBytes("found")), token).AsTask());
+        var checkedTargets = new List<string>();
+
+        var result = await HttpFetcher.GetAsync(server.Url + "data/file", Generous, 1024, target =>
+        {
+            checkedTargets.Add(target.AbsolutePath);
+            return null;
+        }, CancellationToken.None);
+
+        Assert.True(result.IsSuccess, result.Error);
+        Assert.Equal("found", result.Body);
+        Assert.Equal(["/data/moved/here"], checkedTargets);
+        Assert.StartsWith("GET /data/moved/here ", server.Heads[1]);
+    }
+
+    [Theory]
+    [InlineData("http://0.0.0.0/data/file", "http://0.0.0.0/data/file")]
+    [InlineData("http://player:secret@0.0.0.0/file", "http://0.0.0.0/file")]
+    [InlineData("file:///etc/passwd", "file:")]
+    public async Task ARedirectTheCheckRefuses_EndsTheFetch_NamingTheTargetWithoutCredentials(string location, string shown)
+    {
+        await using var server = new LoopbackHttpServer((stream, token) => stream.WriteAsync(LoopbackHttpServer.Redirect(302, location), token).AsTask());
+
+        var result = await HttpFetcher.GetAsync(server.Url, Generous, 1024, target => target.IsLoopback ? null : "not this machine", CancellationToken.None);
+
+        Assert.Equal((HttpFetchStatus.RedirectRefused, 302), (result.Status, result.StatusCode));
+        Assert.False(result.IsSuccess);
+        Assert.Contains($"redirected to {shown},", result.Error);
+        Assert.DoesNotContain("secret", result.Error);
+        Assert.Single(server.Heads);
+    }
+
+    [Fact]
+    public async Task ARedirectLoop_StopsAfterTheMostRedirects()
+    {
+        await using var server = new LoopbackHttpServer((stream, token) => stream.WriteAsync(LoopbackHttpServer.Redirect(302, "/again"), token).AsTask());
+
+        var result = await HttpFetcher.GetAsync(server.Url, Generous, 1024, _ => null, CancellationToken.None);
+
+        Assert.Equal(HttpFetchStatus.RedirectRefused, result.Status);
+        Assert.Contains($"more than {HttpFetcher.MaxRedirects} redirects", result.Error);
+        Assert.Equal(HttpFetcher.MaxRedirects + 1, server.Heads.Count);
+    }
+
+    [Fact]
+    public async Task TheUserAgentIsTheOneTheProgramSet_AndNoneByDefault()
+    {
+        await using var server = new LoopbackHttpServer(LoopbackHttpServer.Answer(200, "OK", "ok"));
+        try
+        {
+            await HttpFetcher.GetAsync(server.Url, Generous, 1024, CancellationToken.None);
+            HttpFetcher.UserAgent = "Sample/2.5";
+            await HttpFetcher.GetAsync(server.Url, Generous, 1024, CancellationToken.None);
+        }
+        finally
+        {
+            HttpFetcher.UserAgent = null;
+        }
+
+        Assert.DoesNotContain("User-Agent", server.Heads[0], StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("User-Agent: Sample/2.5\r\n", server.Heads[1]);
+        Assert.Throws<ArgumentException>(() => HttpFetcher.UserAgent = "no (closing");
+    }
+
+    [Fact]
     public async Task CancellingTheCallerThrowsInsteadOfReportingATimeOut()
     {
         await using var server = new LoopbackHttpServer((_, token) => Task.Delay(ServerPatience, token));

@@ -6,7 +6,8 @@ namespace GateDefense.Platform.Tests.Services;
 
 /// <summary>
 /// A tiny HTTP server on 127.0.0.1 and a free port, answering every request with raw bytes from the
-/// test's handler. Disposal stops it and cancels handlers that are still waiting.
+/// test's handler and keeping the request heads it read. Disposal stops it and cancels handlers that
+/// are still waiting.
 /// </summary>
 internal sealed class LoopbackHttpServer : IAsyncDisposable
 {
@@ -14,6 +15,7 @@ internal sealed class LoopbackHttpServer : IAsyncDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly Func<Stream, CancellationToken, Task> _respond;
     private readonly Task _acceptLoop;
+    private readonly List<string> _heads = new();
 
     public LoopbackHttpServer(Func<Stream, CancellationToken, Task> respond)
     {
@@ -23,6 +25,22 @@ internal sealed class LoopbackHttpServer : IAsyncDisposable
     }
 
     public string Url => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
+
+    /// <summary>The request heads (request line and headers) received so far, in order.</summary>
+    public IReadOnlyList<string> Heads
+    {
+        get
+        {
+            lock (_heads)
+            {
+                return _heads.ToArray();
+            }
+        }
+    }
+
+    /// <summary>A redirect to <paramref name="location"/>, with an empty body.</summary>
+    public static byte[] Redirect(int status, string location)
+        => Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Moved\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
 
     /// <summary>A complete response with the given status and body.</summary>
     public static byte[] Response(int status, string reason, byte[] body, bool declareLength = true)
@@ -80,7 +98,12 @@ internal sealed class LoopbackHttpServer : IAsyncDisposable
             try
             {
                 var stream = client.GetStream();
-                await ReadRequestHead(stream, _stop.Token);
+                var head = await ReadRequestHead(stream, _stop.Token);
+                lock (_heads)
+                {
+                    _heads.Add(head);
+                }
+
                 await _respond(stream, _stop.Token);
                 await stream.FlushAsync(_stop.Token);
             }
@@ -91,7 +114,7 @@ internal sealed class LoopbackHttpServer : IAsyncDisposable
         }
     }
 
-    private static async Task ReadRequestHead(Stream stream, CancellationToken token)
+    private static async Task<string> ReadRequestHead(Stream stream, CancellationToken token)
     {
         var seen = new List<byte>();
         var buffer = new byte[1024];
@@ -100,14 +123,16 @@ internal sealed class LoopbackHttpServer : IAsyncDisposable
             var read = await stream.ReadAsync(buffer, token);
             if (read == 0)
             {
-                return;
+                break;
             }
 
             seen.AddRange(buffer.AsSpan(0, read));
             if (Encoding.ASCII.GetString(seen.ToArray()).Contains("\r\n\r\n", StringComparison.Ordinal))
             {
-                return;
+                break;
             }
         }
+
+        return Encoding.ASCII.GetString(seen.ToArray());
     }
 }

@@ -170,13 +170,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"ints\": {\"coins\": 12")]
     [InlineData("")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"ints\": [1]}")]
-    [InlineData("{\"ints\": {\"coins\": \"many\"}}")]
-    [InlineData("{\"ints\": {\"coins\": 1.5}}")]
-    [InlineData("{\"ints\": {\"coins\": 3000000000}}")]
-    [InlineData("{\"floats\": {\"volume\": true}}")]
-    [InlineData("{\"floats\": {\"volume\": 1e39}}")]
-    [InlineData("{\"strings\": {\"name\": 5}}")]
+    [InlineData("null")]
     public void AnUnreadableFileIsKeptAsideAndReported_AndTheStoreStartsEmpty(string content)
     {
         File.WriteAllText(PrefsPath, content);
@@ -195,6 +189,89 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(PrefsPath, warning.Message);
         Assert.Contains(kept, warning.Message);
+    }
+
+    [Theory]
+    [InlineData("ints", "coins", "\"many\"")]
+    [InlineData("ints", "coins", "1.5")]
+    [InlineData("ints", "coins", "3000000000")]
+    [InlineData("ints", "coins", "null")]
+    [InlineData("ints", "coins", "[12]")]
+    [InlineData("floats", "volume", "true")]
+    [InlineData("floats", "volume", "1e39")]
+    [InlineData("floats", "volume", "\"loud\"")]
+    [InlineData("strings", "name", "5")]
+    [InlineData("strings", "name", "null")]
+    public void ADamagedValueCostsOnlyItsOwnKey_TheFileIsCopiedAside_AndTheWarningNamesTheKey(string section, string key, string damaged)
+    {
+        var sections = new Dictionary<string, string>
+        {
+            ["ints"] = "\"level\": 14",
+            ["floats"] = "\"sensitivity\": 1.5",
+            ["strings"] = "\"lang\": \"en\"",
+        };
+        sections[section] = $"\"{key}\": {damaged}, " + sections[section];
+        var content = "{ " + string.Join(", ", sections.Select(p => $"\"{p.Key}\": {{ {p.Value} }}")) + " }";
+        File.WriteAllText(PrefsPath, content);
+        var sink = new MemoryLogSink();
+        using var capture = Log.Capture(sink);
+
+        var store = new PreferenceStore(PrefsPath);
+
+        Assert.False(store.HasKey(key));
+        Assert.Equal((14, 1.5f, "en"), (store.GetInt("level"), store.GetFloat("sensitivity"), store.GetString("lang")));
+        Assert.False(store.IsDirty);
+        var kept = Assert.Single(Directory.GetFiles(_temp.Path, "prefs.json.damaged-*"));
+        Assert.Equal(kept, store.DamagedFilePath);
+        Assert.Equal(content, File.ReadAllText(kept));
+        Assert.Equal(content, File.ReadAllText(PrefsPath));
+        var warning = Assert.Single(sink.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains($"{section}.\"{key}\"", warning.Message);
+        Assert.Contains(kept, warning.Message);
+
+        store.Save();
+        Assert.Equal(14, new PreferenceStore(PrefsPath).GetInt("level"));
+        Assert.Single(Directory.GetFiles(_temp.Path, "prefs.json.damaged-*"));
+    }
+
+    [Fact]
+    public void ASectionOfTheWrongKindCostsOnlyItsOwnKeys()
+    {
+        const string content = "{ \"ints\": [1], \"strings\": { \"lang\": \"en\" } }";
+        File.WriteAllText(PrefsPath, content);
+        var sink = new MemoryLogSink();
+        using var capture = Log.Capture(sink);
+
+        var store = new PreferenceStore(PrefsPath);
+
+        Assert.Equal("en", store.GetString("lang"));
+        Assert.Equal(content, File.ReadAllText(store.DamagedFilePath!));
+        Assert.Contains("\"ints\" is an array", Assert.Single(sink.Entries).Message);
+    }
+
+    [Fact]
+    public void TemporaryFilesOfACutOffSaveAreRemovedAtTheNextLoad_OtherFilesStay()
+    {
+        var store = new PreferenceStore(PrefsPath);
+        store.SetInt("coins", 3);
+        store.Save();
+        var leftovers = new[] { $".{PreferenceStore.FileName}.{Guid.NewGuid():N}.tmp", $".{PreferenceStore.FileName}.{Guid.NewGuid():N}.tmp" };
+        foreach (var name in leftovers)
+        {
+            File.WriteAllText(_temp.File(name), "{ \"ints\": { \"coi");
+        }
+
+        var others = new[] { $".{PreferenceStore.FileName}.notes.tmp", $".other.json.{Guid.NewGuid():N}.tmp", "prefs.json.damaged-20250101000000" };
+        foreach (var name in others)
+        {
+            File.WriteAllText(_temp.File(name), "keep");
+        }
+
+        var reloaded = new PreferenceStore(PrefsPath);
+
+        Assert.Equal(3, reloaded.GetInt("coins"));
+        Assert.Equal(others.Append(PreferenceStore.FileName).Order(StringComparer.Ordinal), _temp.FileNames());
     }
 
     [Fact]
@@ -230,6 +307,50 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("keep me", File.ReadAllText(Path.Combine(PrefsPath, "inside.txt")));
         Assert.True(store.IsDirty);
         Assert.Equal(LogLevel.Error, Assert.Single(sink.Entries).Level);
+    }
+
+    [Fact]
+    public void AFailedSaveIsNamedInSaveProblem_UntilASaveSucceeds()
+    {
+        var store = new PreferenceStore(PrefsPath);
+        store.SetInt("coins", 1);
+        Directory.CreateDirectory(PrefsPath);
+
+        Assert.ThrowsAny<IOException>(store.Save);
+        Assert.Contains(PrefsPath, store.SaveProblem);
+        Assert.True(store.IsDirty);
+
+        Directory.Delete(PrefsPath);
+        store.Save();
+        Assert.Null(store.SaveProblem);
+    }
+
+    [Fact]
+    public void CheckWritable_SaysWhetherASaveCanBeMade_WithoutSaving()
+    {
+        var good = new PreferenceStore(PrefsPath);
+        var blocker = _temp.File("not-a-folder");
+        File.WriteAllText(blocker, "a file");
+        var underAFile = new PreferenceStore(Path.Combine(blocker, PreferenceStore.FileName));
+
+        Assert.True(good.CheckWritable());
+        Assert.Null(good.SaveProblem);
+        Assert.False(underAFile.CheckWritable());
+        Assert.Contains(blocker, underAFile.SaveProblem);
+        Assert.True(new PreferenceStore().CheckWritable());
+        Assert.Equal(new[] { "not-a-folder" }, _temp.FileNames());
+    }
+
+    [Fact]
+    public void AnUnreadableFileLeftInPlace_MakesEverySaveCheckFail()
+    {
+        Directory.CreateDirectory(PrefsPath);
+        using var capture = Log.Capture(new MemoryLogSink());
+
+        var store = new PreferenceStore(PrefsPath);
+
+        Assert.NotNull(store.SaveProblem);
+        Assert.False(store.CheckWritable());
     }
 
     [Fact]

@@ -121,9 +121,10 @@ public sealed class GameConfigUpdate : Component
     }
 
     /// <summary>
-    /// One GET of <paramref name="uri"/> on a worker thread, with a time-out and a size limit. Its
-    /// outcome is queued for the frame thread: the body goes to <paramref name="handler"/>, a network or
-    /// HTTP error becomes a warning naming the file.
+    /// One GET of <paramref name="uri"/> on a worker thread, with a time-out and a size limit, following
+    /// only redirects to addresses the configured one could be. Its outcome is queued for the frame
+    /// thread: the body goes to <paramref name="handler"/>, a network or HTTP error or a refused
+    /// redirect becomes a warning naming the file.
     /// </summary>
     public static Task GetRequest(string uri, Action<string> handler)
     {
@@ -135,7 +136,8 @@ public sealed class GameConfigUpdate : Component
             HttpFetchResult result;
             try
             {
-                result = await HttpFetcher.GetAsync(uri, FetchTimeout, MaxConfigBytes).ConfigureAwait(false);
+                // A redirect must not reach where the configured address could not go: every hop is held to the same rule.
+                result = await HttpFetcher.GetAsync(uri, FetchTimeout, MaxConfigBytes, AddressRefusal, CancellationToken.None).ConfigureAwait(false);
             }
             catch (Exception e)
             {
@@ -303,16 +305,9 @@ public sealed class GameConfigUpdate : Component
             refusal = "it is not an absolute web address.";
             return false;
         }
-        bool secure = uri.Scheme == Uri.UriSchemeHttps;
-        bool loopback = uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback;
-        if (!secure && !loopback)
+        if (AddressRefusal(uri) is { } refused)
         {
-            refusal = $"only https addresses are fetched (plain http only from this machine), not {uri.Scheme}://{uri.Host}.";
-            return false;
-        }
-        if (uri.UserInfo.Length > 0)
-        {
-            refusal = "it holds a user name or password.";
+            refusal = refused + ".";
             return false;
         }
         if (uri.Query.Length > 0 || uri.Fragment.Length > 0)
@@ -324,6 +319,19 @@ public sealed class GameConfigUpdate : Component
         address = uri.GetLeftPart(UriPartial.Path).TrimEnd('/') + ConfigFolder + fileName;
         refusal = string.Empty;
         return true;
+    }
+
+    /// <summary>
+    /// Why the configuration may not be fetched from <paramref name="uri"/>, or null when it may: https,
+    /// or plain http only to this machine, and never with a user name or password.
+    /// </summary>
+    internal static string? AddressRefusal(Uri uri)
+    {
+        bool secure = uri.Scheme == Uri.UriSchemeHttps;
+        bool loopback = uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback;
+        if (!secure && !loopback) return $"only https addresses are fetched (plain http only from this machine), not {uri.Scheme}://{uri.Host}";
+        if (uri.UserInfo.Length > 0) return "it holds a user name or password";
+        return null;
     }
 
     /// <summary>Forgets the first instance, the applied configuration and the pending wheel quantities.</summary>
@@ -341,7 +349,11 @@ public sealed class GameConfigUpdate : Component
     /// </summary>
     private static void OnConfigFetched(string fileName, string body, string? today)
     {
-        if (string.IsNullOrEmpty(body)) return;
+        if (string.IsNullOrWhiteSpace(body))
+        {
+            Log.Warning($"{fileName}: the server's answer is empty; the configuration stays as it was.");
+            return;
+        }
         try
         {
             GameConfig record = JsonDefaults.Deserialize<GameConfig>(body, fileName);

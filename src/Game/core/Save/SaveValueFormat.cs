@@ -26,9 +26,8 @@ internal static class SaveValueFormat
     ];
 
     // Regional forms older saves may have been written in, after the device's own culture.
-    private static readonly string[] FallbackCultureNames = ["en-US", "en-GB", "zh-CN", "zh-TW", "de-DE", "fr-FR", "ru-RU", "ja-JP"];
-
-    private static CultureInfo[]? _fallbackCultures;
+    private static readonly Lazy<CultureInfo[]> FallbackCultures =
+        new(() => KnownCultures.Available("en-US", "en-GB", "zh-CN", "zh-TW", "de-DE", "fr-FR", "ru-RU", "ja-JP"));
 
     /// <summary>The JSON rules of the save data: the shared rules, written compactly, with maps keyed by <see cref="ActorType"/> written by name.</summary>
     public static JsonSerializerOptions Json { get; } = CreateJsonOptions();
@@ -45,7 +44,7 @@ internal static class SaveValueFormat
         string trimmed = text.Trim();
         if (DateTime.TryParseExact(trimmed, ExactDateFormats, CultureInfo.InvariantCulture, styles, out value)) return Local(ref value);
         if (DateTime.TryParse(trimmed, CultureInfo.CurrentCulture, styles, out value)) return Local(ref value);
-        foreach (CultureInfo culture in FallbackCultures())
+        foreach (CultureInfo culture in FallbackCultures.Value)
         {
             if (DateTime.TryParse(trimmed, culture, styles, out value)) return Local(ref value);
         }
@@ -80,25 +79,6 @@ internal static class SaveValueFormat
     {
         value = value.Kind == DateTimeKind.Utc ? value.ToLocalTime() : DateTime.SpecifyKind(value, DateTimeKind.Local);
         return true;
-    }
-
-    private static CultureInfo[] FallbackCultures()
-    {
-        if (_fallbackCultures != null) return _fallbackCultures;
-        var cultures = new List<CultureInfo>();
-        foreach (string name in FallbackCultureNames)
-        {
-            try
-            {
-                cultures.Add(CultureInfo.GetCultureInfo(name));
-            }
-            catch (CultureNotFoundException)
-            {
-                // Without culture data (invariant globalisation) only the invariant forms are tried.
-            }
-        }
-        _fallbackCultures = [.. cultures];
-        return _fallbackCultures;
     }
 
     private static JsonSerializerOptions CreateJsonOptions()

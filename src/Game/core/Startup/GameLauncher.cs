@@ -83,7 +83,8 @@ public sealed class GameLauncher
     }
 
     /// <summary>
-    /// The first stage: the tables and the save data, the start-up objects (<paramref name="initObjects"/>
+    /// The first stage: the tables and the save data (and a check that it can be saved, said plainly
+    /// when it cannot), the start-up objects (<paramref name="initObjects"/>
     /// from their templates, in order), a screen that never sleeps, the two analytics services with the
     /// saved level, and on the day's first start the login event and its attribution event. A failed
     /// table load is not caught: it stops the start-up.
@@ -95,6 +96,7 @@ public sealed class GameLauncher
         IsAwaked = true;
 
         GameDataManager.InitDatas();
+        UserData.CheckCanSave();
 
         if (initObjects != null)
         {

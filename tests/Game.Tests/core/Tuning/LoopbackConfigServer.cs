@@ -6,7 +6,8 @@ namespace GateDefense.Game.Tests.Core;
 
 /// <summary>
 /// A configuration server on this machine's loopback address and a free port: it answers every GET
-/// with one status and body and records the paths asked for. It answers a few requests at most and
+/// with one status and body, or with a redirect for the paths given in <see cref="Redirects"/>, and
+/// records the paths asked for. It answers a few requests at most and
 /// stops by itself after half a minute, so a test that fails cannot leave it running.
 /// </summary>
 internal sealed class LoopbackConfigServer : IDisposable
@@ -36,6 +37,9 @@ internal sealed class LoopbackConfigServer : IDisposable
     public string Body { get; set; }
 
     public int Status { get; set; }
+
+    /// <summary>Paths answered with a 302 redirect to the given location instead.</summary>
+    public Dictionary<string, string> Redirects { get; } = [];
 
     /// <summary>The paths asked for so far, in order.</summary>
     public IReadOnlyList<string> Paths
@@ -75,7 +79,15 @@ internal sealed class LoopbackConfigServer : IDisposable
             {
                 return;
             }
-            lock (_paths) _paths.Add(context.Request.Url!.AbsolutePath);
+            string path = context.Request.Url!.AbsolutePath;
+            lock (_paths) _paths.Add(path);
+            if (Redirects.TryGetValue(path, out string? location))
+            {
+                context.Response.StatusCode = 302;
+                context.Response.RedirectLocation = location;
+                context.Response.Close();
+                continue;
+            }
             byte[] bytes = Encoding.UTF8.GetBytes(Body);
             context.Response.StatusCode = Status;
             context.Response.ContentType = "application/json";

@@ -18,6 +18,26 @@ public sealed class GameLoaderTests : IDisposable
 
     // ---- The two stages ----
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheFirstStage_SaysPlainlyWhenProgressWillNotBeKept(bool writable)
+    {
+        if (!writable)
+        {
+            string blocker = Path.Combine(_harness.FolderPath, "a-file");
+            File.WriteAllText(blocker, "not a folder");
+            UserData.Prefs = new PreferenceStore(Path.Combine(blocker, PreferenceStore.FileName));
+        }
+
+        _harness.StartUp();
+
+        List<string> notices = _harness.Logs.OfLevel(LogLevel.Error).Select(e => e.Message)
+            .Where(l => l.StartsWith("Progress will not be kept: the save data cannot be written", StringComparison.Ordinal)).ToList();
+        Assert.Equal(writable ? 0 : 1, notices.Count);
+        Assert.Equal(writable, UserData.CanSave);
+    }
+
     [Fact]
     public void AFirstStart_ReportsTheStartUpToTheServicesAndTheHost_InOrder()
     {

@@ -86,6 +86,7 @@ public sealed class ShakeManagerTests : IDisposable
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]
+    [InlineData(2, 1)]
     [InlineData(-1, 1)]
     public void BeforeTheGameControllerExists_TheSavedSwitchDecides(int saved, int pulses)
     {

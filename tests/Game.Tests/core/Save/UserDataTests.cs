@@ -417,6 +417,32 @@ public sealed class UserDataTests : SaveDataTestBase
         Assert.Equal(6, UserData.QuestsDynamicInfoDic.Count);
     }
 
+    [Theory]
+    [InlineData("ints", "PPKey_AirDropTimes", "\"three\"")]
+    [InlineData("ints", "PPKey_AirDropTimes", "1e12")]
+    [InlineData("ints", "PPKey_AirDropTimes", "null")]
+    [InlineData("strings", "PPKey_RegisterTime", "20240301")]
+    public void AValueOfTheWrongKindInTheStoreFile_CostsOnlyItsKey_AndTheProgressLoads(string section, string key, string damaged)
+    {
+        string ints = """ "PPKey_LoginRewardTimes": 6, "PPKey_IsNewUser": 0 """;
+        string strings = """ "PPKey_WeaponOwnedList": "[\"1001\",\"1012\"]", "PPKey_RegisterTime": "2024-03-01 08:00:00" """;
+        if (section == "ints") ints += $", \"{key}\": {damaged}";
+        else strings = strings.Replace("\"2024-03-01 08:00:00\"", damaged);
+        string prefsPath = Path.Combine(DataFolderPath, PreferenceStore.FileName);
+        File.WriteAllText(prefsPath, $$"""{ "ints": { {{ints}} }, "strings": { {{strings}} } }""");
+        UserData.Prefs = new PreferenceStore(prefsPath);
+
+        Load();
+
+        Assert.Equal(["1001", "1012"], UserData.WeaponOwnedList);
+        Assert.Equal(6, UserData.LoginRewardTimes);
+        Assert.False(UserData.IsNewUser);
+        Assert.Equal(1, UserData.AirDropTimes);
+        Assert.Equal(key == Texts.PPKey_RegisterTime ? new DateTime(2024, 3, 10, 9, 30, 0) : new DateTime(2024, 3, 1, 8, 0, 0), UserData.RegisterTime);
+        Assert.Contains(Warnings, message => message.Contains($"{section}.\"{key}\"") && message.Contains(".damaged-"));
+        Assert.Single(Directory.GetFiles(DataFolderPath, "prefs.json.damaged-*"));
+    }
+
     [Fact]
     public void EmptyEntriesInStoredCollections_AreDropped()
     {

@@ -2,7 +2,24 @@ namespace GateDefense.Game.Tests.Core;
 
 public sealed class StaticDatasTests : IDisposable
 {
-    public void Dispose() => StaticDatas.ResetForTests();
+    public void Dispose()
+    {
+        StaticDatas.ResetForTests();
+        UserData.ResetForTests();
+    }
+
+    [Theory]
+    [InlineData(false, 140, 100, 100)]
+    [InlineData(false, 140, 120, 120)]
+    [InlineData(true, 140, 120, 140)]
+    public void The_touch_factor_is_the_players_once_changed_else_the_tuned_default(bool changed, int saved, int tunedDefault, int expected)
+    {
+        UserData.ChangedTouchFactor = changed;
+        UserData.TouchMoveFactor = saved;
+        StaticDatas.DefaultTouchMoveFactorInt = tunedDefault;
+
+        Assert.Equal(expected, StaticDatas.TouchMoveFactor);
+    }
 
     [Fact]
     public void Reset_restores_scalars_and_gives_fresh_built_in_collections()

@@ -66,15 +66,22 @@ public sealed class GameConfigUpdateTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "MaxHealth": 9, "MinWaveStep": 0 }""")]
-    [InlineData("""{ "MaxHealth": 9, "EnemyDropCoinFactor": -1 }""")]
-    [InlineData("""{ "MaxHealth": 9, "SpecialEnemyRollInfos": [ { "Type": 1, "StartLV": 5, "Step": 0 } ] }""")]
-    [InlineData("""{ "MaxHealth": 9, "ActivityStartDateTime": "10/1/2019 12:00:00 AM" }""")]
-    [InlineData("""{ "MaxHealth": 9, "LevelDropTimes": [ 1 ] }""")]
-    [InlineData("""{ "MaxHealth": 9, "IsUpdateNow": false, "EnemyHPLevelSection": 0 }""")]
-    [InlineData("""{ "MaxHealth": 9, """)]
-    [InlineData("null")]
-    public void AServedCopyThatFailsItsChecks_IsDroppedWhole_AndNotCached(string body)
+    [InlineData("""{ "MaxHealth": 9, "MinWaveStep": 0 }""", "MinWaveStep is 0; it must be above 0.")]
+    [InlineData("""{ "MaxHealth": 9, "EnemyDropCoinFactor": -1 }""", "EnemyDropCoinFactor is -1; it must be above 0.")]
+    [InlineData("""{ "MaxHealth": 9, "SpecialEnemyRollInfos": [ { "Type": 1, "StartLV": 5, "Step": 0 } ] }""", "SpecialEnemyRollInfos[0].Step is 0")]
+    [InlineData("""{ "MaxHealth": 9, "ActivityStartDateTime": "10/1/2019 12:00:00 AM" }""", "ActivityStartDateTime \"10/1/2019 12:00:00 AM\" is ambiguous: its day and month could swap")]
+    [InlineData("""{ "MaxHealth": 9, "LevelDropTimes": [ 1 ] }""", "LevelDropTimes has 1 entries")]
+    [InlineData("""{ "MaxHealth": 9, "IsUpdateNow": false, "EnemyHPLevelSection": 0 }""", "EnemyHPLevelSection is 0")]
+    [InlineData("""{ "MaxHealth": 9, """, null)]
+    [InlineData("null", null)]
+    [InlineData("""{ "MaxHealth": 9, "LevelAirDropProb": 1e39 }""", "LevelAirDropProb is Infinity; it must be a finite number.")]
+    [InlineData("""{ "MaxHealth": 9, "LevelDiamondDropProb": 2 }""", "LevelDiamondDropProb is 2; a chance must lie within 0 and 1.")]
+    [InlineData("""{ "MaxHealth": 9, "InsterstitialCD": -1 }""", "InsterstitialCD is -1; it must not be negative.")]
+    [InlineData("""{ "MaxHealth": 9, "MinWaveCount": 12 }""", "MinWaveCount (12) is above MaxWaveCount (10); a minimum must not be above its maximum.")]
+    [InlineData("""{ "MaxHealth": 0 }""", "MaxHealth is 0; it must be at least 1.")]
+    [InlineData("""{ "MaxHealth": 9, "EarningCoinPerCycle": 1000000 }""", "EarningCoinPerCycle and EarningMaxCycle (1000000 and 4320) make idle earnings")]
+    [InlineData("""{ "MaxHealth": 9, "ActivityEndDateTime": "7/10/2024" }""", "ActivityEndDateTime \"7/10/2024\" is ambiguous")]
+    public void AServedCopyThatFailsItsChecks_IsDroppedWhole_NamingTheKeyAndTheRule_AndNotCached(string body, string? reason)
     {
         using var server = new LoopbackConfigServer(body);
         UseServer(server.BaseAddress);
@@ -82,11 +89,12 @@ public sealed class GameConfigUpdateTests : IDisposable
 
         FinishFetch();
 
-        Assert.Equal(5, StaticDatas.MaxHealth);
-        Assert.Equal(10, StaticDatas.MinWaveStep);
+        Assert.Equal((5, 10, 0.65f, 40f), (StaticDatas.MaxHealth, StaticDatas.MinWaveStep, StaticDatas.LevelAirDropProb, StaticDatas.InsterstitialCD));
         Assert.Null(GameConfigUpdate.lastConfig);
         Assert.False(File.Exists(CachePath));
-        Assert.Contains(_harness.WarningLines, l => l.StartsWith($"The downloaded configuration {FileName} is dropped", StringComparison.Ordinal));
+        string warning = Assert.Single(_harness.WarningLines);
+        Assert.StartsWith($"The downloaded configuration {FileName} is dropped", warning, StringComparison.Ordinal);
+        if (reason != null) Assert.Contains("The configuration's " + reason, warning, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -103,17 +111,52 @@ public sealed class GameConfigUpdateTests : IDisposable
         Assert.Contains(_harness.WarningLines, l => l.StartsWith(FileName + ": Error: ", StringComparison.Ordinal) && l.Contains("404", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void AnEmptyBody_ChangesNothing()
+    [Theory]
+    [InlineData("")]
+    [InlineData(" \n ")]
+    public void AnEmptyAnswer_IsLoggedAsSuch_AndChangesNothing(string body)
     {
-        using var server = new LoopbackConfigServer(string.Empty);
+        using var server = new LoopbackConfigServer(body);
         UseServer(server.BaseAddress);
         _harness.StartUp();
 
         FinishFetch();
 
         Assert.False(File.Exists(CachePath));
-        Assert.Empty(_harness.WarningLines);
+        Assert.Equal([$"{FileName}: the server's answer is empty; the configuration stays as it was."], _harness.WarningLines);
+    }
+
+    [Fact]
+    public void ARedirectToPlainHttpElsewhere_IsNotFollowed_AndChangesNothing()
+    {
+        using var server = new LoopbackConfigServer("""{ "MaxHealth": 9 }""");
+        server.Redirects["/data/qp/" + FileName] = "http://0.0.0.0/data/qp/" + FileName;
+        UseServer(server.BaseAddress);
+        _harness.StartUp();
+
+        FinishFetch();
+
+        Assert.Equal(5, StaticDatas.MaxHealth);
+        Assert.False(File.Exists(CachePath));
+        Assert.Single(server.Paths);
+        string warning = Assert.Single(_harness.WarningLines);
+        Assert.StartsWith(FileName + ": Error: ", warning, StringComparison.Ordinal);
+        Assert.Contains("redirected to http://0.0.0.0/", warning, StringComparison.Ordinal);
+        Assert.Contains("only https", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ARedirectWithinThisMachine_IsFollowed()
+    {
+        using var server = new LoopbackConfigServer("""{ "MaxHealth": 9 }""");
+        server.Redirects["/data/qp/" + FileName] = server.BaseAddress + "/mirror/" + FileName;
+        UseServer(server.BaseAddress);
+        _harness.StartUp();
+
+        FinishFetch();
+
+        Assert.Equal(["/data/qp/" + FileName, "/mirror/" + FileName], server.Paths);
+        Assert.Equal(9, StaticDatas.MaxHealth);
     }
 
     [Fact]
@@ -175,6 +218,7 @@ public sealed class GameConfigUpdateTests : IDisposable
     [Theory]
     [InlineData("not JSON at all {")]
     [InlineData("""{ "MaxHealth": 9, "EarningCycleDuration": 0 }""")]
+    [InlineData("""{ "MaxHealth": 9, "LevelAirDropProb": "NaN" }""")]
     public void ADamagedCache_IsIgnored_AndTheBuiltInsStay(string cached)
     {
         File.WriteAllText(CachePath, cached);
@@ -355,6 +399,21 @@ public sealed class GameConfigUpdateTests : IDisposable
 
         Assert.Equal(new DateTime(2024, 10, 1), StaticDatas.ActivityStartDateTime);
         Assert.Equal(new DateTime(2024, 10, 7, 23, 59, 59), StaticDatas.ActivityEndDateTime);
+    }
+
+    [Theory]
+    [InlineData("2019/9/30 0:00:00")]
+    [InlineData("2019/9/30 上午 12:00:00")]
+    [InlineData("2019-09-30T00:00:00")]
+    [InlineData("2019.09.30")]
+    public void ActivityDates_WrittenYearFirstInOtherCulturesOrInIso8601_AreApplied(string text)
+    {
+        LoadTables();
+        CultureInfo.CurrentCulture = new CultureInfo("en-US");
+
+        GameConfigUpdate.DoUpdateConfig(Read($$"""{ "ActivityStartDateTime": "{{text}}" }"""), false);
+
+        Assert.Equal(new DateTime(2019, 9, 30), StaticDatas.ActivityStartDateTime);
     }
 
     [Fact]

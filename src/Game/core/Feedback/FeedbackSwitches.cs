@@ -13,6 +13,6 @@ internal static class FeedbackSwitches
     /// <summary>Haptic pulses may be emitted.</summary>
     public static bool IsShakeOn => GameMenu.Instance is { } menu ? menu.EnableShake : Saved(Texts.IsEnableShake);
 
-    // The controller saves each switch as 1 or 0.
-    private static bool Saved(string key) => UserData.Prefs.GetInt(key, 1) == 1;
+    // The store's rule for a flag, as the controller reads it when it loads: any non-zero value is on.
+    private static bool Saved(string key) => UserData.Prefs.GetInt(key, 1) != 0;
 }

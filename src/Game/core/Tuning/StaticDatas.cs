@@ -106,6 +106,12 @@ public static class StaticDatas
     public static bool DefaultAUTOFire;
     public static int DefaultTouchMoveFactorInt;
 
+    /// <summary>
+    /// The aim drag sensitivity in percent: the player's saved choice once the player has changed it,
+    /// else the tuned default, read anew each time so a new remote default reaches players who never chose.
+    /// </summary>
+    public static int TouchMoveFactor => UserData.ChangedTouchFactor ? UserData.TouchMoveFactor : DefaultTouchMoveFactorInt;
+
     // Economy: idle earnings, bonus flying object, rating, sign-in, diamond shop and VIP card.
     public static float EarningCycleDuration;
     public static int EarningCoinPerCycle;

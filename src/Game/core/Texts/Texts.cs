@@ -768,6 +768,9 @@ public static class Texts
     public static string String_GetVIPCard_NumberDay => GameDataManager.GetText("{0}天");
     public static string String_DiamondRewardFirstExtra => GameDataManager.GetText("首充送{0}钻石");
 
+    /// <summary>Told at start-up when the save data cannot be written.</summary>
+    public static string String_ProgressNotKept => GameDataManager.GetText("无法写入存档文件夹，游戏进度将不会被保存");
+
     // ---- Localised image paths (the key is the path of the Simplified Chinese variant) ----
 
     public static string GuideStepTwoImgGotItPath => GameDataManager.GetImage("UIAssets/Guide_btn01_CN");

@@ -415,6 +415,21 @@ public static partial class UserData
         }
     }
 
+    /// <summary>
+    /// Checks at start-up, without saving, that the save data can be written. When it cannot (a data
+    /// folder that may not be written, a damaged file that could not be set aside), says plainly that
+    /// progress will not be kept; <see cref="CanSave"/> then stays false until a save succeeds.
+    /// </summary>
+    public static bool CheckCanSave()
+    {
+        if (Prefs.CheckWritable()) return true;
+        Log.Error($"Progress will not be kept: the save data cannot be written ({Prefs.SaveProblem}).");
+        return false;
+    }
+
+    /// <summary>The last save, or the start-up check, could write the save data.</summary>
+    public static bool CanSave => Prefs.SaveProblem == null;
+
     /// <summary>Forgets every loaded value, stops the quest and tutorial engines and goes back to a fresh in-memory store.</summary>
     internal static void ResetForTests()
     {

@@ -66,6 +66,7 @@ public sealed class AudioControllerTests : GameTest
     [Theory]
     [InlineData(0, null, false)]
     [InlineData(1, null, true)]
+    [InlineData(2, null, true)]
     [InlineData(-1, null, true)]
     [InlineData(1, false, false)]
     [InlineData(0, true, true)]
