@@ -9,7 +9,7 @@ namespace GateDefense.Assets;
 /// </summary>
 internal static class ContentTextures
 {
-    /// <summary>Fine speckle: asphalt, concrete, dirt, snow.</summary>
+    /// <summary>Fine grain: asphalt, concrete, dirt, snow.</summary>
     public static readonly Texture2D Grain = Make("Grain", 64, 64, (x, y) =>
     {
         float blotch = Noise(x / 8, y / 8, 7) * 0.08f;

@@ -4,7 +4,7 @@ using GateDefense.Platform;
 namespace GateDefense.Assets;
 
 /// <summary>
-/// The pieces several battle scenes share, built into a parent group whose origin sits on the ground:
+/// The props several battle scenes share, built into a parent group whose origin sits on the ground:
 /// cars, crates, drums, lamps, trees, houses and barriers. Each keeps to a few boxes and low-poly rounds.
 /// </summary>
 internal static class SceneProps
