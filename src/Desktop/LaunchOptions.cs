@@ -1,4 +1,5 @@
 using System.Globalization;
+using GateDefense.Assets;
 using GateDefense.Platform;
 
 namespace GateDefense.Desktop;
@@ -21,6 +22,8 @@ public sealed class LaunchOptions
           --screenshot FILE   save frame N (--frames, else 30) of the window as a PNG, then quit
           --seed N            seed the random source (repeatable runs)
           --lang LANGUAGE     play in this language (a name such as ChineseSimplified, or zh-CN)
+          --scene NAME        open only the scene NAME (a battle scene such as Scenes_01 is seen
+                              from the player's place behind the gate), to look at its content
           --help              show this text
 
         Exit codes: 0 done, 1 stopped on an error, 2 an option, the data folder or the
@@ -36,6 +39,8 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; private init; }
     public int? Seed { get; private init; }
     public SystemLanguage? Language { get; private init; }
+    /// <summary>A scene to open on its own instead of starting the game; null starts the game.</summary>
+    public string? SceneName { get; private init; }
 
     /// <summary>The 1-based frame the screenshot shows.</summary>
     public int ScreenshotFrame => Frames ?? DefaultScreenshotFrame;
@@ -50,7 +55,7 @@ public sealed class LaunchOptions
         var seen = new HashSet<string>(StringComparer.Ordinal);
         bool headless = false, help = false;
         int? frames = null, seed = null;
-        string? dataDirectory = null, screenshot = null;
+        string? dataDirectory = null, screenshot = null, scene = null;
         SystemLanguage? language = null;
 
         for (int i = 0; i < args.Count; i++)
@@ -96,6 +101,11 @@ public sealed class LaunchOptions
                 case "--screenshot":
                     screenshot = Value(args, ref i, name, inlineValue);
                     break;
+                case "--scene":
+                    scene = Value(args, ref i, name, inlineValue);
+                    if (!GameContent.SceneNames.Contains(scene))
+                        throw new ArgumentException($"--scene '{scene}' names no scene; the scenes are {string.Join(", ", GameContent.SceneNames)}.");
+                    break;
                 case "--lang":
                     string languageText = Value(args, ref i, name, inlineValue);
                     language = DeviceLanguage.Parse(languageText)
@@ -118,6 +128,7 @@ public sealed class LaunchOptions
             DataDirectory = dataDirectory,
             ScreenshotPath = screenshot,
             Language = language,
+            SceneName = scene,
         };
     }
 

@@ -31,6 +31,15 @@ public sealed class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("", null)]
+    [InlineData("--scene Scenes_03", "Scenes_03")]
+    [InlineData("--headless --scene=Start", "Start")]
+    public void The_scene_to_open_alone_is_kept(string commandLine, string? scene)
+    {
+        Assert.Equal(scene, LaunchOptions.Parse(Split(commandLine)).SceneName);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--frames 3 --help")]
@@ -54,6 +63,8 @@ public sealed class LaunchOptionsTests
     [InlineData("--headless=yes", "--headless takes no value (got 'yes').")]
     [InlineData("--frames 1 --frames=2", "--frames is given more than once.")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window, so it cannot be used with --headless.")]
+    [InlineData("--scene", "--scene needs a value.")]
+    [InlineData("--scene scenes_01", "--scene 'scenes_01' names no scene; the scenes are Start, Scenes_01, Scenes_02")]
     public void Bad_command_lines_are_refused_with_the_reason(string commandLine, string message)
     {
         var error = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(Split(commandLine)));
