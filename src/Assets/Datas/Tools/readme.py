@@ -145,7 +145,7 @@ def write(path, t, weapons, mercs):
         t.FX_ICE_HIT: "ice shards where a freezing shot hits",
         t.FX_LASER_HIT: "laser impact glow",
         t.FX_PLASMA_HIT: "plasma splash",
-        t.FX_TESLA_HIT: "electric sparks of the Tesla gun",
+        t.FX_ARC_HIT: "electric sparks of the arc coil gun",
         "Effects/RawArts/Weapon/666/effects_666_01": "the revive shockwave around the player",
         "Effects/RawArts/Weapon/670/effects_670_01": "the blood cube bursting",
     }
