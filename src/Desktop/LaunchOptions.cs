@@ -1,4 +1,5 @@
 using System.Globalization;
+using GateDefense.Assets;
 using GateDefense.Platform;
 
 namespace GateDefense.Desktop;
@@ -21,6 +22,9 @@ public sealed class LaunchOptions
           --screenshot FILE   save frame N (--frames, else 30) of the window as a PNG, then quit
           --seed N            seed the random source (repeatable runs)
           --lang LANGUAGE     play in this language (a name such as ChineseSimplified, or zh-CN)
+          --scene NAME        open this scene instead of the start: Start, or WeaponViewer
+          --weapon WHAT       the viewer's weapon: an id (1001), a template name (Rifle_Patrol),
+                              either with :N for a star rank (1001:5), or all for every model
           --help              show this text
 
         Exit codes: 0 done, 1 stopped on an error, 2 an option, the data folder or the
@@ -36,6 +40,10 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; private init; }
     public int? Seed { get; private init; }
     public SystemLanguage? Language { get; private init; }
+    /// <summary>The scene to open; null opens the game's start scene.</summary>
+    public string? Scene { get; private init; }
+    /// <summary>What the weapon viewer shows (only with the viewer scene).</summary>
+    public string? Weapon { get; private init; }
 
     /// <summary>The 1-based frame the screenshot shows.</summary>
     public int ScreenshotFrame => Frames ?? DefaultScreenshotFrame;
@@ -50,7 +58,7 @@ public sealed class LaunchOptions
         var seen = new HashSet<string>(StringComparer.Ordinal);
         bool headless = false, help = false;
         int? frames = null, seed = null;
-        string? dataDirectory = null, screenshot = null;
+        string? dataDirectory = null, screenshot = null, scene = null, weapon = null;
         SystemLanguage? language = null;
 
         for (int i = 0; i < args.Count; i++)
@@ -96,6 +104,14 @@ public sealed class LaunchOptions
                 case "--screenshot":
                     screenshot = Value(args, ref i, name, inlineValue);
                     break;
+                case "--scene":
+                    scene = Value(args, ref i, name, inlineValue);
+                    if (!GameContent.SceneNames.Contains(scene))
+                        throw new ArgumentException($"--scene '{scene}' names no scene; the scenes are {string.Join(", ", GameContent.SceneNames)}.");
+                    break;
+                case "--weapon":
+                    weapon = Value(args, ref i, name, inlineValue);
+                    break;
                 case "--lang":
                     string languageText = Value(args, ref i, name, inlineValue);
                     language = DeviceLanguage.Parse(languageText)
@@ -109,6 +125,9 @@ public sealed class LaunchOptions
         if (headless && screenshot != null)
             throw new ArgumentException("--screenshot needs the window, so it cannot be used with --headless.");
 
+        if (weapon != null && scene != WeaponViewer.SceneName)
+            throw new ArgumentException($"--weapon is what the weapon viewer shows, so it needs --scene {WeaponViewer.SceneName}.");
+
         return new LaunchOptions
         {
             Headless = headless,
@@ -118,6 +137,8 @@ public sealed class LaunchOptions
             DataDirectory = dataDirectory,
             ScreenshotPath = screenshot,
             Language = language,
+            Scene = scene,
+            Weapon = weapon,
         };
     }
 

@@ -101,7 +101,8 @@ public static class Program
             // The window comes first: the start scene lays out its UI for the real screen and fonts.
             using RaylibWindow? window = options.Headless ? null : new RaylibWindow(engine);
             GameContent.Register(engine);
-            engine.Scenes.LoadScene(GameContent.StartScene);
+            if (options.Weapon != null) WeaponViewer.Request = options.Weapon;
+            engine.Scenes.LoadScene(options.Scene ?? GameContent.StartScene);
             if (GameLoader.StartupFailure is { } failure)
                 throw new InvalidOperationException("The game could not start: " + failure.Message, failure);
 
