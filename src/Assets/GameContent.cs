@@ -5,15 +5,12 @@ namespace GateDefense.Assets;
 /// <summary>
 /// The game's content for an engine: the folder the data tables are copied to, the sounds, the weapon
 /// and effect templates, and the builders of the scenes by name. The program calls <see cref="Register"/>
-/// once, before it loads <see cref="StartScene"/> (or another of <see cref="SceneNames"/>).
+/// once, before it loads <see cref="StartScene"/> (or opens another of <see cref="SceneNames"/>).
 /// </summary>
 public static class GameContent
 {
     /// <summary>The scene the program opens with.</summary>
     public const string StartScene = "Start";
-
-    /// <summary>Every scene the program can open by name: the game's start, and the weapon viewer.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [StartScene, WeaponViewer.SceneName];
 
     /// <summary>Where the build puts the content files ("Content/Datas/*.json" and the fonts).</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
@@ -26,5 +23,22 @@ public static class GameContent
         WeaponTemplates.Register(engine.Resources);
         engine.Scenes.Register(StartScene, Assets.StartScene.Build);
         engine.Scenes.Register(WeaponViewer.SceneName, WeaponViewer.Build);
+        BattleScenes.Register(engine);
+    }
+
+    /// <summary>Every scene the game can open, the start scene first, the weapon viewer last.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [StartScene, .. BattleScenes.Names, WeaponViewer.SceneName];
+
+    /// <summary>
+    /// Opens the scene <paramref name="name"/> on its own to look at it: a battle scene set up with its
+    /// camera at the player's eye (<see cref="BattleScenes.Open"/>), or any other registered scene as it loads.
+    /// </summary>
+    /// <exception cref="ArgumentException">No scene has that name; the message lists the ones there are.</exception>
+    public static Scene OpenScene(Engine engine, string name)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (BattleScenes.Names.Contains(name)) return BattleScenes.Open(engine, name);
+        if (name is StartScene or WeaponViewer.SceneName) return engine.Scenes.LoadScene(name);
+        throw new ArgumentException($"There is no scene named '{name}'; the scenes are {string.Join(", ", SceneNames)}.", nameof(name));
     }
 }

@@ -22,9 +22,10 @@ public sealed class LaunchOptions
           --screenshot FILE   save frame N (--frames, else 30) of the window as a PNG, then quit
           --seed N            seed the random source (repeatable runs)
           --lang LANGUAGE     play in this language (a name such as ChineseSimplified, or zh-CN)
-          --scene NAME        open this scene instead of the start: Start, or WeaponViewer
-          --weapon WHAT       the viewer's weapon: an id (1001), a template name (Rifle_Patrol),
-                              either with :N for a star rank (1001:5), or all for every model
+          --scene NAME        open only the scene NAME (a battle scene such as Scenes_01 is seen
+                              from the player's place behind the gate), to look at its content
+          --weapon WHAT       what --scene WeaponViewer shows: a weapon id (1001) or template name
+                              (Rifle_Patrol), either with :N for a star rank (1001:5), or all
           --help              show this text
 
         Exit codes: 0 done, 1 stopped on an error, 2 an option, the data folder or the
@@ -40,8 +41,8 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; private init; }
     public int? Seed { get; private init; }
     public SystemLanguage? Language { get; private init; }
-    /// <summary>The scene to open; null opens the game's start scene.</summary>
-    public string? Scene { get; private init; }
+    /// <summary>A scene to open on its own instead of starting the game; null starts the game.</summary>
+    public string? SceneName { get; private init; }
     /// <summary>What the weapon viewer shows (only with the viewer scene).</summary>
     public string? Weapon { get; private init; }
 
@@ -137,7 +138,7 @@ public sealed class LaunchOptions
             DataDirectory = dataDirectory,
             ScreenshotPath = screenshot,
             Language = language,
-            Scene = scene,
+            SceneName = scene,
             Weapon = weapon,
         };
     }

@@ -101,10 +101,17 @@ public static class Program
             // The window comes first: the start scene lays out its UI for the real screen and fonts.
             using RaylibWindow? window = options.Headless ? null : new RaylibWindow(engine);
             GameContent.Register(engine);
-            if (options.Weapon != null) WeaponViewer.Request = options.Weapon;
-            engine.Scenes.LoadScene(options.Scene ?? GameContent.StartScene);
-            if (GameLoader.StartupFailure is { } failure)
-                throw new InvalidOperationException("The game could not start: " + failure.Message, failure);
+            if (options.SceneName != null)
+            {
+                if (options.Weapon != null) WeaponViewer.Request = options.Weapon;
+                GameContent.OpenScene(engine, options.SceneName);
+            }
+            else
+            {
+                engine.Scenes.LoadScene(GameContent.StartScene);
+                if (GameLoader.StartupFailure is { } failure)
+                    throw new InvalidOperationException("The game could not start: " + failure.Message, failure);
+            }
 
             if (window != null)
             {

@@ -10,7 +10,7 @@ namespace GateDefense.Assets;
 /// </summary>
 internal static class WeaponMeshes
 {
-    private static Mesh? _tube, _rod, _ball, _bead, _cone, _card;
+    private static Mesh? _tube, _rod, _ball, _bead, _card;
 
     public static Mesh Box => Mesh.Cube;
     public static Mesh Quad => Mesh.Quad;
@@ -30,57 +30,17 @@ internal static class WeaponMeshes
     /// <summary>Sphere of 6 x 4 segments for small knobs and lights.</summary>
     public static Mesh Bead => _bead ??= Primitives.Sphere(6, 4);
 
-    /// <summary>Eight-sided cone 1 across and 1 tall, base at y = -0.5 and tip at y = 0.5.</summary>
-    public static Mesh Cone => _cone ??= MakeCone(8);
-
-    private static Mesh MakeCone(int sides)
-    {
-        var v = new List<Vector3>();
-        var n = new List<Vector3>();
-        var uv = new List<Vector2>();
-        var idx = new List<int>();
-        var tip = new Vector3(0f, 0.5f, 0f);
-        for (int i = 0; i < sides; i++)
-        {
-            float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
-            var p0 = new Vector3(MathF.Sin(a0) * 0.5f, -0.5f, MathF.Cos(a0) * 0.5f);
-            var p1 = new Vector3(MathF.Sin(a1) * 0.5f, -0.5f, MathF.Cos(a1) * 0.5f);
-            Vector3 side = Vector3.Normalize(new Vector3(MathF.Sin((a0 + a1) / 2f), 0.5f, MathF.Cos((a0 + a1) / 2f)));
-            Triangle(v, n, uv, idx, p0, p1, tip, side);
-            Triangle(v, n, uv, idx, p0, p1, new Vector3(0f, -0.5f, 0f), -Vector3.UnitY);
-        }
-        return new Mesh("WeaponCone", v.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
-    }
+    /// <summary>The scenery's cone, 1 across and 1 tall, base at y = -0.5 and tip at y = 0.5.</summary>
+    public static Mesh Cone => ContentMeshes.Cone;
 
     private static Mesh MakeCard()
     {
-        var v = new List<Vector3>();
-        var n = new List<Vector3>();
-        var uv = new List<Vector2>();
-        var idx = new List<int>();
-        Vector3 a = new(-0.5f, -0.5f, 0f), b = new(0.5f, -0.5f, 0f), c = new(0.5f, 0.5f, 0f), d = new(-0.5f, 0.5f, 0f);
-        foreach (Vector3 normal in new[] { -Vector3.UnitZ, Vector3.UnitZ })
-        {
-            Triangle(v, n, uv, idx, a, b, c, normal, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f));
-            Triangle(v, n, uv, idx, a, c, d, normal, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, 1f));
-        }
-        return new Mesh("WeaponCard", v.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
-    }
-
-    /// <summary>Adds a flat triangle wound clockwise as seen from the side its normal points to.</summary>
-    private static void Triangle(List<Vector3> v, List<Vector3> n, List<Vector2> uv, List<int> idx, Vector3 a, Vector3 b, Vector3 c, Vector3 normal,
-        Vector2 ta = default, Vector2 tb = default, Vector2 tc = default)
-    {
-        // In the engine's left-handed world a clockwise triangle's cross product faces the viewer.
-        if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) < 0f)
-        {
-            (b, c) = (c, b);
-            (tb, tc) = (tc, tb);
-        }
-        int start = v.Count;
-        v.Add(a); v.Add(b); v.Add(c);
-        for (int i = 0; i < 3; i++) n.Add(normal);
-        uv.Add(ta); uv.Add(tb); uv.Add(tc);
-        idx.Add(start); idx.Add(start + 1); idx.Add(start + 2);
+        // The same four corners twice, the second face wound the other way round.
+        Vector3[] corners = [new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, 0.5f, 0f)];
+        Vector2[] uv = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
+        Vector3[] normals = [.. Enumerable.Repeat(-Vector3.UnitZ, 4), .. Enumerable.Repeat(Vector3.UnitZ, 4)];
+        // Seen from -z (a camera looking along +z) the first face runs clockwise, as front faces do here.
+        int[] indices = [0, 2, 1, 0, 3, 2, 4, 5, 6, 4, 6, 7];
+        return new Mesh("WeaponCard", [.. corners, .. corners], normals, [.. uv, .. uv], indices);
     }
 }

@@ -13,8 +13,6 @@ public sealed class LaunchOptionsTests
     [InlineData("--seed -7 --data-dir /tmp/saves", "window, frames -, last -, shot frame 30, seed -7, lang -, data /tmp/saves")]
     [InlineData("--lang zh-CN", "window, frames -, last -, shot frame 30, seed -, lang ChineseSimplified, data -")]
     [InlineData("--lang=ChineseTraditional", "window, frames -, last -, shot frame 30, seed -, lang ChineseTraditional, data -")]
-    [InlineData("--scene WeaponViewer --weapon 1001:5", "window, frames -, last -, shot frame 30, seed -, lang -, data -, scene WeaponViewer, weapon 1001:5")]
-    [InlineData("--scene=Start", "window, frames -, last -, shot frame 30, seed -, lang -, data -, scene Start")]
     public void Options_are_read_from_either_form(string commandLine, string expected)
     {
         LaunchOptions options = LaunchOptions.Parse(Split(commandLine));
@@ -30,6 +28,27 @@ public sealed class LaunchOptionsTests
         string[] args = commandLine.StartsWith("--screenshot=", StringComparison.Ordinal) ? new[] { commandLine } : Split(commandLine);
 
         Assert.Equal(path, LaunchOptions.Parse(args).ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--scene Scenes_03", "Scenes_03")]
+    [InlineData("--headless --scene=Start", "Start")]
+    public void The_scene_to_open_alone_is_kept(string commandLine, string? scene)
+    {
+        Assert.Equal(scene, LaunchOptions.Parse(Split(commandLine)).SceneName);
+    }
+
+    [Theory]
+    [InlineData("--scene WeaponViewer --weapon 1001:5", "1001:5")]
+    [InlineData("--weapon=all --scene=WeaponViewer", "all")]
+    [InlineData("--scene WeaponViewer", null)]
+    public void The_weapon_viewers_request_is_kept(string commandLine, string? weapon)
+    {
+        LaunchOptions options = LaunchOptions.Parse(Split(commandLine));
+
+        Assert.Equal("WeaponViewer", options.SceneName);
+        Assert.Equal(weapon, options.Weapon);
     }
 
     [Theory]
@@ -56,7 +75,8 @@ public sealed class LaunchOptionsTests
     [InlineData("--headless=yes", "--headless takes no value (got 'yes').")]
     [InlineData("--frames 1 --frames=2", "--frames is given more than once.")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window, so it cannot be used with --headless.")]
-    [InlineData("--scene Battle", "--scene 'Battle' names no scene; the scenes are Start, WeaponViewer.")]
+    [InlineData("--scene", "--scene needs a value.")]
+    [InlineData("--scene scenes_01", "--scene 'scenes_01' names no scene; the scenes are Start, Scenes_01, Scenes_02")]
     [InlineData("--weapon 1001", "--weapon is what the weapon viewer shows, so it needs --scene WeaponViewer.")]
     [InlineData("--scene Start --weapon all", "--weapon is what the weapon viewer shows, so it needs --scene WeaponViewer.")]
     public void Bad_command_lines_are_refused_with_the_reason(string commandLine, string message)
@@ -70,6 +90,5 @@ public sealed class LaunchOptionsTests
 
     private static string Describe(LaunchOptions o)
         => $"{(o.Headless ? "headless" : "window")}, frames {o.Frames?.ToString() ?? "-"}, last {o.LastFrame?.ToString() ?? "-"}, "
-         + $"shot frame {o.ScreenshotFrame}, seed {o.Seed?.ToString() ?? "-"}, lang {o.Language?.ToString() ?? "-"}, data {o.DataDirectory ?? "-"}"
-         + (o.Scene != null ? $", scene {o.Scene}" : "") + (o.Weapon != null ? $", weapon {o.Weapon}" : "");
+         + $"shot frame {o.ScreenshotFrame}, seed {o.Seed?.ToString() ?? "-"}, lang {o.Language?.ToString() ?? "-"}, data {o.DataDirectory ?? "-"}";
 }

@@ -52,4 +52,12 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : ProgramRunTest(
         Assert.DoesNotContain("Progress will not be kept", log);
         Assert.True(File.Exists(Path.Combine(Folder, "prefs.json")), "The run saved nothing.");
     }
+
+    [Fact]
+    public void A_battle_scene_opened_alone_runs_headless_and_exits_cleanly()
+    {
+        (int exitCode, string log) = RunProgram("--headless", "--scene", "Scenes_04", "--frames", "60", "--data-dir", Folder);
+
+        Assert.True(exitCode == 0, $"The headless run of the scene exited with {exitCode}:\n{log}");
+    }
 }
