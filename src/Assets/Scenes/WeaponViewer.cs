@@ -88,6 +88,7 @@ public static class WeaponViewer
         // As the player view places it: the camera plus half of the model's place, in camera axes.
         model.Transform.SetPositionAndRotation(eye.Position + eye.TransformDirection(placement.DefaultPosition * 0.5f), eye.Rotation);
         WeaponViewerDemo demo = model.AddComponent<WeaponViewerDemo>();
+        demo.PrefabName = prefab;
         demo.Stars = stars;
 
         BuildTitle($"{title}  {prefab}  {new string('*', stars)}");
@@ -116,6 +117,7 @@ public static class WeaponViewer
             SceneObject model = engine.Resources.Instantiate(WeaponTemplates.WeaponPath + all[i].PrefabName);
             model.Transform.Position = centre + new Vector3(0f, -0.03f, -0.15f);
             WeaponViewerDemo demo = model.AddComponent<WeaponViewerDemo>();
+            demo.PrefabName = all[i].PrefabName;
             demo.Stars = 1;
             demo.Animate = false;
             demo.ShowHands = false;

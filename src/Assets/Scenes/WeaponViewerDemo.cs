@@ -1,19 +1,30 @@
-using System.Numerics;
 using GateDefense.Platform;
 
 namespace GateDefense.Assets;
 
 /// <summary>
-/// Shows a weapon model in the viewer as it looks in battle: dressed for its star rank when it starts,
-/// then, every 120 frames, a shot on frames 36 to 40 (muzzle flash, light and a kick of the weapon) or,
-/// for beam weapons, frames 36 to 83 of beam or flame. It counts frames, not seconds, so a screenshot of
-/// a given frame always shows the same moment. Keys 1 to 5 change the rank, Space fires at once.
+/// Shows a weapon model in the viewer as it looks in battle, standing in for the weapon arms: it dresses
+/// the model for its star rank when it starts, then every <see cref="Period"/> frames drives the model's
+/// animator through its kind's moves with the muzzle flash, beam or flame they show (see
+/// <see cref="Timeline"/>). It counts frames, not seconds, so a screenshot of a given frame always shows
+/// the same moment. It hears the clips' events as the arms would: three shells loaded end a shell-by-shell
+/// reload, and a throw hides the throwable in the hand for 45 frames. Keys 1 to 5 change the rank, Space
+/// starts the round again.
 /// </summary>
-public sealed class WeaponViewerDemo : Component
+public sealed class WeaponViewerDemo : Component, IAnimationEventReceiver
 {
-    public const int Period = 120, ShotFrame = 36, FlashFrames = 5, BeamFrames = 48, KickFrames = 7;
+    public const int Period = 240, RaiseFrame = 20, ShotFrame = 36, FlashFrames = 5, BeamFrames = 48, ThrowFrame = 60, RocketReloadFrame = 60,
+        ReloadFrame = 120, SpinEndFrame = 130, HideFrames = 45;
+
+    /// <summary>The frames of the round, for the documentation: what each kind shows when.</summary>
+    public const string Timeline = "frame 36 fires (flash and kick on 36 to 40; beams and flames 36 to 83), frame 120 reloads; "
+        + "rocket tubes rise from 20, launch on 36 and reload from 60; throwables wind up from 20 and throw on 60; "
+        + "the blade swings on 36, 100 and 164; the minigun spins up from 20 and fires until 130";
 
     private static readonly string[] FlashNames = ["FrontMuzzle", "SideMuzzle", "TopMuzzle", "LightFlash"];
+
+    /// <summary>The template name of the model shown (its copy's own name ends in "(Clone)").</summary>
+    public string PrefabName { get; set; } = "";
 
     /// <summary>The star rank, 1 to 5.</summary>
     public int Stars { get; set; } = 1;
@@ -26,18 +37,24 @@ public sealed class WeaponViewerDemo : Component
 
     [NonSerialized] private readonly List<MeshRenderer> _flashes = [];
     [NonSerialized] private readonly List<SceneObject> _beams = [];
-    [NonSerialized] private SceneObject? _weapon;
-    [NonSerialized] private int _offset;
+    [NonSerialized] private readonly List<MeshRenderer> _held = [];
+    [NonSerialized] private Animator? _animator;
+    [NonSerialized] private WeaponModelSettings? _settings;
+    [NonSerialized] private int _offset, _inserts, _shownAgainAt;
 
     protected override void Start()
     {
-        _weapon = SceneObject.Find(WeaponModelBuilder.ArmatureName + "/" + WeaponModelBuilder.WeaponName);
+        _animator = GetComponent<Animator>();
+        _settings = WeaponCatalog.Find(PrefabName);
         foreach (MeshRenderer renderer in SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             if (Array.IndexOf(FlashNames, renderer.SceneObject.Name) >= 0) _flashes.Add(renderer);
         foreach (string name in new[] { "Laser", "Flame" })
             if (SceneObject.FindDeep(name) is { } beam) _beams.Add(beam);
+        string heldName = _settings is { Grenade: true } ? WeaponModelBuilder.ThrowableName(_settings.Kind) : "Rocket";
+        if (SceneObject.FindDeep(heldName) is { } held) held.GetComponentsInChildren(_held, includeInactive: true);
         Dress(SceneObject, Stars);
         if (!ShowHands) SceneObject.FindDeep(WeaponModelBuilder.HandsName)?.SetActive(false);
+        if (!Animate && _animator != null) _animator.Enabled = false;
     }
 
     protected override void Update()
@@ -45,21 +62,82 @@ public sealed class WeaponViewerDemo : Component
         InputState input = Engine.Input;
         for (int i = 0; i < 5; i++)
             if (input.GetKeyDown(Key.Alpha1 + i)) Dress(SceneObject, Stars = i + 1);
-        if (!Animate) return;
-        int frame = Engine.Time.FrameCount;
-        if (input.GetKeyDown(Key.Space)) _offset = ((frame - ShotFrame) % Period + Period) % Period;
-        int phase = ((frame - _offset) % Period + Period) % Period - ShotFrame;
-        bool beaming = _beams.Count > 0 && phase >= 0 && phase < BeamFrames;
-        bool flashing = phase >= 0 && phase < (_beams.Count > 0 ? BeamFrames : FlashFrames);
+        if (!Animate || _settings == null || _animator == null) return;
+        int now = Engine.Time.FrameCount;
+        if (input.GetKeyDown(Key.Space)) _offset = now % Period;
+        int frame = ((now - _offset) % Period + Period) % Period;
+        bool flashing = false, beaming = false;
+        WeaponModelSettings s = _settings;
+
+        if (s.IsMeleeWeapon)
+        {
+            if (frame == ShotFrame) _animator.SetTrigger(WeaponAnimations.Attack(1));
+            if (frame == 100) _animator.SetTrigger(WeaponAnimations.Attack(2));
+            if (frame == 164) _animator.SetTrigger(WeaponAnimations.Attack(3));
+        }
+        else if (s.Grenade)
+        {
+            if (frame == RaiseFrame) _animator.SetTrigger(WeaponAnimations.HoldTrigger);
+            if (frame == ThrowFrame) _animator.SetTrigger(WeaponAnimations.ThrowTrigger);
+        }
+        else if (s.Minigun)
+        {
+            _animator.SetBool(WeaponAnimations.SpinUpBool, frame >= RaiseFrame && frame < SpinEndFrame);
+            flashing = _animator.GetCurrentStateInfo(0).IsName(WeaponAnimations.Spin) && frame % 4 < 2;
+        }
+        else if (s.ProjectileWeapon)
+        {
+            if (frame == RaiseFrame) _animator.SetTrigger(WeaponAnimations.HoldTrigger);
+            if (frame == ShotFrame)
+            {
+                _animator.SetTrigger(WeaponAnimations.ShootTrigger);
+                ShowHeld(false);
+            }
+            if (frame == RocketReloadFrame)
+            {
+                _animator.Play(WeaponAnimations.Reload);
+                ShowHeld(true);
+            }
+        }
+        else
+        {
+            bool beam = s.Laser || s.Flamethrower;
+            beaming = beam && frame >= ShotFrame && frame < ShotFrame + BeamFrames;
+            flashing = frame >= ShotFrame && frame < ShotFrame + (beam ? BeamFrames : FlashFrames);
+            if (frame == ShotFrame && !beam) _animator.Play(WeaponAnimations.Fire);
+            if (frame == ReloadFrame)
+            {
+                _inserts = 0;
+                _animator.Play(WeaponAnimations.Reload);
+            }
+        }
+
+        if (_shownAgainAt > 0 && now >= _shownAgainAt)
+        {
+            _shownAgainAt = 0;
+            ShowHeld(true);
+        }
         foreach (MeshRenderer flash in _flashes) flash.Enabled = flashing;
         foreach (SceneObject beam in _beams) beam.SetActive(beaming);
-        if (_weapon != null)
+    }
+
+    public void OnAnimationEvent(AnimationEvent animationEvent)
+    {
+        switch (animationEvent.FunctionName)
         {
-            // A short kick back and up, easing out over a few frames.
-            float kick = _beams.Count == 0 && phase >= 0 && phase < KickFrames ? 1f - phase / (float)KickFrames : 0f;
-            _weapon.Transform.LocalPosition = new Vector3(0f, 0f, -0.03f * kick);
-            _weapon.Transform.LocalRotation = Rotation.Euler(-5f * kick, 0f, 0f);
+            case WeaponAnimations.AddOneAmmoEvent:
+                if (++_inserts == 3) _animator?.CrossFade(WeaponAnimations.ReloadClose, 0.05f);
+                break;
+            case WeaponAnimations.StartHideGrenadeTimerEvent:
+                ShowHeld(false);
+                _shownAgainAt = Engine.Time.FrameCount + HideFrames;
+                break;
         }
+    }
+
+    private void ShowHeld(bool visible)
+    {
+        foreach (MeshRenderer renderer in _held) renderer.Enabled = visible;
     }
 
     /// <summary>Shows the star parts a model of that rank shows, and moves the flash to the silencer's end from three stars.</summary>

@@ -128,8 +128,8 @@ internal sealed partial class WeaponModelBuilder
         Box(w, "SideHandleArm", _kit.Dark, V(-0.062f, 0.06f, 0.08f), V(0.04f, 0.014f, 0.014f));
         SceneObject feed = Group(w, "AmmoFeed", V(0.06f, 0.03f, -0.04f));
         Box(feed, "FeedChute", _kit.Dark, Vector3.Zero, V(0.03f, 0.04f, 0.12f));
-        for (int i = 0; i < 3; i++)
-            _parts.BulletInMag.Add(Box(feed, $"Round{i}", _kit.Lit(Brass), V(0.018f, 0.01f, -0.03f + i * 0.03f), V(0.006f, 0.03f, 0.008f)));
+        // The minigun is never reloaded, so its belt's rounds are only the look of it.
+        for (int i = 0; i < 3; i++) Box(feed, $"Round{i}", _kit.Lit(Brass), V(0.018f, 0.01f, -0.03f + i * 0.03f), V(0.006f, 0.03f, 0.008f));
         Muzzle(V(0f, 0.05f, 0.62f), 0.16f);
         CasingPort(V(0.05f, 0.0f, 0.02f), V(60f, 90f, 0f));
 

@@ -219,10 +219,10 @@ internal sealed partial class WeaponModelBuilder
         Box(w, "Latch", _kit.Dark, V(0f, 0.064f, 0.11f), V(0.03f, 0.02f, 0.03f));
         // The loaded bolt with its explosive head.
         SceneObject bolt = Group(w, "Bolt", V(0f, 0.068f, 0.3f));
-        TubeZ(bolt, "BoltShaft", _kit.Lit(new Color(0.3f, 0.3f, 0.32f)), Vector3.Zero, 0.009f, 0.36f, thin: true);
-        Box(bolt, "BoltHead", _kit.Lit(RocketRed), V(0f, 0f, 0.2f), V(0.018f, 0.018f, 0.04f));
-        Box(bolt, "BoltFletching", _kit.Lit(new Color(0.9f, 0.9f, 0.85f)), V(0f, 0.006f, -0.16f), V(0.002f, 0.016f, 0.04f));
-        _parts.BulletInMag.Add(bolt);
+        // Each piece is one of the rounds shown, so a reload of the empty bow hides the whole bolt.
+        _parts.BulletInMag.Add(TubeZ(bolt, "BoltShaft", _kit.Lit(new Color(0.3f, 0.3f, 0.32f)), Vector3.Zero, 0.009f, 0.36f, thin: true));
+        _parts.BulletInMag.Add(Box(bolt, "BoltHead", _kit.Lit(RocketRed), V(0f, 0f, 0.2f), V(0.018f, 0.018f, 0.04f)));
+        _parts.BulletInMag.Add(Box(bolt, "BoltFletching", _kit.Lit(new Color(0.9f, 0.9f, 0.85f)), V(0f, 0.006f, -0.16f), V(0.002f, 0.016f, 0.04f)));
         TubeZ(w, "Scope", _kit.Dark, V(0f, 0.1f, 0.12f), 0.03f, 0.14f);
         Box(w, "ScopeMount", _kit.Metal, V(0f, 0.08f, 0.12f), V(0.014f, 0.02f, 0.04f));
         Box(w, "Grip", _kit.Dark, V(0f, -0.03f, -0.02f), V(0.036f, 0.08f, 0.044f), V(15f, 0f, 0f));

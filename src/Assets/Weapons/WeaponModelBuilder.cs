@@ -8,7 +8,8 @@ namespace GateDefense.Assets;
 /// template name with its audio source, "Armature/weapon" (the aim origin, parent of everything that
 /// recoils) holding the weapon's body for its kind, the hands and forearms that hold it, the muzzle and
 /// casing points, the muzzle flash, the star parts and the kind's own parts (scope camera, beams,
-/// flame, the rocket or throwable in the hand). The weapon arms' component is attached at the end, in
+/// flame, the rocket or throwable in the hand), and its animator with the kind's controller
+/// (<see cref="WeaponAnimations"/>). The weapon arms' component is attached at the end, in
 /// <see cref="AttachWeaponLogic"/>, from the settings and the parts.
 /// </summary>
 internal sealed partial class WeaponModelBuilder
@@ -59,6 +60,8 @@ internal sealed partial class WeaponModelBuilder
         var builder = new WeaponModelBuilder(settings);
         builder.BuildKind();
         builder._parts.Triangles = CountTriangles(builder._parts.Root);
+        builder._parts.Controller = WeaponAnimations.Build(settings, builder._parts.Root);
+        builder._parts.Root.AddComponent<Animator>().Controller = builder._parts.Controller;
         builder.AttachWeaponLogic();
         return builder._parts;
     }

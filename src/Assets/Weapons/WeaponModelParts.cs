@@ -54,6 +54,8 @@ internal sealed class WeaponModelParts
     public SceneObject? WeaponTrail { get; set; }
     /// <summary>The scope's camera of a scoped weapon (disabled until a scope view shows it).</summary>
     public Camera? ScopeCamera { get; set; }
+    /// <summary>The controller of the model's animator (shared by every copy).</summary>
+    public AnimatorController? Controller { get; set; }
     /// <summary>Materials with the "_Emission" float a five-star model raises to 1.</summary>
     public List<Material> StarMaterials { get; } = [];
 

@@ -43,6 +43,9 @@ internal sealed class WeaponModelSettings
 
     // ---- Reload ----
 
+    /// <summary>Seconds a reload takes at speed 1 (the length of the reload clip), as the weapon tables expect.</summary>
+    public float ReloadDuration { get; init; } = 1f;
+
     /// <summary>Spent cases leave the casing points during a reload.</summary>
     public bool CasingOnReload { get; init; }
     /// <summary>Seconds from the start of a reload to the casings.</summary>

@@ -6,7 +6,7 @@ namespace GateDefense.Game.Tests.Assets;
 
 /// <summary>
 /// A headless engine with the game's content registered, and the shipped weapon records as the table
-/// file holds them (id, template name, slots, scope flag), for the weapon template tests.
+/// file holds them (id, template name, slots, scope flag, reload duration), for the weapon template tests.
 /// </summary>
 public sealed class WeaponTemplatesFixture : IDisposable
 {
@@ -22,7 +22,8 @@ public sealed class WeaponTemplatesFixture : IDisposable
                 ? s.EnumerateArray().Select(e => e.GetInt32()).ToArray()
                 : [];
             bool scope = row.TryGetProperty("IsScope", out JsonElement scoped) && scoped.GetBoolean();
-            Records.Add(new WeaponRecord(row.GetProperty("ID").GetString()!, prefab, slots, scope));
+            float reload = row.TryGetProperty("ReloadDuration", out JsonElement r) ? r.GetSingle() : 0f;
+            Records.Add(new WeaponRecord(row.GetProperty("ID").GetString()!, prefab, slots, scope, reload));
         }
     }
 
@@ -34,5 +35,5 @@ public sealed class WeaponTemplatesFixture : IDisposable
 
     public void Dispose() => Engine.Dispose();
 
-    public sealed record WeaponRecord(string Id, string? PrefabName, int[] Slots, bool IsScope);
+    public sealed record WeaponRecord(string Id, string? PrefabName, int[] Slots, bool IsScope, float ReloadDuration);
 }

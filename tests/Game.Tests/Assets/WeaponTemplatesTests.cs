@@ -36,7 +36,7 @@ public sealed class WeaponTemplatesTests : IClassFixture<WeaponTemplatesFixture>
     }
 
     [Fact]
-    public void AScopedRecord_HasTheScopeCamera_AndAThrowSlotRecord_IsAThrowable()
+    public void EachModelFitsItsRecord_ScopeCamera_Throwable_AndReloadDuration()
     {
         Assert.All(_content.Records.Where(r => r.PrefabName != null), record =>
         {
@@ -46,6 +46,8 @@ public sealed class WeaponTemplatesTests : IClassFixture<WeaponTemplatesFixture>
 
             Assert.True(record.IsScope == (scope?.GetComponent<Camera>() != null), $"{record.Id}: scope {record.IsScope}, scope camera {scope != null}");
             Assert.True(record.Slots.Contains(5) == settings.Grenade, $"{record.Id}: throw slot {record.Slots.Contains(5)}, throwable {settings.Grenade}");
+            // The reload clip is as long as the table says a reload takes.
+            Assert.Equal(record.ReloadDuration, settings.ReloadDuration);
         });
     }
 
@@ -97,6 +99,7 @@ public sealed class WeaponTemplatesTests : IClassFixture<WeaponTemplatesFixture>
         foreach (string? sound in new[] { s.ShootSound, s.ReloadSound })
             if (sound != null) Assert.Contains(sound, SoundLibrary.Paths);
         Assert.Equal(s.CasingOnReload, s.CasingPath != null);
+        Assert.Equal(s.HasBulletInMag, WeaponModelBuilder.Build(s).BulletInMag.Count > 0);
         Assert.Equal(s.Laser, s.SubLaserPath != null);
         // Every launcher, rocket tube and throwable creates something, except the barricade, which is never thrown.
         bool launches = s.GrenadeLauncher || s.ProjectileWeapon || (s.Grenade && s.Kind != WeaponKind.Barricade);
