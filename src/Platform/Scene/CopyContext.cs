@@ -137,22 +137,19 @@ internal sealed class CopyContext
     }
 
     private static object CopyList<T>(object value, CopyContext context)
-    {
-        var source = (List<T>)value;
-        var copy = new List<T>(source.Count);
-        context.Remember(value, copy);
-        foreach (T item in source) copy.Add(context.Copy(item));
-        return copy;
-    }
+        => context.Fill((List<T>)value, new List<T>(((List<T>)value).Count), value);
 
     private static object CopyHashSet<T>(object value, CopyContext context)
     {
         var source = (HashSet<T>)value;
-        var copy = new HashSet<T>(source.Count, source.Comparer);
-        context.Remember(value, copy);
-        foreach (T item in source) copy.Add(context.Copy(item));
-        return copy;
+        return context.Fill(source, new HashSet<T>(source.Count, source.Comparer), value);
     }
+
+    private static object CopyLinkedList<T>(object value, CopyContext context)
+        => context.Fill((LinkedList<T>)value, new LinkedList<T>(), value);
+
+    private static object CopySortedSet<T>(object value, CopyContext context)
+        => context.Fill((SortedSet<T>)value, new SortedSet<T>(((SortedSet<T>)value).Comparer), value);
 
     private static object CopyQueue<T>(object value, CopyContext context)
     {
@@ -174,48 +171,36 @@ internal sealed class CopyContext
         return copy;
     }
 
-    private static object CopyLinkedList<T>(object value, CopyContext context)
-    {
-        var source = (LinkedList<T>)value;
-        var copy = new LinkedList<T>();
-        context.Remember(value, copy);
-        foreach (T item in source) copy.AddLast(context.Copy(item));
-        return copy;
-    }
-
-    private static object CopySortedSet<T>(object value, CopyContext context)
-    {
-        var source = (SortedSet<T>)value;
-        var copy = new SortedSet<T>(source.Comparer);
-        context.Remember(value, copy);
-        foreach (T item in source) copy.Add(context.Copy(item));
-        return copy;
-    }
-
     private static object CopyDictionary<TKey, TValue>(object value, CopyContext context) where TKey : notnull
     {
         var source = (Dictionary<TKey, TValue>)value;
-        var copy = new Dictionary<TKey, TValue>(source.Count, source.Comparer);
-        context.Remember(value, copy);
-        foreach (KeyValuePair<TKey, TValue> pair in source) copy[context.Copy(pair.Key)] = context.Copy(pair.Value);
-        return copy;
+        return context.FillPairs(source, new Dictionary<TKey, TValue>(source.Count, source.Comparer), value);
     }
 
     private static object CopySortedDictionary<TKey, TValue>(object value, CopyContext context) where TKey : notnull
     {
         var source = (SortedDictionary<TKey, TValue>)value;
-        var copy = new SortedDictionary<TKey, TValue>(source.Comparer);
-        context.Remember(value, copy);
-        foreach (KeyValuePair<TKey, TValue> pair in source) copy[context.Copy(pair.Key)] = context.Copy(pair.Value);
-        return copy;
+        return context.FillPairs(source, new SortedDictionary<TKey, TValue>(source.Comparer), value);
     }
 
     private static object CopySortedList<TKey, TValue>(object value, CopyContext context) where TKey : notnull
     {
         var source = (SortedList<TKey, TValue>)value;
-        var copy = new SortedList<TKey, TValue>(source.Count, source.Comparer);
-        context.Remember(value, copy);
-        foreach (KeyValuePair<TKey, TValue> pair in source) copy[context.Copy(pair.Key)] = context.Copy(pair.Value);
+        return context.FillPairs(source, new SortedList<TKey, TValue>(source.Count, source.Comparer), value);
+    }
+
+    /// <summary>Adds the copies of a collection's items, in its order, to an empty collection made like it.</summary>
+    private ICollection<T> Fill<T>(IEnumerable<T> source, ICollection<T> copy, object original)
+    {
+        Remember(original, copy);
+        foreach (T item in source) copy.Add(Copy(item));
+        return copy;
+    }
+
+    private IDictionary<TKey, TValue> FillPairs<TKey, TValue>(IEnumerable<KeyValuePair<TKey, TValue>> source, IDictionary<TKey, TValue> copy, object original)
+    {
+        Remember(original, copy);
+        foreach (KeyValuePair<TKey, TValue> pair in source) copy[Copy(pair.Key)] = Copy(pair.Value);
         return copy;
     }
 

@@ -333,6 +333,51 @@ public sealed class TemplateCopierTests : EngineTest
         Assert.Equal(Color.White, shared.Color);
     }
 
+    // The engine's own components keep their settings in private fields behind public properties.
+    public static TheoryData<Type, string, object> EngineSettings => new()
+    {
+        { typeof(BoxCollider), nameof(BoxCollider.Size), new Vector3(2f, 3f, 4f) },
+        { typeof(BoxCollider), nameof(Collider.IsTrigger), true },
+        { typeof(BoxCollider), nameof(Collider.Center), new Vector3(0f, 1f, 0f) },
+        { typeof(BoxCollider), nameof(Collider.Friction), 0.2f },
+        { typeof(SphereCollider), nameof(SphereCollider.Radius), 0.7f },
+        { typeof(CapsuleCollider), nameof(CapsuleCollider.Height), 3f },
+        { typeof(CapsuleCollider), nameof(CapsuleCollider.Direction), 2 },
+        { typeof(Rigidbody), nameof(Rigidbody.Mass), 7f },
+        { typeof(Rigidbody), nameof(Rigidbody.IsKinematic), true },
+        { typeof(Rigidbody), nameof(Rigidbody.UseGravity), false },
+        { typeof(Joint), nameof(Joint.Axis), new Vector3(0f, 0f, 1f) },
+        { typeof(Joint), nameof(Joint.BreakForce), 50f },
+        { typeof(MeshRenderer), nameof(MeshRenderer.CastShadows), false },
+        { typeof(Camera), nameof(Camera.FieldOfView), 40f },
+        { typeof(AudioSource), nameof(AudioSource.Volume), 0.3f },
+        { typeof(Canvas), nameof(Canvas.ReferenceResolution), new Vector2(720f, 1280f) },
+        { typeof(Canvas), nameof(Canvas.SortingOrder), 3 },
+        { typeof(CanvasGroup), nameof(CanvasGroup.Alpha), 0.4f },
+        { typeof(RectTransform), nameof(RectTransform.SizeDelta), new Vector2(50f, 60f) },
+        { typeof(Image), nameof(Image.FillAmount), 0.25f },
+        { typeof(Text), nameof(Text.Content), "Wave 3" },
+        { typeof(Text), nameof(Text.FontSize), 30f },
+        { typeof(Toggle), nameof(Toggle.IsOn), false },
+        { typeof(Toggle), nameof(Selectable.Interactable), false },
+        { typeof(InputField), nameof(InputField.CharacterLimit), 8 },
+        { typeof(ScrollRect), nameof(ScrollRect.Elasticity), 0.3f },
+        { typeof(GridLayoutGroup), nameof(GridLayoutGroup.CellSize), new Vector2(40f, 40f) },
+        { typeof(Image), nameof(Component.Enabled), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(EngineSettings))]
+    public void EngineComponents_KeepTheirSettingsInACopy(Type type, string property, object value)
+    {
+        SceneObject template = SceneObject.CreateTemplate("Part");
+        Component original = template.AddComponent(type);
+        System.Reflection.PropertyInfo info = type.GetProperty(property)!;
+        info.SetValue(original, value);
+        Component copy = SceneObject.Instantiate(template).Components.First(c => c.GetType() == type);
+        Assert.Equal(value, info.GetValue(copy));
+    }
+
     [Fact]
     public void Resources_InstantiateTemplatesByPath_AndNameTheMissingOne()
     {
