@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace GateDefense.Platform;
@@ -17,6 +18,7 @@ public sealed class SpawnPool
 
     private readonly Dictionary<SceneObject, Record> _records = new();
     private readonly Dictionary<SceneObject, List<SceneObject>> _waiting = new();
+    private readonly Dictionary<string, SceneObject> _templatesByName = new(StringComparer.Ordinal);
     // In spawn order; each record carries its own node, so a despawn unlinks it without a search.
     private readonly LinkedList<SceneObject> _spawned = new();
     // Due time first, then the order of asking; a cancelled or moved despawn leaves a stale entry behind.
@@ -72,6 +74,22 @@ public sealed class SpawnPool
     /// <summary>Entries of the despawn queue, cancelled ones not yet dropped included.</summary>
     internal int PendingQueueLength => _pending.Count;
 
+    /// <summary>
+    /// The template first spawned or preloaded under <paramref name="name"/>, for callers that know their effects
+    /// by name and load a template only on its first use.
+    /// </summary>
+    public bool TryGetTemplate(string name, [NotNullWhen(true)] out SceneObject? template)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (_templatesByName.TryGetValue(name, out template))
+        {
+            if (!template.IsDestroyed) return true;
+            _templatesByName.Remove(name);
+        }
+        template = null;
+        return false;
+    }
+
     public int AvailableCountOf(SceneObject template)
     {
         ArgumentNullException.ThrowIfNull(template);
@@ -105,6 +123,7 @@ public sealed class SpawnPool
             if (!parent.IsAlive) throw new ArgumentException($"Parent '{parent.Name}' was destroyed.", nameof(parent));
         }
         SceneObject under = parent ?? Root;
+        _templatesByName.TryAdd(template.Name, template);
 
         SceneObject? instance = TakeWaiting(template);
         Record record;
@@ -139,6 +158,7 @@ public sealed class SpawnPool
         RequireAlive();
         if (template.IsDestroyed) throw new ArgumentException($"Template '{template.Name}' was destroyed.", nameof(template));
         DropDestroyed();
+        _templatesByName.TryAdd(template.Name, template);
         int have = 0;
         foreach (Record r in _records.Values)
             if (r.Template == template) have++;
@@ -242,6 +262,20 @@ public sealed class SpawnPool
         SceneObject[] spawned = new SceneObject[_spawned.Count];
         _spawned.CopyTo(spawned, 0);
         foreach (SceneObject instance in spawned) Despawn(instance);
+    }
+
+    /// <summary>Destroys the waiting copies of every template, giving back what the pool kept in reserve; spawned copies stay out.</summary>
+    public void DestroyWaiting()
+    {
+        foreach (List<SceneObject> waiting in _waiting.Values)
+        {
+            foreach (SceneObject copy in waiting)
+            {
+                _records.Remove(copy);
+                copy.Destroy();
+            }
+            waiting.Clear();
+        }
     }
 
     public bool IsSpawned(SceneObject instance)

@@ -321,6 +321,46 @@ public sealed class SpawnPoolTests : EngineTest
     }
 
     [Fact]
+    public void TemplatesAreKnownByName_FromTheirFirstUse()
+    {
+        Assert.False(_pool.TryGetTemplate("Zombie", out _));
+        SceneObject spark = SceneObject.CreateTemplate("Spark");
+        _pool.Preload(spark, 1);
+        _pool.Despawn(SpawnAt(0f));
+
+        Assert.True(_pool.TryGetTemplate("Zombie", out SceneObject? zombie));
+        Assert.Same(_template, zombie);
+        Assert.True(_pool.TryGetTemplate("Spark", out SceneObject? found));
+        Assert.Same(spark, found);
+        Assert.False(_pool.TryGetTemplate("zombie", out _));
+
+        // A second template of a taken name does not replace the first.
+        _pool.Spawn(SceneObject.CreateTemplate("Zombie"));
+        Assert.True(_pool.TryGetTemplate("Zombie", out zombie));
+        Assert.Same(_template, zombie);
+    }
+
+    [Fact]
+    public void DestroyWaiting_FreesTheReserve_AndLeavesSpawnedCopiesOut()
+    {
+        SceneObject kept = SpawnAt(0f);
+        SceneObject parked = SpawnAt(1f);
+        _pool.Despawn(parked);
+        _pool.Preload(_template, 4);
+
+        _pool.DestroyWaiting();
+        Frames(1);
+        Assert.False(parked.IsAlive);
+        Assert.True(kept.IsAlive && _pool.IsSpawned(kept));
+        Assert.Equal((1, 0), (_pool.SpawnedCount, _pool.AvailableCount));
+
+        SceneObject fresh = SpawnAt(2f);
+        Assert.NotSame(parked, fresh);
+        _pool.Despawn(kept);
+        Assert.Equal((1, 1), (_pool.SpawnedCount, _pool.AvailableCount));
+    }
+
+    [Fact]
     public void BadInput_IsRefused_NamingTheArgument()
     {
         SceneObject zombie = SpawnAt(0f);
