@@ -10,7 +10,7 @@ namespace GateDefense.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [MinColumn, MaxColumn, MedianColumn]
-[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 1)]
+[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 10, invocationCount: 1)]
 public class InstantiateBenchmark
 {
     private Engine _engine = null!;
