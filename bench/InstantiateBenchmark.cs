@@ -25,6 +25,10 @@ public class InstantiateBenchmark
     [IterationSetup]
     public void Setup()
     {
+        // The last iteration's thousands of objects are garbage now; collect them outside the measurement.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         _engine = new Engine(new EngineOptions { Seed = 7 });
         _template = SpawnHumanoid.Build(Body);
     }
