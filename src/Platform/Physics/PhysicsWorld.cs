@@ -91,6 +91,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Colliders without a rigidbody in the simulation.</summary>
     public int StaticColliderCount => _staticBodies.Count;
 
+    /// <summary>Shape pairs whose boxes overlap, as the broad phase keeps them (for profiling).</summary>
+    public int BroadPhasePairCount => _world?.DynamicTree.HashSetInfo.Item2 ?? 0;
+
+    /// <summary>Shape pairs handed to contact generation in the last step (for profiling).</summary>
+    public int NarrowPhasePairCount { get; private set; }
+
+    private int _narrowPhasePairs;
+
     // ---- Stepping ----
 
     /// <summary>Advances the simulation one fixed step, then reports triggers and contacts.</summary>
@@ -101,7 +109,9 @@ public sealed partial class PhysicsWorld
         BuildJoints();
         SyncStatics();
         PrepareRigidbodies(dt);
+        _narrowPhasePairs = 0;
         _world.Step(dt, multiThread: false);
+        NarrowPhasePairCount = _narrowPhasePairs;
         WriteBackRigidbodies();
         CheckJointBreaks(dt);
         DetectTriggers();
@@ -799,7 +809,9 @@ public sealed partial class PhysicsWorld
             if (ca.IsTrigger || cb.IsTrigger) return false;
             if (!_owner.Layers.Interact(ca.OwnerObject!.Layer, cb.OwnerObject!.Layer)) return false;
             PhysicsBody? ba = ca.Body, bb = cb.Body;
-            return ba == null || bb == null || !ba.IgnoresCollisionWith(bb);
+            if (ba != null && bb != null && ba.IgnoresCollisionWith(bb)) return false;
+            _owner._narrowPhasePairs++;
+            return true;
         }
     }
 }
