@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
@@ -488,7 +489,8 @@ public sealed partial class PhysicsWorld
         PhysicsBody pb = rb.Body!;
         bool wasKinematic = pb.Native.MotionType == MotionType.Kinematic;
         ApplyMotion(pb, rb);
-        // A body released from its transform carries on from where it is.
+        // A body released from its transform carries on from where it is. The pairs the broad phase skipped while
+        // it was kinematic come back as soon as its moving shapes are looked at again, within the step.
         if (wasKinematic && !rb.IsKinematic) pb.SyncedVersion = pb.Frame.Transform.Version;
     }
 
@@ -776,6 +778,7 @@ public sealed partial class PhysicsWorld
             AllowDeactivation = true,
             BroadPhaseFilter = new PairFilter(this),
         };
+        _world.DynamicTree.Filter = KeepsPotentialPair;
         return _world;
     }
 
@@ -793,6 +796,19 @@ public sealed partial class PhysicsWorld
         _triggerPairs.Clear();
         _contactPairs.Clear();
         _events.Clear();
+    }
+
+    /// <summary>
+    /// Which overlapping shapes the broad phase keeps as pairs at all: never two of one body, and never two of which
+    /// neither body is dynamic. A crowd of kinematic limbs pressed together would otherwise keep a pair for every
+    /// touching limb, to be walked every step for contacts that can never be made. Triggers find their overlaps by
+    /// querying the tree themselves, so they lose nothing here.
+    /// </summary>
+    private static bool KeepsPotentialPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (!World.DefaultDynamicTreeFilter(a, b)) return false;
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb || sa.RigidBody is not RigidBody ra || sb.RigidBody is not RigidBody rb) return true;
+        return ra.MotionType == MotionType.Dynamic || rb.MotionType == MotionType.Dynamic;
     }
 
     /// <summary>Keeps triggers, ignored layer pairs and joined bodies out of contact generation.</summary>
