@@ -9,7 +9,7 @@ namespace GateDefense.Platform;
 /// <summary>
 /// Base of the collision shapes. A collider joins the physics world while it is enabled on an active object: it
 /// becomes part of the nearest <see cref="Rigidbody"/> on its object or an ancestor, or else a static body that
-/// follows its transform. Its size scales with the object's world scale. A trigger collider reports overlaps
+/// follows its transform (once moved during play it is driven like a kinematic body, carrying what rests on it). Its size scales with the object's world scale. A trigger collider reports overlaps
 /// (<see cref="ITriggerEnter"/> and friends) instead of pushing.
 /// </summary>
 public abstract class Collider : Component

@@ -45,6 +45,9 @@ internal sealed class PhysicsBody
     public bool Removed;
     public bool HasChildColliders;
 
+    /// <summary>A static collider that was moved during play and is since driven as a kinematic body.</summary>
+    public bool DrivenAsKinematic;
+
     public Vector3 VelocityBeforeStep;
 
     /// <summary>Bodies joined to this one that must not collide with it.</summary>

@@ -108,7 +108,7 @@ public sealed partial class PhysicsWorld
         if (_world == null) return;
         Flush();
         BuildJoints();
-        SyncStatics();
+        SyncStatics(dt);
         PrepareRigidbodies(dt);
         _narrowPhasePairs = 0;
         _world.Step(dt, multiThread: false);
@@ -128,7 +128,7 @@ public sealed partial class PhysicsWorld
     {
         if (_world == null) return;
         Flush();
-        SyncStatics();
+        SyncStatics(0f);
         for (int i = 0; i < _rigidBodies.Count; i++)
         {
             PhysicsBody pb = _rigidBodies[i];
@@ -137,22 +137,51 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void SyncStatics()
+    /// <summary>
+    /// Brings static colliders to their transforms. Within a step (<paramref name="dt"/> above 0) one that was moved
+    /// is driven there as a kinematic body: moving a static body by hand every step costs several times as much,
+    /// and a kinematic one carries what rests on it. Outside a step it jumps.
+    /// </summary>
+    private void SyncStatics(float dt)
     {
         for (int i = 0; i < _staticBodies.Count; i++)
         {
             PhysicsBody pb = _staticBodies[i];
             Transform t = pb.Frame.Transform;
-            if (t.Version == pb.SyncedVersion || pb.Colliders.Count == 0) continue;
+            if (pb.Colliders.Count == 0) continue;
+            if (t.Version == pb.SyncedVersion)
+            {
+                if (pb.DrivenAsKinematic) Halt(pb.Native);
+                continue;
+            }
             if (PhysicsConvert.Abs(t.LossyScale) != pb.Colliders[0].BuiltScale)
             {
                 Rebuild(pb);
                 continue;
             }
-            pb.Native.Position = PhysicsConvert.ToJitter(t.Position);
-            pb.Native.Orientation = PhysicsConvert.ToJitter(t.Rotation);
+            RigidBody native = pb.Native;
+            if (dt > 0f)
+            {
+                if (!pb.DrivenAsKinematic)
+                {
+                    native.MotionType = MotionType.Kinematic;
+                    pb.DrivenAsKinematic = true;
+                }
+                DriveTowards(native, t.Position, t.Rotation, dt);
+            }
+            else
+            {
+                native.Position = PhysicsConvert.ToJitter(t.Position);
+                native.Orientation = PhysicsConvert.ToJitter(t.Rotation);
+            }
             pb.SyncedVersion = t.Version;
         }
+    }
+
+    private static void Halt(RigidBody native)
+    {
+        if (native.Velocity != JVector.Zero) native.Velocity = JVector.Zero;
+        if (native.AngularVelocity != JVector.Zero) native.AngularVelocity = JVector.Zero;
     }
 
     private void PrepareRigidbodies(float dt)
@@ -186,9 +215,13 @@ public sealed partial class PhysicsWorld
         if (pb.HasChildColliders) FollowChildColliders(pb);
         Vector3 position = rb.HasMovePosition ? rb.MovePositionTarget : t.Position;
         Quaternion rotation = rb.HasMoveRotation ? rb.MoveRotationTarget : t.Rotation;
-        Vector3 target = position + Vector3.Transform(pb.CenterOfMass, rotation);
-        RigidBody native = pb.Native;
-        Vector3 velocity = (target - PhysicsConvert.ToNumerics(native.Position)) / dt;
+        DriveTowards(pb.Native, position + Vector3.Transform(pb.CenterOfMass, rotation), rotation, dt);
+    }
+
+    /// <summary>Sets the velocities that bring a kinematic body to <paramref name="position"/> and <paramref name="rotation"/> in one step.</summary>
+    private static void DriveTowards(RigidBody native, Vector3 position, Quaternion rotation, float dt)
+    {
+        Vector3 velocity = (position - PhysicsConvert.ToNumerics(native.Position)) / dt;
         Vector3 angular = PhysicsConvert.AngularVelocity(PhysicsConvert.ToNumerics(native.Orientation), rotation, dt);
         // Rounding leaves a crawl that would keep the body awake forever.
         if (velocity.LengthSquared() < 1e-8f) velocity = Vector3.Zero;

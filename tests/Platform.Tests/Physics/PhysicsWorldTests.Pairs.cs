@@ -41,4 +41,27 @@ public sealed partial class PhysicsWorldTests
 
         Near(0.5f, limb.Transform.Position.Y, 0.02f);
     }
+
+    [Fact]
+    public void AStaticColliderMovedEveryFrame_CarriesTheBoxOnIt_AndStopsWhereItsTransformStops()
+    {
+        // One physics step a frame, so the platform's speed is the same in every step.
+        float step = Engine.Time.FixedDeltaTime;
+        SceneObject platform = Box("Platform", new Vector3(0f, -0.1f, 0f), new Vector3(6f, 0.2f, 6f));
+        SceneObject crate = Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        Dynamic(crate);
+        Engine.RunFrames(30, step);
+
+        // Eased over two seconds, gently enough for friction to hold the crate.
+        for (int i = 1; i <= 100; i++)
+        {
+            float s = i / 100f;
+            platform.Transform.Position = new Vector3(s * s * (3f - 2f * s), -0.1f, 0f);
+            Engine.RunFrames(1, step);
+        }
+        Engine.RunFrames(30, step);
+
+        Near(new Vector3(1f, -0.1f, 0f), platform.GetComponent<BoxCollider>()!.Bounds.Center, 1e-3f);
+        Near(1f, crate.Transform.Position.X, 0.01f);
+    }
 }
