@@ -97,12 +97,15 @@ public sealed partial class PhysicsWorld
         // Jitter2's normal pushes its second body; each side wants it pointing from the other side towards itself.
         bool aIsFirst = a.Body!.Native.Handle.Equals(cd.Body1);
         Collider first = aIsFirst ? a : b, second = aIsFirst ? b : a;
+        // The contact lists are built only for a side that listens: most contacts in a battle have no listener.
+        bool firstHears = Hears<ICollisionEnter>(first), secondHears = Hears<ICollisionEnter>(second);
+        if (!firstHears && !secondHears) return;
         JVector firstPosition = cd.Body1.Data.Position;
         int count = 0;
         for (int slot = 0; slot < 4; slot++)
             if ((cd.UsageMask & (1u << slot)) != 0) count++;
-        var forFirst = new ContactPoint[count];
-        var forSecond = new ContactPoint[count];
+        ContactPoint[]? forFirst = firstHears ? new ContactPoint[count] : null;
+        ContactPoint[]? forSecond = secondHears ? new ContactPoint[count] : null;
         int n = 0;
         for (int slot = 0; slot < 4; slot++)
         {
@@ -110,15 +113,32 @@ public sealed partial class PhysicsWorld
             ref ContactData.Contact c = ref ContactSlot(ref cd, slot);
             Vector3 point = PhysicsConvert.ToNumerics(firstPosition + c.RelativePosition1);
             Vector3 normal = PhysicsConvert.ToNumerics(c.Normal);
-            forFirst[n] = new ContactPoint(point, -normal, first, second);
-            forSecond[n] = new ContactPoint(point, normal, second, first);
+            if (forFirst != null) forFirst[n] = new ContactPoint(point, -normal, first, second);
+            if (forSecond != null) forSecond[n] = new ContactPoint(point, normal, second, first);
             n++;
         }
         Vector3 vFirst = first.Body!.IsStatic ? Vector3.Zero : first.Body.VelocityBeforeStep;
         Vector3 vSecond = second.Body!.IsStatic ? Vector3.Zero : second.Body.VelocityBeforeStep;
-        var collisionFirst = new Collision(first, second, forFirst, vSecond - vFirst);
-        var collisionSecond = new Collision(second, first, forSecond, vFirst - vSecond);
+        Collision? collisionFirst = forFirst != null ? new Collision(first, second, forFirst, vSecond - vFirst) : null;
+        Collision? collisionSecond = forSecond != null ? new Collision(second, first, forSecond, vFirst - vSecond) : null;
         _events.Add(PhysicsEvent.Contact(PhysicsEventKind.CollisionEnter, first, second, collisionFirst, collisionSecond));
+    }
+
+    /// <summary>Whether a component of the collider's object, or of its rigidbody's object, implements <typeparamref name="T"/>.</summary>
+    private static bool Hears<T>(Collider c) where T : class
+    {
+        SceneObject? own = c.OwnerObject;
+        if (own != null && HasComponent<T>(own)) return true;
+        SceneObject? body = c.Body?.Owner?.OwnerObject;
+        return body != null && body != own && HasComponent<T>(body);
+    }
+
+    private static bool HasComponent<T>(SceneObject obj) where T : class
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T) return true;
+        return false;
     }
 
     private static ref ContactData.Contact ContactSlot(ref ContactData cd, int slot)
@@ -134,9 +154,11 @@ public sealed partial class PhysicsWorld
 
     private void AddCollisionExit(Collider a, Collider b)
     {
+        bool aHears = Hears<ICollisionExit>(a), bHears = Hears<ICollisionExit>(b);
+        if (!aHears && !bHears) return;
         Vector3 va = VelocityOf(a), vb = VelocityOf(b);
         _events.Add(PhysicsEvent.Contact(PhysicsEventKind.CollisionExit, a, b,
-            new Collision(a, b, null, vb - va), new Collision(b, a, null, va - vb)));
+            aHears ? new Collision(a, b, null, vb - va) : null, bHears ? new Collision(b, a, null, va - vb) : null));
     }
 
     private static Vector3 VelocityOf(Collider c)
@@ -199,6 +221,8 @@ public sealed partial class PhysicsWorld
 
     private void DeliverToSide(in PhysicsEvent e, Collider self, SceneObject? bodyObject, Collider other, Collision? collision)
     {
+        // A side that had no listener when the contact was found has nothing built to hear.
+        if (collision == null && e.Kind is PhysicsEventKind.CollisionEnter or PhysicsEventKind.CollisionExit) return;
         SceneObject? own = self.OwnerObject;
         DeliverTo(own, e, other, collision);
         if (bodyObject != null && bodyObject != own) DeliverTo(bodyObject, e, other, collision);
@@ -294,7 +318,7 @@ public sealed partial class PhysicsWorld
 
         public static PhysicsEvent Pair(PhysicsEventKind kind, Collider a, Collider b) => new(kind, a, b, null, null, null, 0f);
 
-        public static PhysicsEvent Contact(PhysicsEventKind kind, Collider a, Collider b, Collision forA, Collision forB) => new(kind, a, b, forA, forB, null, 0f);
+        public static PhysicsEvent Contact(PhysicsEventKind kind, Collider a, Collider b, Collision? forA, Collision? forB) => new(kind, a, b, forA, forB, null, 0f);
 
         public static PhysicsEvent JointBroke(Joint joint, float force) => new(PhysicsEventKind.JointBroke, null, null, null, null, joint, force);
     }
