@@ -27,6 +27,7 @@ public abstract class Collider : Component
     [NonSerialized] internal Vector3 BuiltScale;
     [NonSerialized] internal Vector3 BuiltLocalPosition;
     [NonSerialized] internal Quaternion BuiltLocalRotation = Quaternion.Identity;
+    [NonSerialized] internal List<Collider>? IgnoredColliders;
 
     /// <summary>Reports overlaps instead of colliding.</summary>
     public bool IsTrigger
@@ -127,6 +128,16 @@ public abstract class Collider : Component
     protected internal override void OnDestroy()
     {
         if (OwnerObject?.Engine != null) Engine.Physics.RemoveCollider(this);
+        PhysicsWorld.ForgetIgnoredPairs(this);
+    }
+
+    internal bool Ignores(Collider other)
+    {
+        List<Collider>? list = IgnoredColliders;
+        if (list == null) return false;
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], other)) return true;
+        return false;
     }
 
     /// <summary>Rebuilds the shape in the world after a size setting changed.</summary>

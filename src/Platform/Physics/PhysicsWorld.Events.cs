@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
                 PhysicsBody? otherBody = o.Body;
                 // Colliders of one body never trigger each other, and two statics need a rigidbody to meet.
                 if (o == t || otherBody == null || otherBody == body || (body.IsStatic && otherBody.IsStatic)) continue;
-                if (!o.OwnerObject!.IsAlive || !Layers.Interact(t.OwnerObject.Layer, o.OwnerObject.Layer)) continue;
+                if (!o.OwnerObject!.IsAlive || !Layers.Interact(t.OwnerObject.Layer, o.OwnerObject.Layer) || t.Ignores(o)) continue;
                 ulong key = PairKey(t.Id, o.Id);
                 if (_nextTriggerPairs.ContainsKey(key) || !Overlaps(shape, otherShape)) continue;
                 _nextTriggerPairs.Add(key, new ColliderPair(t, o));

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
@@ -829,38 +828,5 @@ public sealed partial class PhysicsWorld
         _triggerPairs.Clear();
         _contactPairs.Clear();
         _events.Clear();
-    }
-
-    /// <summary>
-    /// Which overlapping shapes the broad phase keeps as pairs at all: never two of one body, and never two of which
-    /// neither body is dynamic. A crowd of kinematic limbs pressed together would otherwise keep a pair for every
-    /// touching limb, to be walked every step for contacts that can never be made. Triggers find their overlaps by
-    /// querying the tree themselves, so they lose nothing here.
-    /// </summary>
-    private static bool KeepsPotentialPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
-    {
-        if (!World.DefaultDynamicTreeFilter(a, b)) return false;
-        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb || sa.RigidBody is not RigidBody ra || sb.RigidBody is not RigidBody rb) return true;
-        return ra.MotionType == MotionType.Dynamic || rb.MotionType == MotionType.Dynamic;
-    }
-
-    /// <summary>Keeps triggers, ignored layer pairs and joined bodies out of contact generation.</summary>
-    private sealed class PairFilter : IBroadPhaseFilter
-    {
-        private readonly PhysicsWorld _owner;
-
-        public PairFilter(PhysicsWorld owner) => _owner = owner;
-
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
-            Collider ca = a.Collider, cb = b.Collider;
-            if (ca.IsTrigger || cb.IsTrigger) return false;
-            if (!_owner.Layers.Interact(ca.OwnerObject!.Layer, cb.OwnerObject!.Layer)) return false;
-            PhysicsBody? ba = ca.Body, bb = cb.Body;
-            if (ba != null && bb != null && ba.IgnoresCollisionWith(bb)) return false;
-            _owner._narrowPhasePairs++;
-            return true;
-        }
     }
 }

@@ -64,4 +64,70 @@ public sealed partial class PhysicsWorldTests
         Near(new Vector3(1f, -0.1f, 0f), platform.GetComponent<BoxCollider>()!.Bounds.Center, 1e-3f);
         Near(1f, crate.Transform.Position.X, 0.01f);
     }
+
+    [Fact]
+    public void IgnoredColliders_PassThroughEachOther_AndMeetAgainWhenNoLongerIgnored()
+    {
+        SceneObject upper = Box("Upper", new Vector3(0f, 2f, 0f), new Vector3(4f, 0.2f, 4f));
+        Box("Lower", new Vector3(0f, -0.1f, 0f), new Vector3(4f, 0.2f, 4f));
+        SceneObject ball = Sphere("Ball", new Vector3(0f, 3f, 0f));
+        Rigidbody body = Dynamic(ball);
+        var log = ball.AddComponent<PhysicsEventRecorder>();
+        Collider ballCollider = ball.GetComponent<SphereCollider>()!, upperCollider = upper.GetComponent<BoxCollider>()!;
+        Frames(60);
+        Near(2.6f, ball.Transform.Position.Y, 0.02f);
+
+        // Ignored while resting on it: it drops through at once, and the contact ends.
+        Physics.IgnoreCollision(ballCollider, upperCollider);
+        Frames(60);
+        Assert.True(Physics.GetIgnoreCollision(upperCollider, ballCollider));
+        Near(0.5f, ball.Transform.Position.Y, 0.02f);
+        Assert.Equal(new[] { "CollisionEnter:Upper", "CollisionExit:Upper", "CollisionEnter:Lower" }, log.Distinct());
+
+        Physics.IgnoreCollision(upperCollider, ballCollider, ignore: false);
+        body.Position = new Vector3(0f, 3f, 0f);
+        body.Velocity = Vector3.Zero;
+        Frames(60);
+        Assert.False(Physics.GetIgnoreCollision(ballCollider, upperCollider));
+        Near(2.6f, ball.Transform.Position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void AnIgnoredPair_GetsNoTriggerCalls_WhileOtherPairsStillDo()
+    {
+        SceneObject zone = Box("Zone", Vector3.Zero, new Vector3(2f));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zoneLog = zone.AddComponent<PhysicsEventRecorder>();
+        SceneObject ignored = Sphere("Ignored", new Vector3(0f, 0f, -0.5f), 0.3f);
+        SceneObject seen = Sphere("Seen", new Vector3(0f, 0f, 0.5f), 0.3f);
+        Kinematic(ignored);
+        Kinematic(seen);
+        Physics.IgnoreCollision(zone.GetComponent<BoxCollider>()!, ignored.GetComponent<SphereCollider>()!);
+
+        Frames(3);
+
+        Assert.Contains("TriggerEnter:Seen", zoneLog.Log);
+        Assert.DoesNotContain(zoneLog.Log, e => e.EndsWith(":Ignored", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void IgnoredPairs_OutliveDeactivation_AndADestroyedColliderLeavesNoneBehind()
+    {
+        Collider a = Sphere("A", Vector3.Zero).GetComponent<SphereCollider>()!;
+        Collider b = Sphere("B", Vector3.Zero).GetComponent<SphereCollider>()!;
+        Collider c = Sphere("C", Vector3.Zero).GetComponent<SphereCollider>()!;
+        Physics.IgnoreCollision(a, b);
+        Physics.IgnoreCollision(a, c);
+
+        a.SceneObject.SetActive(false);
+        a.SceneObject.SetActive(true);
+        Assert.True(Physics.GetIgnoreCollision(a, b));
+
+        b.SceneObject.Destroy();
+        Frames(1);
+        Assert.False(Physics.GetIgnoreCollision(a, b));
+        Assert.True(Physics.GetIgnoreCollision(a, c));
+        Assert.Null(b.IgnoredColliders);
+        Assert.Throws<ArgumentNullException>(() => Physics.IgnoreCollision(a, null!));
+    }
 }
