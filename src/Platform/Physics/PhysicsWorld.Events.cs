@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < contacts.Length; i++)
         {
             ref ContactData cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (!Touches(ref cd)) continue;
             if (!_colliderByShape.TryGetValue(cd.Key.Key1, out Collider? a) || !_colliderByShape.TryGetValue(cd.Key.Key2, out Collider? b)) continue;
             ulong key = PairKey(a.Id, b.Id);
             if (_nextContactPairs.ContainsKey(key)) continue;
@@ -103,13 +103,13 @@ public sealed partial class PhysicsWorld
         JVector firstPosition = cd.Body1.Data.Position;
         int count = 0;
         for (int slot = 0; slot < 4; slot++)
-            if ((cd.UsageMask & (1u << slot)) != 0) count++;
+            if (Touches(ref cd, slot)) count++;
         ContactPoint[]? forFirst = firstHears ? new ContactPoint[count] : null;
         ContactPoint[]? forSecond = secondHears ? new ContactPoint[count] : null;
         int n = 0;
         for (int slot = 0; slot < 4; slot++)
         {
-            if ((cd.UsageMask & (1u << slot)) == 0) continue;
+            if (!Touches(ref cd, slot)) continue;
             ref ContactData.Contact c = ref ContactSlot(ref cd, slot);
             Vector3 point = PhysicsConvert.ToNumerics(firstPosition + c.RelativePosition1);
             Vector3 normal = PhysicsConvert.ToNumerics(c.Normal);
@@ -139,6 +139,24 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < components.Count; i++)
             if (components[i] is T) return true;
         return false;
+    }
+
+    private static bool Touches(ref ContactData cd)
+    {
+        for (int slot = 0; slot < 4; slot++)
+            if (Touches(ref cd, slot)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a contact slot touches after the step, or pushed during it: a fast body stopped by a contact found
+    /// ahead of it (continuous detection) ends the step just short of what it struck, and that is a hit too.
+    /// </summary>
+    private static bool Touches(ref ContactData cd, int slot)
+    {
+        uint mask = cd.UsageMask;
+        if ((mask & (1u << slot)) != 0) return true;
+        return (mask & (1u << (slot + 4))) != 0 && ContactSlot(ref cd, slot).Impulse > 0f;
     }
 
     private static ref ContactData.Contact ContactSlot(ref ContactData cd, int slot)

@@ -540,6 +540,8 @@ public sealed partial class PhysicsWorld
         native.AffectedByGravity = rb.UseGravity;
         MotionAxes axes = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         if (native.AllowedMotion != axes) native.AllowedMotion = axes;
+        bool continuous = rb.CollisionDetection == CollisionDetectionMode.Continuous;
+        if (native.EnableCcd != continuous) native.EnableCcd = continuous;
     }
 
     /// <summary>Moves the registered colliders of <paramref name="obj"/>'s subtree (up to nested rigidbodies) into <paramref name="pb"/>.</summary>

@@ -16,6 +16,7 @@ public sealed class Rigidbody : Component
     private bool _useGravity = true;
     private bool _isKinematic;
     private bool _freezeRotation;
+    private CollisionDetectionMode _collisionDetection;
 
     [NonSerialized] internal PhysicsBody? Body;
     [NonSerialized] internal bool Leaving;
@@ -102,6 +103,18 @@ public sealed class Rigidbody : Component
         set
         {
             _freezeRotation = value;
+            if (Body != null) Engine.Physics.RigidbodyMotionChanged(this);
+        }
+    }
+
+    /// <summary>Whether contacts are also looked for between steps; set it on small fast bodies such as projectiles.</summary>
+    public CollisionDetectionMode CollisionDetection
+    {
+        get => _collisionDetection;
+        set
+        {
+            if (!Enum.IsDefined(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"Unknown collision detection for {this}.");
+            _collisionDetection = value;
             if (Body != null) Engine.Physics.RigidbodyMotionChanged(this);
         }
     }
