@@ -106,7 +106,7 @@ public sealed partial class PhysicsWorld
     {
         if (_world == null) return;
         Flush();
-        BuildJoints();
+        BuildJoints(dt);
         SyncStatics(dt);
         PrepareRigidbodies(dt);
         _narrowPhasePairs = 0;
@@ -700,13 +700,42 @@ public sealed partial class PhysicsWorld
         j.NeedsBuild = !j.IsBroken;
     }
 
-    private void BuildJoints()
+    private void BuildJoints(float dt)
     {
         for (int i = 0; i < _joints.Count; i++)
         {
             Joint j = _joints[i];
             if (j.NeedsBuild) Build(j);
+            if (j.Socket != null && (j.DriveChanged || j.DriveStep != dt || (j.Servo != null) != j.HasDrive)) UpdateDrive(j, dt);
         }
+    }
+
+    /// <summary>
+    /// Brings a joint's drive in line with its settings. Jitter2's angular servo is a soft constraint: its softness
+    /// acts as a damper of 1 / softness and its bias as a spring of bias / (2 softness dt), for any mass; so a
+    /// spring k and a damper c on a step dt are softness 1 / c and bias 2 k dt / c, the bias kept within 1.
+    /// </summary>
+    private void UpdateDrive(Joint j, float dt)
+    {
+        j.DriveChanged = false;
+        j.DriveStep = dt;
+        if (!j.HasDrive)
+        {
+            if (j.Servo is { IsValid: true }) _world!.Remove(j.Servo);
+            j.Servo = null;
+            return;
+        }
+        if (j.Servo == null)
+        {
+            j.Servo = _world!.CreateConstraint<AngularServo>(j.BodyB?.Native ?? _world.NullBody, j.BodyA!.Native);
+            j.Servo.Initialize();
+        }
+        float spring = j.DriveSpring;
+        float damper = MathF.Max(j.DriveDamper, 2f * spring * dt);
+        j.Servo.Softness = 1f / damper;
+        j.Servo.Bias = 2f * spring * dt / damper;
+        j.Servo.MaximumTorque = j.DriveMaximumForce;
+        j.Servo.TargetRelativeOrientation = PhysicsConvert.ToJitter(Quaternion.Normalize(j.RestRotation * j.TargetRotation));
     }
 
     private void Build(Joint j)
@@ -746,6 +775,9 @@ public sealed partial class PhysicsWorld
         j.BodyA = a;
         j.BodyB = b;
         j.NeedsBuild = false;
+        Quaternion otherRotation = b != null ? PhysicsConvert.ToNumerics(b.Native.Orientation) : Quaternion.Identity;
+        j.RestRotation = Quaternion.Normalize(Quaternion.Conjugate(otherRotation) * PhysicsConvert.ToNumerics(a.Native.Orientation));
+        j.DriveChanged = true;
         if (!j.EnableCollision && b != null)
         {
             (a.NoCollision ??= new List<PhysicsBody>()).Add(b);
@@ -761,6 +793,7 @@ public sealed partial class PhysicsWorld
             if (j.Socket.IsValid) _world!.Remove(j.Socket);
             if (j.Cone is { IsValid: true }) _world!.Remove(j.Cone);
             if (j.Twist is { IsValid: true }) _world!.Remove(j.Twist);
+            if (j.Servo is { IsValid: true }) _world!.Remove(j.Servo);
         }
         if (!j.EnableCollision && j.BodyA != null && j.BodyB != null)
         {
@@ -770,6 +803,7 @@ public sealed partial class PhysicsWorld
         j.Socket = null;
         j.Cone = null;
         j.Twist = null;
+        j.Servo = null;
         j.BodyA = j.BodyB = null;
         j.NeedsBuild = j.Registered && !j.IsBroken;
     }
