@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _substeps = 1;
+    private int _maxStepsPerFrame = 8;
     private int _nextColliderId;
 
     // Parents before children, so a child's pose is written after its parent has moved.
@@ -82,6 +83,21 @@ public sealed partial class PhysicsWorld
             if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, "A physics step has at least one sub-step.");
             _substeps = value;
             if (_world != null) _world.SubstepCount = value;
+        }
+    }
+
+    /// <summary>
+    /// The most physics steps one frame runs (8 by default), so that a long frame cannot bury the next ones under a
+    /// burst of steps. What a frame asks for beyond it waits for the next frames, up to this many steps more; the
+    /// rest is dropped with a warning and counted in <see cref="GameTime.SkippedFixedTime"/>.
+    /// </summary>
+    public int MaxStepsPerFrame
+    {
+        get => _maxStepsPerFrame;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, "A frame runs at least one physics step.");
+            _maxStepsPerFrame = value;
         }
     }
 
