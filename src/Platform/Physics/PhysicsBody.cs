@@ -50,6 +50,12 @@ internal sealed class PhysicsBody
 
     public Vector3 VelocityBeforeStep;
 
+    /// <summary>Times the body's state stopped being finite and it was put back.</summary>
+    public int Divergences;
+
+    /// <summary>A warning went out that its transform is not finite (once in the body's life, not every step).</summary>
+    public bool ReportedBadPose;
+
     /// <summary>Bodies joined to this one that must not collide with it.</summary>
     public List<PhysicsBody>? NoCollision;
 

@@ -117,21 +117,33 @@ public sealed partial class PhysicsWorld
 
     // ---- Stepping ----
 
-    /// <summary>Advances the simulation one fixed step, then reports triggers and contacts.</summary>
+    /// <summary>
+    /// Advances the simulation one fixed step, then reports triggers and contacts. A failure inside the simulation is
+    /// logged and contained (runaway bodies are put back), so that the frame goes on.
+    /// </summary>
     internal void Step(float dt)
     {
         if (_world == null) return;
-        Flush();
-        BuildJoints(dt);
-        SyncStatics(dt);
-        PrepareRigidbodies(dt);
-        _narrowPhasePairs = 0;
-        _world.Step(dt, multiThread: false);
-        NarrowPhasePairCount = _narrowPhasePairs;
-        WriteBackRigidbodies();
-        CheckJointBreaks(dt);
-        DetectTriggers();
-        DetectContacts();
+        try
+        {
+            Flush();
+            BuildJoints(dt);
+            SyncStatics(dt);
+            PrepareRigidbodies(dt);
+            _narrowPhasePairs = 0;
+            _world.Step(dt, multiThread: false);
+            NarrowPhasePairCount = _narrowPhasePairs;
+            ContainDivergence();
+            WriteBackRigidbodies();
+            CheckJointBreaks(dt);
+            DetectTriggers();
+            DetectContacts();
+        }
+        catch (Exception ex) when (ex is not CallbackException)
+        {
+            Log.Exception(ex, "The physics step failed; it goes on with bodies whose state was not finite put back");
+            ContainDivergence();
+        }
         DispatchEvents();
     }
 
@@ -169,9 +181,14 @@ public sealed partial class PhysicsWorld
                 if (pb.DrivenAsKinematic) Halt(pb.Native);
                 continue;
             }
+            if (!IsFinite(t))
+            {
+                ReportBadPose(pb, pb.Frame);
+                continue;
+            }
             if (PhysicsConvert.Abs(t.LossyScale) != pb.Colliders[0].BuiltScale)
             {
-                Rebuild(pb);
+                TryRebuild(pb);
                 continue;
             }
             RigidBody native = pb.Native;
@@ -230,6 +247,12 @@ public sealed partial class PhysicsWorld
         if (pb.HasChildColliders) FollowChildColliders(pb);
         Vector3 position = rb.HasMovePosition ? rb.MovePositionTarget : t.Position;
         Quaternion rotation = rb.HasMoveRotation ? rb.MoveRotationTarget : t.Rotation;
+        if (!IsFinite(position) || !IsFinite(rotation))
+        {
+            ReportBadPose(pb, pb.Frame);
+            Halt(pb.Native);
+            return;
+        }
         DriveTowards(pb.Native, position + Vector3.Transform(pb.CenterOfMass, rotation), rotation, dt);
     }
 
@@ -259,6 +282,11 @@ public sealed partial class PhysicsWorld
             Transform ct = c.Transform;
             Vector3 local = Vector3.Transform(ct.TransformPoint(c.Center) - framePos, inverse);
             Quaternion localRot = Quaternion.Normalize(inverse * ct.Rotation * c.AxisRotation);
+            if (!IsFinite(local) || !IsFinite(localRot))
+            {
+                ReportBadPose(pb, c.SceneObject);
+                continue;
+            }
             if (Vector3.DistanceSquared(local, c.BuiltLocalPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(localRot, c.BuiltLocalRotation)) > 0.9999999f) continue;
             c.BuiltLocalPosition = local;
             c.BuiltLocalRotation = localRot;
@@ -337,6 +365,12 @@ public sealed partial class PhysicsWorld
     {
         if (pb.ShapesDirty) return;
         Transform t = pb.Frame.Transform;
+        if (!IsFinite(t.Position) || !IsFinite(t.Rotation))
+        {
+            // The next write-back puts the transform back where the body is.
+            ReportBadPose(pb, pb.Frame);
+            return;
+        }
         Quaternion rotation = t.Rotation;
         pb.Native.Position = PhysicsConvert.ToJitter(t.Position + Vector3.Transform(pb.CenterOfMass, rotation));
         pb.Native.Orientation = PhysicsConvert.ToJitter(rotation);
@@ -608,14 +642,27 @@ public sealed partial class PhysicsWorld
     /// <summary>Rebuilds the shapes of bodies whose colliders changed; queries and steps call it first.</summary>
     internal void Flush()
     {
-        // Rebuilding never adds to the list, so a plain loop is safe.
+        if (_dirtyBodies.Count == 0) return;
+        // Rebuilding never adds to the list, so a plain loop is safe. A body that cannot be built yet stays dirty.
+        int waiting = 0;
         for (int i = 0; i < _dirtyBodies.Count; i++)
         {
             PhysicsBody pb = _dirtyBodies[i];
+            if (pb.Removed)
+            {
+                pb.ShapesDirty = false;
+                continue;
+            }
+            if (NonFinitePart(pb) is SceneObject part)
+            {
+                ReportBadPose(pb, part);
+                _dirtyBodies[waiting++] = pb;
+                continue;
+            }
             pb.ShapesDirty = false;
-            if (!pb.Removed) Rebuild(pb);
+            TryRebuild(pb);
         }
-        _dirtyBodies.Clear();
+        _dirtyBodies.RemoveRange(waiting, _dirtyBodies.Count - waiting);
     }
 
     private void Rebuild(PhysicsBody pb)
