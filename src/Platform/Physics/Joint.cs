@@ -30,6 +30,7 @@ public sealed class Joint : Component
     private float _driveMaximumForce = float.PositiveInfinity;
 
     [NonSerialized] internal bool Registered;
+    [NonSerialized] internal int Slot = -1;
     [NonSerialized] internal bool NeedsBuild;
     [NonSerialized] internal PhysicsBody? BodyA;
     [NonSerialized] internal PhysicsBody? BodyB;

@@ -41,6 +41,12 @@ internal sealed class PhysicsBody
     /// <summary>Index in the world's static list (static bodies only).</summary>
     public int StaticIndex = -1;
 
+    /// <summary>Index in the world's list of live rigid bodies of its depth (rigid bodies only).</summary>
+    public int LiveSlot = -1;
+
+    /// <summary>The built joints that hold this body.</summary>
+    public List<Joint>? Joints;
+
     public bool ShapesDirty;
     public bool Removed;
     public bool HasChildColliders;

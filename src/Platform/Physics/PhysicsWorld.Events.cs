@@ -18,6 +18,11 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<Component> _deliveryBuffer = new();
 
+    // Numbers of the last trigger and contact detection; a collider stamped with them is in a pair now, and only
+    // then does its leaving search the pairs.
+    private int _triggerStamp;
+    private int _contactStamp;
+
     /// <summary>Trigger overlaps going on after the last step.</summary>
     public int TriggerPairCount => _triggerPairs.Count;
 
@@ -29,6 +34,7 @@ public sealed partial class PhysicsWorld
     private void DetectTriggers()
     {
         _nextTriggerPairs.Clear();
+        _triggerStamp++;
         for (int i = 0; i < _triggers.Count; i++)
         {
             Collider t = _triggers[i];
@@ -49,6 +55,7 @@ public sealed partial class PhysicsWorld
                 ulong key = PairKey(t.Id, o.Id);
                 if (_nextTriggerPairs.ContainsKey(key) || !Overlaps(shape, otherShape)) continue;
                 _nextTriggerPairs.Add(key, new ColliderPair(t, o));
+                t.TriggerPairStamp = o.TriggerPairStamp = _triggerStamp;
             }
         }
         _overlapCandidates.Clear();
@@ -74,6 +81,7 @@ public sealed partial class PhysicsWorld
     private void DetectContacts()
     {
         _nextContactPairs.Clear();
+        _contactStamp++;
         Span<ContactData> contacts = _world!.RawData.Contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
@@ -83,6 +91,7 @@ public sealed partial class PhysicsWorld
             ulong key = PairKey(a.Id, b.Id);
             if (_nextContactPairs.ContainsKey(key)) continue;
             _nextContactPairs.Add(key, new ColliderPair(a, b));
+            a.ContactPairStamp = b.ContactPairStamp = _contactStamp;
             if (!_contactPairs.ContainsKey(key)) AddCollisionEnter(ref cd, a, b);
         }
         foreach (KeyValuePair<ulong, ColliderPair> pair in _contactPairs)
@@ -188,8 +197,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Ends every trigger and contact pair of a collider that leaves the world; the exits go out after the next step.</summary>
     private void EndPairsOf(Collider c)
     {
-        EndPairs(_triggerPairs, c, trigger: true);
-        EndPairs(_contactPairs, c, trigger: false);
+        if (c.TriggerPairStamp == _triggerStamp) EndPairs(_triggerPairs, c, trigger: true);
+        if (c.ContactPairStamp == _contactStamp) EndPairs(_contactPairs, c, trigger: false);
     }
 
     private void EndPairs(Dictionary<ulong, ColliderPair> pairs, Collider c, bool trigger)

@@ -38,12 +38,15 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts back every rigid body whose simulated state is no longer finite.</summary>
     private void ContainDivergence()
     {
-        for (int i = 0; i < _rigidBodies.Count; i++)
+        for (int d = 0; d < _rigidBodiesByDepth.Count; d++)
         {
-            PhysicsBody pb = _rigidBodies[i];
-            RigidBody native = pb.Native;
-            if (IsFinite(native.Position) && IsFinite(native.Orientation) && IsFinite(native.Velocity) && IsFinite(native.AngularVelocity)) continue;
-            Recover(pb);
+            List<PhysicsBody> bodies = _rigidBodiesByDepth[d];
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                RigidBody native = bodies[i].Native;
+                if (IsFinite(native.Position) && IsFinite(native.Orientation) && IsFinite(native.Velocity) && IsFinite(native.AngularVelocity)) continue;
+                Recover(bodies[i]);
+            }
         }
     }
 
@@ -78,10 +81,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Clears what the joints on a recovered body carried over from the steps that ran away.</summary>
     private void ResetJointsOf(PhysicsBody pb)
     {
-        for (int i = 0; i < _joints.Count; i++)
+        if (pb.Joints == null) return;
+        foreach (Joint j in pb.Joints)
         {
-            Joint j = _joints[i];
-            if (j.BodyA != pb && j.BodyB != pb) continue;
             j.Socket?.ResetWarmStart();
             j.Cone?.ResetWarmStart();
             j.Twist?.ResetWarmStart();

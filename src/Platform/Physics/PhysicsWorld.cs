@@ -32,8 +32,10 @@ public sealed partial class PhysicsWorld
     private int _maxStepsPerFrame = 8;
     private int _nextColliderId;
 
-    // Parents before children, so a child's pose is written after its parent has moved.
-    private readonly List<PhysicsBody> _rigidBodies = new();
+    // Live rigid bodies by the depth of their object, so that poses are written back parents first. Each list
+    // removes a body by moving its last one into the gap: taking a body out costs the same however many are live.
+    private readonly List<List<PhysicsBody>> _rigidBodiesByDepth = new();
+    private int _rigidBodyCount;
     private readonly List<PhysicsBody> _staticBodies = new();
     private readonly List<PhysicsBody> _dirtyBodies = new();
     private readonly List<Collider> _triggers = new();
@@ -102,7 +104,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Rigidbodies in the simulation.</summary>
-    public int RigidbodyCount => _rigidBodies.Count;
+    public int RigidbodyCount => _rigidBodyCount;
 
     /// <summary>Colliders without a rigidbody in the simulation.</summary>
     public int StaticColliderCount => _staticBodies.Count;
@@ -156,11 +158,14 @@ public sealed partial class PhysicsWorld
         if (_world == null) return;
         Flush();
         SyncStatics(0f);
-        for (int i = 0; i < _rigidBodies.Count; i++)
+        for (int d = 0; d < _rigidBodiesByDepth.Count; d++)
         {
-            PhysicsBody pb = _rigidBodies[i];
-            Transform t = pb.Frame.Transform;
-            if (t.Version != pb.SyncedVersion) TeleportToTransform(pb);
+            List<PhysicsBody> bodies = _rigidBodiesByDepth[d];
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                PhysicsBody pb = bodies[i];
+                if (pb.Frame.Transform.Version != pb.SyncedVersion) TeleportToTransform(pb);
+            }
         }
     }
 
@@ -218,26 +223,30 @@ public sealed partial class PhysicsWorld
 
     private void PrepareRigidbodies(float dt)
     {
-        for (int i = 0; i < _rigidBodies.Count; i++)
+        for (int d = 0; d < _rigidBodiesByDepth.Count; d++)
         {
-            PhysicsBody pb = _rigidBodies[i];
-            Rigidbody rb = pb.Owner!;
-            RigidBody native = pb.Native;
-            if (rb.IsKinematic) DriveKinematic(pb, rb, dt);
-            else
+            List<PhysicsBody> bodies = _rigidBodiesByDepth[d];
+            for (int i = 0; i < bodies.Count; i++)
             {
-                if (rb.HasMovePosition || rb.HasMoveRotation)
+                PhysicsBody pb = bodies[i];
+                Rigidbody rb = pb.Owner!;
+                RigidBody native = pb.Native;
+                if (rb.IsKinematic) DriveKinematic(pb, rb, dt);
+                else
                 {
-                    Transform t = pb.Frame.Transform;
-                    if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
-                    if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
-                    rb.HasMovePosition = rb.HasMoveRotation = false;
+                    if (rb.HasMovePosition || rb.HasMoveRotation)
+                    {
+                        Transform t = pb.Frame.Transform;
+                        if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
+                        if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
+                        rb.HasMovePosition = rb.HasMoveRotation = false;
+                    }
+                    if (pb.Frame.Transform.Version != pb.SyncedVersion) TeleportToTransform(pb);
+                    if (rb.HasPendingForces) ApplyPendingForces(pb, rb, dt);
+                    UpdateDamping(pb, rb, dt);
                 }
-                if (pb.Frame.Transform.Version != pb.SyncedVersion) TeleportToTransform(pb);
-                if (rb.HasPendingForces) ApplyPendingForces(pb, rb, dt);
-                UpdateDamping(pb, rb, dt);
+                pb.VelocityBeforeStep = PhysicsConvert.ToNumerics(native.Velocity);
             }
-            pb.VelocityBeforeStep = PhysicsConvert.ToNumerics(native.Velocity);
         }
     }
 
@@ -331,25 +340,29 @@ public sealed partial class PhysicsWorld
 
     private void WriteBackRigidbodies()
     {
-        for (int i = 0; i < _rigidBodies.Count; i++)
+        for (int d = 0; d < _rigidBodiesByDepth.Count; d++)
         {
-            PhysicsBody pb = _rigidBodies[i];
-            Rigidbody rb = pb.Owner!;
-            Transform t = pb.Frame.Transform;
-            if (rb.IsKinematic)
+            List<PhysicsBody> bodies = _rigidBodiesByDepth[d];
+            for (int i = 0; i < bodies.Count; i++)
             {
-                if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
-                if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
-                rb.HasMovePosition = rb.HasMoveRotation = false;
+                PhysicsBody pb = bodies[i];
+                Rigidbody rb = pb.Owner!;
+                Transform t = pb.Frame.Transform;
+                if (rb.IsKinematic)
+                {
+                    if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
+                    if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
+                    rb.HasMovePosition = rb.HasMoveRotation = false;
+                    pb.SyncedVersion = t.Version;
+                    continue;
+                }
+                // A sleeping body is still rewritten when an ancestor's write moved its transform.
+                if (!pb.Native.IsActive && t.Version == pb.SyncedVersion) continue;
+                Quaternion rotation = PhysicsConvert.ToNumerics(pb.Native.Orientation);
+                Vector3 position = PhysicsConvert.ToNumerics(pb.Native.Position) - Vector3.Transform(pb.CenterOfMass, rotation);
+                t.SetPositionAndRotation(position, rotation);
                 pb.SyncedVersion = t.Version;
-                continue;
             }
-            // A sleeping body is still rewritten when an ancestor's write moved its transform.
-            if (!pb.Native.IsActive && t.Version == pb.SyncedVersion) continue;
-            Quaternion rotation = PhysicsConvert.ToNumerics(pb.Native.Orientation);
-            Vector3 position = PhysicsConvert.ToNumerics(pb.Native.Position) - Vector3.Transform(pb.CenterOfMass, rotation);
-            t.SetPositionAndRotation(position, rotation);
-            pb.SyncedVersion = t.Version;
         }
     }
 
@@ -505,7 +518,7 @@ public sealed partial class PhysicsWorld
         var pb = new PhysicsBody(native, rb, obj) { Depth = DepthOf(obj) };
         rb.Body = pb;
         ApplyMotion(pb, rb);
-        InsertByDepth(pb);
+        AddLive(pb);
         ClaimColliders(obj, pb, isRoot: true);
         MarkDirty(pb);
         if (!rb.IsKinematic)
@@ -538,7 +551,7 @@ public sealed partial class PhysicsWorld
             }
             pb.Colliders.Clear();
             pb.Removed = true;
-            _rigidBodies.Remove(pb);
+            RemoveLive(pb);
             _world!.Remove(native);
             rb.Body = null;
 
@@ -616,11 +629,27 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void InsertByDepth(PhysicsBody pb)
+    private void AddLive(PhysicsBody pb)
     {
-        int at = _rigidBodies.Count;
-        while (at > 0 && _rigidBodies[at - 1].Depth > pb.Depth) at--;
-        _rigidBodies.Insert(at, pb);
+        while (_rigidBodiesByDepth.Count <= pb.Depth) _rigidBodiesByDepth.Add(new List<PhysicsBody>());
+        List<PhysicsBody> bodies = _rigidBodiesByDepth[pb.Depth];
+        pb.LiveSlot = bodies.Count;
+        bodies.Add(pb);
+        _rigidBodyCount++;
+    }
+
+    private void RemoveLive(PhysicsBody pb)
+    {
+        int slot = pb.LiveSlot;
+        if (slot < 0) return;
+        List<PhysicsBody> bodies = _rigidBodiesByDepth[pb.Depth];
+        int last = bodies.Count - 1;
+        PhysicsBody moved = bodies[last];
+        bodies[slot] = moved;
+        moved.LiveSlot = slot;
+        bodies.RemoveAt(last);
+        pb.LiveSlot = -1;
+        _rigidBodyCount--;
     }
 
     private static int DepthOf(SceneObject obj)
@@ -745,6 +774,7 @@ public sealed partial class PhysicsWorld
         EnsureWorld();
         j.Registered = true;
         j.NeedsBuild = !j.IsBroken;
+        j.Slot = _joints.Count;
         _joints.Add(j);
     }
 
@@ -754,7 +784,12 @@ public sealed partial class PhysicsWorld
         Unbuild(j, removeConstraints: true);
         j.Registered = false;
         j.NeedsBuild = false;
-        _joints.Remove(j);
+        int last = _joints.Count - 1;
+        Joint moved = _joints[last];
+        _joints[j.Slot] = moved;
+        moved.Slot = j.Slot;
+        _joints.RemoveAt(last);
+        j.Slot = -1;
     }
 
     internal void JointChanged(Joint j)
@@ -837,6 +872,8 @@ public sealed partial class PhysicsWorld
         }
         j.BodyA = a;
         j.BodyB = b;
+        (a.Joints ??= new List<Joint>()).Add(j);
+        if (b != null) (b.Joints ??= new List<Joint>()).Add(j);
         j.NeedsBuild = false;
         Quaternion otherRotation = b != null ? PhysicsConvert.ToNumerics(b.Native.Orientation) : Quaternion.Identity;
         j.RestRotation = Quaternion.Normalize(Quaternion.Conjugate(otherRotation) * PhysicsConvert.ToNumerics(a.Native.Orientation));
@@ -863,6 +900,8 @@ public sealed partial class PhysicsWorld
             j.BodyA.NoCollision?.Remove(j.BodyB);
             j.BodyB.NoCollision?.Remove(j.BodyA);
         }
+        j.BodyA?.Joints?.Remove(j);
+        j.BodyB?.Joints?.Remove(j);
         j.Socket = null;
         j.Cone = null;
         j.Twist = null;
@@ -874,11 +913,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Takes down the joints on <paramref name="pb"/>; removing a Jitter2 body already discards its constraints.</summary>
     private void DropJointsOf(PhysicsBody pb, bool removeConstraints = false)
     {
-        for (int i = 0; i < _joints.Count; i++)
-        {
-            Joint j = _joints[i];
-            if (j.BodyA == pb || j.BodyB == pb) Unbuild(j, removeConstraints);
-        }
+        List<Joint>? joints = pb.Joints;
+        if (joints == null) return;
+        // Each one leaves the list as it is taken down.
+        for (int i = joints.Count - 1; i >= 0; i--)
+            if (i < joints.Count) Unbuild(joints[i], removeConstraints);
     }
 
     private void CheckJointBreaks(float dt)
@@ -918,7 +957,8 @@ public sealed partial class PhysicsWorld
     {
         _world?.Dispose();
         _world = null;
-        _rigidBodies.Clear();
+        _rigidBodiesByDepth.Clear();
+        _rigidBodyCount = 0;
         _staticBodies.Clear();
         _dirtyBodies.Clear();
         _triggers.Clear();

@@ -320,4 +320,37 @@ public sealed class RigidbodyTests : PhysicsTestBase
         if (hitsEveryTime) Assert.Equal(10, hits);
         else Assert.True(hits < 10, "The discrete ball never tunnelled: the test no longer shows what continuous detection is for.");
     }
+
+    [Fact]
+    public void NestedBodies_WriteTheirPosesParentsFirst_HoweverOtherBodiesCameAndWent()
+    {
+        Ground();
+        var others = new List<SceneObject>();
+        for (int i = 0; i < 6; i++)
+        {
+            SceneObject other = Box("Other" + i, new Vector3(5f + i * 1.5f, 0.5f, 0f), Vector3.One);
+            Dynamic(other);
+            others.Add(other);
+        }
+        SceneObject cart = Box("Cart", new Vector3(0f, 10f, 0f), Vector3.One);
+        Dynamic(cart);
+        SceneObject rider = Box("Rider", new Vector3(0f, 11.5f, 0f), new Vector3(0.5f), cart);
+        Rigidbody riderBody = Dynamic(rider);
+
+        // Bodies leaving and arriving move others into the places they leave.
+        others[0].SetActive(false);
+        others[3].Destroy();
+        Frames(1);
+        Dynamic(Box("Late", new Vector3(-5f, 0.5f, 0f), Vector3.One));
+        others[0].SetActive(true);
+
+        // Falling side by side, the rider keeps its height above the cart: written before its parent, it would be
+        // carried down by the cart's move as well as its own.
+        for (int i = 0; i < 40; i++)
+        {
+            Frames(1);
+            Near(1.5f, rider.Transform.Position.Y - cart.Transform.Position.Y, 1e-3f);
+            Near(riderBody.Position, rider.Transform.Position, 1e-4f);
+        }
+    }
 }
