@@ -20,6 +20,8 @@ public abstract class Collider : Component
     private float _bounciness;
 
     [NonSerialized] internal PhysicsBody? Body;
+    [NonSerialized] internal PhysicsBody? ParkedBody;
+    [NonSerialized] internal ColliderShape? ParkedShape;
     [NonSerialized] internal ColliderShape? Shape;
     [NonSerialized] internal bool Registered;
     [NonSerialized] internal int Id;
@@ -40,6 +42,7 @@ public abstract class Collider : Component
             if (_isTrigger == value) return;
             _isTrigger = value;
             if (Registered) Engine.Physics.ColliderTriggerChanged(this);
+            else ParkedShape = null;
         }
     }
 
@@ -129,7 +132,7 @@ public abstract class Collider : Component
 
     protected internal override void OnDestroy()
     {
-        if (OwnerObject?.Engine != null) Engine.Physics.RemoveCollider(this);
+        if (OwnerObject?.Engine != null) Engine.Physics.RemoveCollider(this, destroyed: true);
         PhysicsWorld.ForgetIgnoredPairs(this);
     }
 
@@ -146,6 +149,8 @@ public abstract class Collider : Component
     protected void ShapeChanged()
     {
         if (Registered) Engine.Physics.ColliderShapeChanged(this);
+        // A shape kept through a pooled despawn no longer fits.
+        else ParkedShape = null;
     }
 
     /// <summary>The Jitter2 shape at <paramref name="scale"/> (absolute world scale), centred on the origin.</summary>

@@ -49,6 +49,12 @@ internal sealed class PhysicsBody
 
     public bool ShapesDirty;
     public bool Removed;
+
+    /// <summary>Out of the world with its object (a pooled despawn), kept disabled for its return.</summary>
+    public bool Parked;
+
+    /// <summary>Colliders the shapes were last built for; a returning body missing some is rebuilt.</summary>
+    public int BuiltColliderCount;
     public bool HasChildColliders;
 
     /// <summary>A static collider that was moved during play and is since driven as a kinematic body.</summary>

@@ -38,6 +38,8 @@ public sealed partial class PhysicsWorld
     private int _rigidBodyCount;
     private readonly List<PhysicsBody> _staticBodies = new();
     private readonly List<PhysicsBody> _dirtyBodies = new();
+    private readonly List<Collider> _pendingColliders = new();
+    private readonly List<PhysicsBody> _returnedBodies = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<Joint> _joints = new();
     private readonly Dictionary<ulong, Collider> _colliderByShape = new();
@@ -108,6 +110,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Colliders without a rigidbody in the simulation.</summary>
     public int StaticColliderCount => _staticBodies.Count;
+
+    /// <summary>Jitter2 bodies in existence, pooled ones waiting included.</summary>
+    internal int NativeBodyCount => _world?.RigidBodies.Count ?? 0;
 
     /// <summary>Shape pairs whose boxes overlap, as the broad phase keeps them (for profiling).</summary>
     public int BroadPhasePairCount => _world?.DynamicTree.HashSetInfo.Item2 ?? 0;
@@ -401,16 +406,37 @@ public sealed partial class PhysicsWorld
         if (c.IsTrigger) AddTrigger(c);
         Rigidbody? rb = FindRigidbody(c.SceneObject);
         if (rb?.Body != null) Attach(c, rb.Body);
-        else AttachStatic(c);
+        // Its rigidbody is enabled but not yet in the world (later on the object in the same activation): it
+        // claims the collider when it arrives, and the next flush makes sure nothing is left waiting.
+        else if (rb != null) _pendingColliders.Add(c);
+        else AttachStaticBody(c);
     }
 
-    internal void RemoveCollider(Collider c)
+    /// <summary>
+    /// Takes a collider out of the world. When it leaves because its object was deactivated (a pooled despawn)
+    /// together with its whole body, its shape and body are kept, disabled, to be put back as they were.
+    /// </summary>
+    internal void RemoveCollider(Collider c, bool destroyed = false)
     {
-        if (!c.Registered) return;
+        if (!c.Registered)
+        {
+            if (destroyed) ForgetParked(c);
+            return;
+        }
         EndPairsOf(c);
         RemoveTrigger(c);
-        Detach(c);
+        PhysicsBody? pb = c.Body;
+        if (!destroyed && pb != null && IsDeactivating(c) && (pb.IsStatic || !pb.Frame.ActiveInHierarchy)) Park(c, pb);
+        else Detach(c);
+        if (destroyed) ForgetParked(c);
         c.Registered = false;
+    }
+
+    /// <summary>Whether a component is leaving because its object was deactivated, not destroyed or switched off itself.</summary>
+    private static bool IsDeactivating(Component c)
+    {
+        SceneObject obj = c.SceneObject;
+        return c.Enabled && c.State != ComponentState.Destroyed && obj.IsAlive && !obj.ActiveInHierarchy;
     }
 
     internal void ColliderShapeChanged(Collider c)
@@ -459,10 +485,55 @@ public sealed partial class PhysicsWorld
 
     private void Attach(Collider c, PhysicsBody pb)
     {
+        ColliderShape? parked = c.ParkedShape;
+        bool fits = parked != null && c.ParkedBody == pb && !pb.ShapesDirty && ShapeStillFits(c, pb);
+        c.ParkedShape = null;
+        c.ParkedBody = null;
         c.Body = pb;
         pb.Colliders.Add(c);
         if (c.OwnerObject != pb.Frame) pb.HasChildColliders = true;
-        MarkDirty(pb);
+        if (!fits)
+        {
+            MarkDirty(pb);
+            return;
+        }
+        // Back from a pooled despawn as it left: its own shape goes back on its own body, nothing is rebuilt.
+        pb.Native.AddShape(parked!, MassInertiaUpdateMode.Preserve);
+        c.Shape = parked;
+        _colliderByShape[parked!.ShapeId] = c;
+    }
+
+    /// <summary>Whether a kept shape still has the collider's scale and place on its body.</summary>
+    private static bool ShapeStillFits(Collider c, PhysicsBody pb)
+    {
+        Transform ct = c.Transform, frame = pb.Frame.Transform;
+        if (!IsFinite(ct) || !IsFinite(frame) || PhysicsConvert.Abs(ct.LossyScale) != c.BuiltScale) return false;
+        Quaternion inverse = Quaternion.Inverse(frame.Rotation);
+        Vector3 local = Vector3.Transform(ct.TransformPoint(c.Center) - frame.Position, inverse);
+        Quaternion localRot = Quaternion.Normalize(inverse * ct.Rotation * c.AxisRotation);
+        return Vector3.DistanceSquared(local, c.BuiltLocalPosition) < 1e-8f && MathF.Abs(Quaternion.Dot(localRot, c.BuiltLocalRotation)) > 0.99999f;
+    }
+
+    /// <summary>Gives a collider without a rigidbody its static body: the one it kept when it was despawned, or a new one.</summary>
+    private void AttachStaticBody(Collider c)
+    {
+        if (c.ParkedBody is { IsStatic: true, Removed: false } kept)
+        {
+            kept.Parked = false;
+            kept.StaticIndex = _staticBodies.Count;
+            _staticBodies.Add(kept);
+            Transform t = c.Transform;
+            if (IsFinite(t))
+            {
+                kept.Native.Position = PhysicsConvert.ToJitter(t.Position);
+                kept.Native.Orientation = PhysicsConvert.ToJitter(t.Rotation);
+            }
+            kept.SyncedVersion = t.Version;
+            Attach(c, kept);
+            return;
+        }
+        ForgetParked(c);
+        AttachStatic(c);
     }
 
     private void AttachStatic(Collider c)
@@ -472,6 +543,68 @@ public sealed partial class PhysicsWorld
         var pb = new PhysicsBody(native, null, c.SceneObject) { StaticIndex = _staticBodies.Count };
         _staticBodies.Add(pb);
         Attach(c, pb);
+    }
+
+    /// <summary>Takes a collider's shape off its body and keeps both for its return.</summary>
+    private void Park(Collider c, PhysicsBody pb)
+    {
+        ParkShape(c, pb);
+        pb.Colliders.Remove(c);
+        if (!pb.IsStatic) return;
+        int slot = pb.StaticIndex, last = _staticBodies.Count - 1;
+        PhysicsBody moved = _staticBodies[last];
+        _staticBodies[slot] = moved;
+        moved.StaticIndex = slot;
+        _staticBodies.RemoveAt(last);
+        pb.StaticIndex = -1;
+        pb.Parked = true;
+        if (pb.DrivenAsKinematic) Halt(pb.Native);
+    }
+
+    private void ParkShape(Collider c, PhysicsBody pb)
+    {
+        ColliderShape? shape = c.Shape;
+        if (shape != null)
+        {
+            c.Shape = null;
+            _colliderByShape.Remove(shape.ShapeId);
+            if (pb.Native.IsValid) pb.Native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        // A body waiting to be rebuilt holds shapes that no longer fit.
+        c.ParkedShape = pb.ShapesDirty ? null : shape;
+        c.ParkedBody = pb;
+        c.Body = null;
+    }
+
+    /// <summary>Frees what a collider kept for its return; its own static body goes with it.</summary>
+    private void ForgetParked(Collider c)
+    {
+        PhysicsBody? kept = c.ParkedBody;
+        c.ParkedBody = null;
+        c.ParkedShape = null;
+        if (kept is not { IsStatic: true, Parked: true, Removed: false }) return;
+        kept.Removed = true;
+        if (_world != null && kept.Native.IsValid) _world.Remove(kept.Native);
+    }
+
+    /// <summary>Attaches colliders whose rigidbody did not arrive after all, and rebuilds returned bodies missing a collider.</summary>
+    private void SettleArrivals()
+    {
+        for (int i = 0; i < _pendingColliders.Count; i++)
+        {
+            Collider c = _pendingColliders[i];
+            if (!c.Registered || c.Body != null) continue;
+            Rigidbody? rb = FindRigidbody(c.SceneObject);
+            if (rb?.Body != null) Attach(c, rb.Body);
+            else AttachStaticBody(c);
+        }
+        _pendingColliders.Clear();
+        for (int i = 0; i < _returnedBodies.Count; i++)
+        {
+            PhysicsBody pb = _returnedBodies[i];
+            if (!pb.Removed && !pb.Parked && pb.Colliders.Count != pb.BuiltColliderCount) MarkDirty(pb);
+        }
+        _returnedBodies.Clear();
     }
 
     private void Detach(Collider c)
@@ -514,13 +647,29 @@ public sealed partial class PhysicsWorld
         if (rb.Body != null) return;
         World world = EnsureWorld();
         SceneObject obj = rb.SceneObject;
-        RigidBody native = world.CreateRigidBody();
-        var pb = new PhysicsBody(native, rb, obj) { Depth = DepthOf(obj) };
+        PhysicsBody? pb = rb.ParkedBody;
+        rb.ParkedBody = null;
+        bool returning = pb is { Removed: false };
+        if (returning)
+        {
+            // Its object may have moved in the hierarchy while it waited in a pool.
+            pb!.Parked = false;
+            pb.Depth = DepthOf(obj);
+        }
+        else pb = new PhysicsBody(world.CreateRigidBody(), rb, obj) { Depth = DepthOf(obj) };
+        RigidBody native = pb.Native;
         rb.Body = pb;
         ApplyMotion(pb, rb);
         AddLive(pb);
+        if (returning)
+        {
+            PlaceAtFrame(pb);
+            // It slept while it waited.
+            native.SetActivationState(true);
+            _returnedBodies.Add(pb);
+        }
         ClaimColliders(obj, pb, isRoot: true);
-        MarkDirty(pb);
+        if (!returning) MarkDirty(pb);
         if (!rb.IsKinematic)
         {
             native.Velocity = PhysicsConvert.ToJitter(rb.StoredVelocity);
@@ -528,10 +677,36 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    internal void RemoveRigidbody(Rigidbody rb)
+    /// <summary>Puts a returning body where its object is now.</summary>
+    private static void PlaceAtFrame(PhysicsBody pb)
+    {
+        Transform t = pb.Frame.Transform;
+        if (IsFinite(t.Position) && IsFinite(t.Rotation))
+        {
+            pb.Native.Position = PhysicsConvert.ToJitter(t.Position + Vector3.Transform(pb.CenterOfMass, t.Rotation));
+            pb.Native.Orientation = PhysicsConvert.ToJitter(t.Rotation);
+        }
+        pb.SyncedVersion = t.Version;
+    }
+
+    /// <summary>
+    /// Takes a rigidbody out of the world. Deactivated with its object (a pooled despawn), it keeps its Jitter2 body
+    /// and its colliders' shapes, disabled (static, without shapes, out of the broad phase), for its return;
+    /// destroyed or switched off itself, it is torn down.
+    /// </summary>
+    internal void RemoveRigidbody(Rigidbody rb, bool destroyed = false)
     {
         PhysicsBody? pb = rb.Body;
-        if (pb == null) return;
+        if (pb == null)
+        {
+            if (destroyed) ForgetParked(rb);
+            return;
+        }
+        if (!destroyed && IsDeactivating(rb))
+        {
+            Park(rb, pb);
+            return;
+        }
         rb.Leaving = true;
         try
         {
@@ -577,6 +752,35 @@ public sealed partial class PhysicsWorld
         {
             rb.Leaving = false;
         }
+    }
+
+    private void Park(Rigidbody rb, PhysicsBody pb)
+    {
+        RigidBody native = pb.Native;
+        rb.StoredVelocity = PhysicsConvert.ToNumerics(native.Velocity);
+        rb.StoredAngularVelocity = PhysicsConvert.ToNumerics(native.AngularVelocity);
+        rb.ClearPendingForces();
+        DropJointsOf(pb, removeConstraints: true);
+        // Colliders whose own deactivation comes later on this object are parked with it here.
+        for (int i = pb.Colliders.Count - 1; i >= 0; i--) ParkShape(pb.Colliders[i], pb);
+        pb.Colliders.Clear();
+        RemoveLive(pb);
+        // Shapeless, without joints and kinematic at rest, it is neither moved nor solved while it waits, and sleeps.
+        native.MotionType = MotionType.Kinematic;
+        native.Velocity = JVector.Zero;
+        native.AngularVelocity = JVector.Zero;
+        pb.Parked = true;
+        rb.Body = null;
+        rb.ParkedBody = pb;
+    }
+
+    private void ForgetParked(Rigidbody rb)
+    {
+        PhysicsBody? kept = rb.ParkedBody;
+        rb.ParkedBody = null;
+        if (kept is not { Removed: false }) return;
+        kept.Removed = true;
+        if (_world != null && kept.Native.IsValid) _world.Remove(kept.Native);
     }
 
     internal void RigidbodyMotionChanged(Rigidbody rb)
@@ -671,13 +875,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Rebuilds the shapes of bodies whose colliders changed; queries and steps call it first.</summary>
     internal void Flush()
     {
+        if (_pendingColliders.Count > 0 || _returnedBodies.Count > 0) SettleArrivals();
         if (_dirtyBodies.Count == 0) return;
         // Rebuilding never adds to the list, so a plain loop is safe. A body that cannot be built yet stays dirty.
         int waiting = 0;
         for (int i = 0; i < _dirtyBodies.Count; i++)
         {
             PhysicsBody pb = _dirtyBodies[i];
-            if (pb.Removed)
+            if (pb.Removed || pb.Parked)
             {
                 pb.ShapesDirty = false;
                 continue;
@@ -754,6 +959,7 @@ public sealed partial class PhysicsWorld
         }
         _scratchBuilds.Clear();
 
+        pb.BuiltColliderCount = pb.Colliders.Count;
         native.Friction = solid > 0 ? friction / solid : 0.6f;
         native.Restitution = bounciness;
         if (pb.Owner != null) native.SetMassInertia(pb.Owner.Mass);
@@ -961,6 +1167,8 @@ public sealed partial class PhysicsWorld
         _rigidBodyCount = 0;
         _staticBodies.Clear();
         _dirtyBodies.Clear();
+        _pendingColliders.Clear();
+        _returnedBodies.Clear();
         _triggers.Clear();
         _joints.Clear();
         _colliderByShape.Clear();

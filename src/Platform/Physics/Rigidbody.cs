@@ -7,6 +7,8 @@ namespace GateDefense.Platform;
 /// transform after every physics step; a kinematic one follows its transform (or <see cref="MovePosition"/> and
 /// <see cref="MoveRotation"/>) and pushes dynamic bodies out of its way. Its shape is every collider on its
 /// object and on descendants that have no rigidbody of their own. Forces added between steps act in the next one.
+/// Deactivated with its object (a pooled despawn) it keeps its simulated body and shapes, disabled, and takes them
+/// up again where its object is when it is activated; destroyed, it lets them go.
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -19,6 +21,7 @@ public sealed class Rigidbody : Component
     private CollisionDetectionMode _collisionDetection;
 
     [NonSerialized] internal PhysicsBody? Body;
+    [NonSerialized] internal PhysicsBody? ParkedBody;
     [NonSerialized] internal bool Leaving;
     [NonSerialized] internal Vector3 StoredVelocity;
     [NonSerialized] internal Vector3 StoredAngularVelocity;
@@ -298,7 +301,7 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDestroy()
     {
-        if (OwnerObject?.Engine != null) Engine.Physics.RemoveRigidbody(this);
+        if (OwnerObject?.Engine != null) Engine.Physics.RemoveRigidbody(this, destroyed: true);
     }
 
     private void CheckFinite(Vector3 v, string name)
