@@ -30,8 +30,6 @@ public abstract class Collider : Component
     [NonSerialized] internal Vector3 BuiltLocalPosition;
     [NonSerialized] internal Quaternion BuiltLocalRotation = Quaternion.Identity;
     [NonSerialized] internal List<Collider>? IgnoredColliders;
-    [NonSerialized] internal int TriggerPairStamp = -1;
-    [NonSerialized] internal int ContactPairStamp = -1;
 
     /// <summary>Reports overlaps instead of colliding.</summary>
     public bool IsTrigger

@@ -6,7 +6,9 @@ using Jitter2.LinearMath;
 namespace GateDefense.Platform;
 
 // Trigger and contact bookkeeping: after each step the overlapping trigger pairs and the touching solid pairs are
-// compared with the previous step's, and the differences are dispatched once Jitter2 has finished stepping.
+// compared with the previous step's, and the differences are dispatched once Jitter2 has finished stepping. A collider
+// that leaves the world is simply no longer found, so its pairs end in the next step's comparison, at no cost to
+// its leaving; each pair keeps the rigidbody objects its sides had, to tell them of the end.
 public sealed partial class PhysicsWorld
 {
     private Dictionary<ulong, ColliderPair> _triggerPairs = new(PairKeyComparer.Instance);
@@ -14,14 +16,8 @@ public sealed partial class PhysicsWorld
     private Dictionary<ulong, ColliderPair> _contactPairs = new(PairKeyComparer.Instance);
     private Dictionary<ulong, ColliderPair> _nextContactPairs = new(PairKeyComparer.Instance);
     private readonly List<IDynamicTreeProxy> _overlapCandidates = new();
-    private readonly List<ulong> _endedKeys = new();
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<Component> _deliveryBuffer = new();
-
-    // Numbers of the last trigger and contact detection; a collider stamped with them is in a pair now, and only
-    // then does its leaving search the pairs.
-    private int _triggerStamp;
-    private int _contactStamp;
 
     /// <summary>Trigger overlaps going on after the last step.</summary>
     public int TriggerPairCount => _triggerPairs.Count;
@@ -34,7 +30,6 @@ public sealed partial class PhysicsWorld
     private void DetectTriggers()
     {
         _nextTriggerPairs.Clear();
-        _triggerStamp++;
         for (int i = 0; i < _triggers.Count; i++)
         {
             Collider t = _triggers[i];
@@ -54,8 +49,7 @@ public sealed partial class PhysicsWorld
                 if (!o.OwnerObject!.IsAlive || !Layers.Interact(t.OwnerObject.Layer, o.OwnerObject.Layer) || t.Ignores(o)) continue;
                 ulong key = PairKey(t.Id, o.Id);
                 if (_nextTriggerPairs.ContainsKey(key) || !Overlaps(shape, otherShape)) continue;
-                _nextTriggerPairs.Add(key, new ColliderPair(t, o));
-                t.TriggerPairStamp = o.TriggerPairStamp = _triggerStamp;
+                _nextTriggerPairs.Add(key, new ColliderPair(t, o, body.Owner?.OwnerObject, otherBody.Owner?.OwnerObject));
             }
         }
         _overlapCandidates.Clear();
@@ -63,11 +57,11 @@ public sealed partial class PhysicsWorld
         foreach (KeyValuePair<ulong, ColliderPair> pair in _nextTriggerPairs)
         {
             bool known = _triggerPairs.ContainsKey(pair.Key);
-            _events.Add(PhysicsEvent.Pair(known ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter, pair.Value.A, pair.Value.B));
+            _events.Add(PhysicsEvent.Pair(known ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter, pair.Value));
         }
         foreach (KeyValuePair<ulong, ColliderPair> pair in _triggerPairs)
             if (!_nextTriggerPairs.ContainsKey(pair.Key))
-                _events.Add(PhysicsEvent.Pair(PhysicsEventKind.TriggerExit, pair.Value.A, pair.Value.B));
+                _events.Add(PhysicsEvent.Pair(PhysicsEventKind.TriggerExit, pair.Value));
 
         (_triggerPairs, _nextTriggerPairs) = (_nextTriggerPairs, _triggerPairs);
     }
@@ -81,7 +75,6 @@ public sealed partial class PhysicsWorld
     private void DetectContacts()
     {
         _nextContactPairs.Clear();
-        _contactStamp++;
         Span<ContactData> contacts = _world!.RawData.Contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
@@ -90,24 +83,25 @@ public sealed partial class PhysicsWorld
             if (!_colliderByShape.TryGetValue(cd.Key.Key1, out Collider? a) || !_colliderByShape.TryGetValue(cd.Key.Key2, out Collider? b)) continue;
             ulong key = PairKey(a.Id, b.Id);
             if (_nextContactPairs.ContainsKey(key)) continue;
-            _nextContactPairs.Add(key, new ColliderPair(a, b));
-            a.ContactPairStamp = b.ContactPairStamp = _contactStamp;
-            if (!_contactPairs.ContainsKey(key)) AddCollisionEnter(ref cd, a, b);
+            var pair = new ColliderPair(a, b, a.Body?.Owner?.OwnerObject, b.Body?.Owner?.OwnerObject);
+            _nextContactPairs.Add(key, pair);
+            if (!_contactPairs.ContainsKey(key)) AddCollisionEnter(ref cd, pair);
         }
         foreach (KeyValuePair<ulong, ColliderPair> pair in _contactPairs)
             if (!_nextContactPairs.ContainsKey(pair.Key))
-                AddCollisionExit(pair.Value.A, pair.Value.B);
+                AddCollisionExit(pair.Value);
 
         (_contactPairs, _nextContactPairs) = (_nextContactPairs, _contactPairs);
     }
 
-    private void AddCollisionEnter(ref ContactData cd, Collider a, Collider b)
+    private void AddCollisionEnter(ref ContactData cd, in ColliderPair pair)
     {
         // Jitter2's normal pushes its second body; each side wants it pointing from the other side towards itself.
-        bool aIsFirst = a.Body!.Native.Handle.Equals(cd.Body1);
-        Collider first = aIsFirst ? a : b, second = aIsFirst ? b : a;
+        bool aIsFirst = pair.A.Body!.Native.Handle.Equals(cd.Body1);
+        ColliderPair ordered = aIsFirst ? pair : pair.Swapped();
+        Collider first = ordered.A, second = ordered.B;
         // The contact lists are built only for a side that listens: most contacts in a battle have no listener.
-        bool firstHears = Hears<ICollisionEnter>(first), secondHears = Hears<ICollisionEnter>(second);
+        bool firstHears = Hears<ICollisionEnter>(first, ordered.ABody), secondHears = Hears<ICollisionEnter>(second, ordered.BBody);
         if (!firstHears && !secondHears) return;
         JVector firstPosition = cd.Body1.Data.Position;
         int count = 0;
@@ -130,15 +124,14 @@ public sealed partial class PhysicsWorld
         Vector3 vSecond = second.Body!.IsStatic ? Vector3.Zero : second.Body.VelocityBeforeStep;
         Collision? collisionFirst = forFirst != null ? new Collision(first, second, forFirst, vSecond - vFirst) : null;
         Collision? collisionSecond = forSecond != null ? new Collision(second, first, forSecond, vFirst - vSecond) : null;
-        _events.Add(PhysicsEvent.Contact(PhysicsEventKind.CollisionEnter, first, second, collisionFirst, collisionSecond));
+        _events.Add(PhysicsEvent.Contact(PhysicsEventKind.CollisionEnter, ordered, collisionFirst, collisionSecond));
     }
 
     /// <summary>Whether a component of the collider's object, or of its rigidbody's object, implements <typeparamref name="T"/>.</summary>
-    private static bool Hears<T>(Collider c) where T : class
+    private static bool Hears<T>(Collider c, SceneObject? body) where T : class
     {
         SceneObject? own = c.OwnerObject;
         if (own != null && HasComponent<T>(own)) return true;
-        SceneObject? body = c.Body?.Owner?.OwnerObject;
         return body != null && body != own && HasComponent<T>(body);
     }
 
@@ -179,12 +172,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void AddCollisionExit(Collider a, Collider b)
+    private void AddCollisionExit(in ColliderPair pair)
     {
-        bool aHears = Hears<ICollisionExit>(a), bHears = Hears<ICollisionExit>(b);
+        Collider a = pair.A, b = pair.B;
+        bool aHears = Hears<ICollisionExit>(a, pair.ABody), bHears = Hears<ICollisionExit>(b, pair.BBody);
         if (!aHears && !bHears) return;
         Vector3 va = VelocityOf(a), vb = VelocityOf(b);
-        _events.Add(PhysicsEvent.Contact(PhysicsEventKind.CollisionExit, a, b,
+        _events.Add(PhysicsEvent.Contact(PhysicsEventKind.CollisionExit, pair,
             aHears ? new Collision(a, b, null, vb - va) : null, bHears ? new Collision(b, a, null, va - vb) : null));
     }
 
@@ -192,29 +186,6 @@ public sealed partial class PhysicsWorld
     {
         PhysicsBody? body = c.Body;
         return body == null || body.IsStatic || body.Removed ? Vector3.Zero : PhysicsConvert.ToNumerics(body.Native.Velocity);
-    }
-
-    /// <summary>Ends every trigger and contact pair of a collider that leaves the world; the exits go out after the next step.</summary>
-    private void EndPairsOf(Collider c)
-    {
-        if (c.TriggerPairStamp == _triggerStamp) EndPairs(_triggerPairs, c, trigger: true);
-        if (c.ContactPairStamp == _contactStamp) EndPairs(_contactPairs, c, trigger: false);
-    }
-
-    private void EndPairs(Dictionary<ulong, ColliderPair> pairs, Collider c, bool trigger)
-    {
-        if (pairs.Count == 0) return;
-        _endedKeys.Clear();
-        foreach (KeyValuePair<ulong, ColliderPair> pair in pairs)
-            if (pair.Value.A == c || pair.Value.B == c) _endedKeys.Add(pair.Key);
-        foreach (ulong key in _endedKeys)
-        {
-            ColliderPair pair = pairs[key];
-            pairs.Remove(key);
-            if (trigger) _events.Add(PhysicsEvent.Pair(PhysicsEventKind.TriggerExit, pair.A, pair.B));
-            else AddCollisionExit(pair.A, pair.B);
-        }
-        _endedKeys.Clear();
     }
 
     // ---- Dispatch ----
@@ -292,7 +263,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private readonly record struct ColliderPair(Collider A, Collider B);
+    /// <summary>Two colliders that meet, with the rigidbody objects they belonged to when they were found to.</summary>
+    private readonly record struct ColliderPair(Collider A, Collider B, SceneObject? ABody, SceneObject? BBody)
+    {
+        public ColliderPair Swapped() => new(B, A, BBody, ABody);
+    }
 
     /// <summary>
     /// Hashes pair keys by mixing all their bits: the default hash of a ulong xors its halves, and small
@@ -320,13 +295,13 @@ public sealed partial class PhysicsWorld
     /// <summary>A change found after a step, with each side's rigidbody object as it was then (it may leave before delivery).</summary>
     private readonly struct PhysicsEvent
     {
-        private PhysicsEvent(PhysicsEventKind kind, Collider? a, Collider? b, Collision? forA, Collision? forB, Joint? joint, float force)
+        private PhysicsEvent(PhysicsEventKind kind, in ColliderPair pair, Collision? forA, Collision? forB, Joint? joint, float force)
         {
             Kind = kind;
-            A = a;
-            B = b;
-            ABody = a?.Body?.Owner?.OwnerObject;
-            BBody = b?.Body?.Owner?.OwnerObject;
+            A = pair.A;
+            B = pair.B;
+            ABody = pair.ABody;
+            BBody = pair.BBody;
             ForA = forA;
             ForB = forB;
             Joint = joint;
@@ -343,10 +318,10 @@ public sealed partial class PhysicsWorld
         public Joint? Joint { get; }
         public float Force { get; }
 
-        public static PhysicsEvent Pair(PhysicsEventKind kind, Collider a, Collider b) => new(kind, a, b, null, null, null, 0f);
+        public static PhysicsEvent Pair(PhysicsEventKind kind, in ColliderPair pair) => new(kind, pair, null, null, null, 0f);
 
-        public static PhysicsEvent Contact(PhysicsEventKind kind, Collider a, Collider b, Collision? forA, Collision? forB) => new(kind, a, b, forA, forB, null, 0f);
+        public static PhysicsEvent Contact(PhysicsEventKind kind, in ColliderPair pair, Collision? forA, Collision? forB) => new(kind, pair, forA, forB, null, 0f);
 
-        public static PhysicsEvent JointBroke(Joint joint, float force) => new(PhysicsEventKind.JointBroke, null, null, null, null, joint, force);
+        public static PhysicsEvent JointBroke(Joint joint, float force) => new(PhysicsEventKind.JointBroke, default, null, null, joint, force);
     }
 }

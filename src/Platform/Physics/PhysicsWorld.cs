@@ -423,7 +423,6 @@ public sealed partial class PhysicsWorld
             if (destroyed) ForgetParked(c);
             return;
         }
-        EndPairsOf(c);
         RemoveTrigger(c);
         PhysicsBody? pb = c.Body;
         if (!destroyed && pb != null && IsDeactivating(c) && (pb.IsStatic || !pb.Frame.ActiveInHierarchy)) Park(c, pb);
@@ -737,7 +736,6 @@ public sealed partial class PhysicsWorld
                 bool stays = c.Enabled && obj.ActiveInHierarchy && obj.IsAlive && c.State != ComponentState.Destroyed;
                 if (!stays)
                 {
-                    EndPairsOf(c);
                     RemoveTrigger(c);
                     c.Registered = false;
                     continue;

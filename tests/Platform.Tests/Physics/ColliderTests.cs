@@ -113,6 +113,12 @@ public sealed class ColliderTests : PhysicsTestBase
         Assert.Equal("TriggerEnter:Zone", mover.GetComponent<PhysicsEventRecorder>()!.Log[0]);
         Assert.Equal("TriggerEnter:Zone", hand.GetComponent<PhysicsEventRecorder>()!.Log[0]);
         Assert.Equal("TriggerEnter:Hand", zone.GetComponent<PhysicsEventRecorder>()!.Log[0]);
+
+        // The hand put away while its body stays: the body still hears that the hand left the zone.
+        hand.SetActive(false);
+        Frames(3);
+        Assert.Equal("TriggerExit:Zone", mover.GetComponent<PhysicsEventRecorder>()!.Log[^1]);
+        Assert.Equal("TriggerExit:Hand", zone.GetComponent<PhysicsEventRecorder>()!.Log[^1]);
     }
 
     [Fact]
