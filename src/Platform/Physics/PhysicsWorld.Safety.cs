@@ -43,8 +43,11 @@ public sealed partial class PhysicsWorld
             List<PhysicsBody> bodies = _rigidBodiesByDepth[d];
             for (int i = 0; i < bodies.Count; i++)
             {
-                RigidBody native = bodies[i].Native;
-                if (IsFinite(native.Position) && IsFinite(native.Orientation) && IsFinite(native.Velocity) && IsFinite(native.AngularVelocity)) continue;
+                ref RigidBodyData data = ref bodies[i].Native.Data;
+                // Any value that is not finite makes the sum so.
+                JVector p = data.Position, v = data.Velocity, w = data.AngularVelocity;
+                JQuaternion q = data.Orientation;
+                if (float.IsFinite(p.X + p.Y + p.Z + v.X + v.Y + v.Z + w.X + w.Y + w.Z + q.X + q.Y + q.Z + q.W)) continue;
                 Recover(bodies[i]);
             }
         }

@@ -273,14 +273,17 @@ public sealed partial class PhysicsWorld
     /// <summary>Sets the velocities that bring a kinematic body to <paramref name="position"/> and <paramref name="rotation"/> in one step.</summary>
     private static void DriveTowards(RigidBody native, Vector3 position, Quaternion rotation, float dt)
     {
-        Vector3 velocity = (position - PhysicsConvert.ToNumerics(native.Position)) / dt;
-        Vector3 angular = PhysicsConvert.AngularVelocity(PhysicsConvert.ToNumerics(native.Orientation), rotation, dt);
+        // Read straight from the body's data: a crowd drives thousands of limbs every step.
+        ref RigidBodyData data = ref native.Data;
+        Vector3 velocity = (position - PhysicsConvert.ToNumerics(data.Position)) / dt;
+        Vector3 angular = PhysicsConvert.AngularVelocity(PhysicsConvert.ToNumerics(data.Orientation), rotation, dt);
         // Rounding leaves a crawl that would keep the body awake forever.
         if (velocity.LengthSquared() < 1e-8f) velocity = Vector3.Zero;
         if (angular.LengthSquared() < 1e-8f) angular = Vector3.Zero;
         JVector jv = PhysicsConvert.ToJitter(velocity), jw = PhysicsConvert.ToJitter(angular);
-        if (native.Velocity != jv) native.Velocity = jv;
-        if (native.AngularVelocity != jw) native.AngularVelocity = jw;
+        bool moveLinear = data.Velocity != jv, moveAngular = data.AngularVelocity != jw;
+        if (moveLinear) native.Velocity = jv;
+        if (moveAngular) native.AngularVelocity = jw;
     }
 
     /// <summary>Lets the child colliders of a kinematic body follow their own transforms (animated hit boxes).</summary>
