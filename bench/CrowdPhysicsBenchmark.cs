@@ -80,25 +80,7 @@ public class CrowdPhysicsBenchmark
     {
         var root = new SceneObject(name);
         root.Transform.Position = position;
-        Limb(root, "Head", new Vector3(0f, 1.7f, 0f)).AddComponent<SphereCollider>().Radius = 0.13f;
-        Limb(root, "Torso", new Vector3(0f, 1.25f, 0f)).AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.6f, 0.25f);
-        foreach (float side in new[] { -1f, 1f })
-        {
-            CapsuleCollider arm = Limb(root, side < 0 ? "ArmL" : "ArmR", new Vector3(0.28f * side, 1.2f, 0f)).AddComponent<CapsuleCollider>();
-            arm.Radius = 0.07f;
-            arm.Height = 0.65f;
-            CapsuleCollider leg = Limb(root, side < 0 ? "LegL" : "LegR", new Vector3(0.11f * side, 0.45f, 0f)).AddComponent<CapsuleCollider>();
-            leg.Radius = 0.09f;
-            leg.Height = 0.85f;
-        }
+        BenchHumanoid.AddLimbs(root, KinematicLimbs);
         return root;
-    }
-
-    private SceneObject Limb(SceneObject root, string name, Vector3 localPosition)
-    {
-        var limb = new SceneObject(name, root);
-        limb.Transform.LocalPosition = localPosition;
-        if (KinematicLimbs) limb.AddComponent<Rigidbody>().IsKinematic = true;
-        return limb;
     }
 }

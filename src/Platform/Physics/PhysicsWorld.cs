@@ -553,12 +553,7 @@ public sealed partial class PhysicsWorld
         ParkShape(c, pb);
         pb.Colliders.Remove(c);
         if (!pb.IsStatic) return;
-        int slot = pb.StaticIndex, last = _staticBodies.Count - 1;
-        PhysicsBody moved = _staticBodies[last];
-        _staticBodies[slot] = moved;
-        moved.StaticIndex = slot;
-        _staticBodies.RemoveAt(last);
-        pb.StaticIndex = -1;
+        TakeOutOfStaticList(pb);
         pb.Parked = true;
         if (pb.DrivenAsKinematic) Halt(pb.Native);
     }
@@ -633,13 +628,18 @@ public sealed partial class PhysicsWorld
     {
         if (pb.Removed) return;
         pb.Removed = true;
+        TakeOutOfStaticList(pb);
+        _world!.Remove(pb.Native);
+    }
+
+    private void TakeOutOfStaticList(PhysicsBody pb)
+    {
         int slot = pb.StaticIndex, last = _staticBodies.Count - 1;
         PhysicsBody moved = _staticBodies[last];
         _staticBodies[slot] = moved;
         moved.StaticIndex = slot;
         _staticBodies.RemoveAt(last);
         pb.StaticIndex = -1;
-        _world!.Remove(pb.Native);
     }
 
     // ---- Rigidbodies ----
