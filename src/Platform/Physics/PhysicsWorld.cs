@@ -9,12 +9,14 @@ namespace GateDefense.Platform;
 
 /// <summary>
 /// The engine's rigid-body simulation over Jitter2, stepped by the engine once per fixed step after the
-/// FixedUpdate callbacks. Each step: colliders and joints that changed are rebuilt; static colliders and
-/// kinematic bodies take their pose from their transforms, dynamic bodies that were moved by hand are
-/// teleported and get the forces added since the last step; Jitter2 simulates; dynamic bodies write their pose
-/// back into their transforms (parents first); then trigger and contact changes are found and dispatched to
-/// <see cref="ITriggerEnter"/>, <see cref="ICollisionEnter"/> and the rest. Queries (ray, line and sphere casts,
-/// overlaps) see the world as the last step (or <see cref="SyncTransforms"/>) left it.
+/// FixedUpdate callbacks. Each step: colliders and joints that changed are rebuilt, joint drives take their
+/// targets; static colliders and kinematic bodies take their pose from their transforms (a static collider moved
+/// during play is driven like a kinematic body), dynamic bodies that were moved by hand are teleported and get the
+/// forces added since the last step; Jitter2 simulates; bodies whose state is no longer finite are put back; dynamic
+/// bodies write their pose back into their transforms (parents first); then trigger and contact changes are found
+/// and dispatched to <see cref="ITriggerEnter"/>, <see cref="ICollisionEnter"/> and the rest. Queries (ray, line
+/// and sphere casts, overlaps) see the world as the last step (or <see cref="SyncTransforms"/>) left it. Objects
+/// deactivated with their bodies (pooled) keep them, disabled, for their return.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
