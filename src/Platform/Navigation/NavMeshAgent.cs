@@ -44,6 +44,9 @@ public sealed class NavMeshAgent : Component
     [NonSerialized] internal float Remaining;
     [NonSerialized] internal bool Arrived;
     [NonSerialized] internal bool BesideArrived;
+    [NonSerialized] internal bool Jostled;
+    /// <summary>How fast the distance left shrinks, in metres a second, smoothed over a quarter of a second.</summary>
+    [NonSerialized] internal float Progress;
     [NonSerialized] private bool _isStopped;
 
     // ---- Settings ----

@@ -15,6 +15,9 @@ public sealed class NavigationSystem
     private const int MaxNeighbours = 48;
     // Agents start making way this far (metres) before they touch.
     private const float SeparationMargin = 0.3f;
+    // An agent joins the crowd of arrived agents when this close to one (metres between them) and stays while this close.
+    private const float CrowdJoin = 0.1f;
+    private const float CrowdKeep = SeparationMargin + 0.15f;
     // Share of an overlap undone each frame; the rest follows over the next frames so that crowds settle softly.
     private const float ContactRelaxation = 0.5f;
 
@@ -172,6 +175,7 @@ public sealed class NavigationSystem
         agent.RequestedDestination = target;
         agent.HasDestinationSet = true;
         agent.Arrived = false;
+        agent.Progress = agent.Speed;
         return Resolve(agent);
     }
 
@@ -230,7 +234,8 @@ public sealed class NavigationSystem
         Vector3 target = agent.RequestedDestination;
         int region = grid.RegionOf(agent.Cell);
         int goal = grid.FindNearest(target, float.PositiveInfinity, withHeight: false, region: -1, out Vector3 point, out _);
-        NavMeshPathStatus status = NavMeshPathStatus.Complete;
+        // A destination off the walkable cells (inside an obstacle, off the ground) is reached only as near as it can be.
+        NavMeshPathStatus status = grid.CellAt(target.X, target.Z) == goal ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
         if (grid.RegionOf(goal) != region)
         {
             if (_nearestReachableVersion != grid.Version)
@@ -481,7 +486,11 @@ public sealed class NavigationSystem
         int cell = a.Cell;
         float h = grid.CellSize;
         var toGoal = new Vector2(a.ResolvedDestination.X - a.Position.X, a.ResolvedDestination.Z - a.Position.Y);
-        if (cell == f.GoalCell || f.Cost[cell] <= 1.5f * h || float.IsPositiveInfinity(f.Cost[cell]))
+        float cost = f.Cost[cell];
+        // Where the field's distance is all but the straight line to the goal cell, nothing is in the way: head for the
+        // agent's own point rather than the cell's centre that the field leads to.
+        if (cell == f.GoalCell || cost <= 1.5f * h || float.IsPositiveInfinity(cost)
+            || cost < Vector2.Distance(grid.CellCenter(cell), grid.CellCenter(f.GoalCell)) + 0.5f * h)
         {
             float d = toGoal.Length();
             return d > 1e-4f ? toGoal / d : Vector2.Zero;
@@ -542,13 +551,17 @@ public sealed class NavigationSystem
     /// <summary>Pushes overlapping agents apart (and agents out of plain obstacles), by how much each makes way for the other.</summary>
     private void ResolveContacts(NavigationGrid grid)
     {
-        for (int i = 0; i < _agentCount; i++) _agents[i].BesideArrived = false;
+        for (int i = 0; i < _agentCount; i++)
+        {
+            _agents[i].BesideArrived = false;
+            _agents[i].Jostled = false;
+        }
         for (int i = 0; i < _agentCount; i++)
         {
             NavMeshAgent a = _agents[i];
             if (a.Cell < 0) continue;
-            // The hash holds the positions from before this frame's move; the margin covers the move.
-            int count = _hash.Query(a.Position.X, a.Position.Y, a.Radius + _largestRadius + a.Speed * 0.1f + 0.1f, _neighbours);
+            // The hash holds the positions from before this frame's move; the margin covers the move and the crowd test.
+            int count = _hash.Query(a.Position.X, a.Position.Y, a.Radius + _largestRadius + CrowdKeep + a.Speed * 0.05f, _neighbours);
             for (int k = 0; k < count; k++)
             {
                 int item = _neighbours[k];
@@ -560,11 +573,16 @@ public sealed class NavigationSystem
                     Vector2 rel = a.Position - b.Position;
                     float d = rel.Length();
                     float reach = a.Radius + b.Radius;
-                    if (d >= reach + 0.1f) continue;
-                    if (a.Field == b.Field && a.Field != null)
+                    if (d >= reach + CrowdKeep) continue;
+                    if (a.Field == b.Field && a.Field != null && d < reach + CrowdJoin)
                     {
-                        if (b.Arrived && a.Remaining <= b.Remaining + reach * 1.5f) a.BesideArrived = true;
-                        if (a.Arrived && b.Remaining <= a.Remaining + reach * 1.5f) b.BesideArrived = true;
+                        a.Jostled = true;
+                        b.Jostled = true;
+                    }
+                    if (a.Field == b.Field && a.Field != null && (a.Arrived || b.Arrived))
+                    {
+                        if (b.Arrived && Joins(a, b, d, reach)) a.BesideArrived = true;
+                        if (a.Arrived && Joins(b, a, d, reach)) b.BesideArrived = true;
                     }
                     if (d >= reach) continue;
                     Vector2 normal = d > 1e-4f ? rel / d : Tiebreak(a, b);
@@ -588,8 +606,24 @@ public sealed class NavigationSystem
             NavMeshAgent a = _agents[i];
             if (a.Correction == Vector2.Zero) continue;
             if (a.Cell >= 0) MoveOnGrid(a, grid, a.Correction);
+            // Walking on into whoever pushed back would only press the crowd tighter: drop that part of the velocity.
+            Vector2 away = Vector2.Normalize(a.Correction);
+            float into = Vector2.Dot(a.CurrentVelocity, away);
+            if (into < 0f) a.CurrentVelocity -= away * into;
             a.Correction = Vector2.Zero;
         }
+    }
+
+    /// <summary>
+    /// Arrival spreads through the crowd at a goal: an agent that touches one already there and no longer gets any closer
+    /// itself is there too. Newcomers first push the crowd round instead of stacking up where they come from; once there,
+    /// the separation margin does not undo it.
+    /// </summary>
+    private static bool Joins(NavMeshAgent a, NavMeshAgent there, float distance, float reach)
+    {
+        if (a.Remaining > there.Remaining + reach * 1.5f) return false;
+        if (a.Arrived) return distance < reach + CrowdKeep;
+        return distance < reach + CrowdJoin && a.Progress < 0.15f * a.Speed;
     }
 
     /// <summary>Heights, the transform, the turn towards the walk, the distance left and arrival.</summary>
@@ -599,10 +633,13 @@ public sealed class NavigationSystem
         a.Height = grid.HeightAt(a.Position.X, a.Position.Y, a.Cell);
         if (a.HasDestinationSet && a.Field is { HasData: true })
         {
+            float before = a.Remaining;
             a.Remaining = RemainingOf(a);
+            if (dt > 0f && float.IsFinite(before)) a.Progress += ((before - a.Remaining) / dt - a.Progress) * MathF.Min(1f, dt * 4f);
             float stop = MathF.Max(a.StoppingDistance, NavMeshAgent.ArrivalTolerance);
-            // Once there, a small push does not send the agent back.
-            if (a.Arrived) stop += a.Radius;
+            // Once there, a small push does not send the agent back; nor can it get closer while others going to the same
+            // point hem it in.
+            if (a.Arrived || a.Jostled) stop += a.Radius;
             a.Arrived = a.Remaining <= stop || a.BesideArrived;
         }
         if (a.UpdateRotation && dt > 0f && a.CurrentVelocity.LengthSquared() > 0.01f) Turn(a, dt);
