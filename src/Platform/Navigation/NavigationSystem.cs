@@ -39,7 +39,10 @@ public sealed class NavigationSystem
     private bool[] _settled = Array.Empty<bool>();
 
     private readonly NeighbourHash _hash = new();
-    private readonly int[] _neighbours = new int[MaxNeighbours];
+    // Each agent's neighbours, found once per step for steering and used again for the contacts.
+    private int[] _neighbours = new int[16 * MaxNeighbours];
+    private int[] _neighbourCount = new int[16];
+    private readonly int[] _found = new int[MaxNeighbours];
     private float _largestRadius;
     private int _frame;
     private bool _warnedNoGrid;
@@ -325,7 +328,7 @@ public sealed class NavigationSystem
         }
 
         FillHash();
-        for (int i = 0; i < _agentCount; i++) Steer(_agents[i], grid, dt);
+        for (int i = 0; i < _agentCount; i++) Steer(_agents[i], i, grid, dt);
         for (int i = 0; i < _agentCount; i++) Move(_agents[i], grid, dt);
         ResolveContacts(grid);
         for (int i = 0; i < _agentCount; i++) Finish(_agents[i], grid, dt);
@@ -397,14 +400,39 @@ public sealed class NavigationSystem
         {
             NavMeshObstacle o = _obstacles[i];
             if (o.Carving) continue;
-            float r = o.FootReach;
-            _hash.AddBox(_agentCount + i, o.FootCenter.X - r, o.FootCenter.Y - r, o.FootCenter.X + r, o.FootCenter.Y + r);
+            _hash.Add(_agentCount + i, o.FootCenter.X, o.FootCenter.Y, o.FootReach);
+        }
+        _hash.Seal();
+        if (_neighbourCount.Length < _agentCount)
+        {
+            _neighbourCount = new int[_agents.Length];
+            _neighbours = new int[_agents.Length * MaxNeighbours];
         }
     }
 
-    /// <summary>The velocity an agent wants: along its field, braking near the goal, making way for its neighbours.</summary>
-    private void Steer(NavMeshAgent a, NavigationGrid grid, float dt)
+    /// <summary>
+    /// Finds an agent's neighbours within its look-ahead. Every agent on the grid looks, even one that does not steer, so
+    /// that each pair in contact is seen from both sides.
+    /// </summary>
+    private int FindNeighbours(NavMeshAgent a, int slot)
     {
+        int count = 0;
+        if (a.Cell >= 0)
+        {
+            count = _hash.Query(a.Position.X, a.Position.Y, a.Radius + _largestRadius + LookAhead(a), _found);
+            Array.Copy(_found, 0, _neighbours, slot * MaxNeighbours, count);
+        }
+        _neighbourCount[slot] = count;
+        return count;
+    }
+
+    // Far enough to cover a contact and the move of a frame, short enough to bound the work in a dense crowd.
+    private static float LookAhead(NavMeshAgent a) => Math.Clamp(a.Speed * 0.4f, 0.7f, 1.2f);
+
+    /// <summary>The velocity an agent wants: along its field, braking near the goal, making way for its neighbours.</summary>
+    private void Steer(NavMeshAgent a, int slot, NavigationGrid grid, float dt)
+    {
+        int count = FindNeighbours(a, slot);
         if (a.Cell < 0 || dt <= 0f)
         {
             a.NextVelocity = a.CurrentVelocity;
@@ -429,12 +457,12 @@ public sealed class NavigationSystem
         float desiredSpeed = desired.Length();
         Vector2 heading = desiredSpeed > 1e-4f ? desired / desiredSpeed : Vector2.Zero;
 
-        float lookAhead = Math.Clamp(speed * 0.6f, 0.5f, 2f);
-        int count = _hash.Query(a.Position.X, a.Position.Y, a.Radius + _largestRadius + lookAhead, _neighbours);
+        float lookAhead = LookAhead(a);
+        int first = slot * MaxNeighbours;
         Vector2 push = Vector2.Zero, side = Vector2.Zero;
         for (int k = 0; k < count; k++)
         {
-            int item = _neighbours[k];
+            int item = _neighbours[first + k];
             Vector2 normal;
             float gap, yield;
             bool blocking;
@@ -560,11 +588,10 @@ public sealed class NavigationSystem
         {
             NavMeshAgent a = _agents[i];
             if (a.Cell < 0) continue;
-            // The hash holds the positions from before this frame's move; the margin covers the move and the crowd test.
-            int count = _hash.Query(a.Position.X, a.Position.Y, a.Radius + _largestRadius + CrowdKeep + a.Speed * 0.05f, _neighbours);
+            int count = _neighbourCount[i], first = i * MaxNeighbours;
             for (int k = 0; k < count; k++)
             {
-                int item = _neighbours[k];
+                int item = _neighbours[first + k];
                 if (item < _agentCount)
                 {
                     if (item <= i) continue;
