@@ -5,8 +5,9 @@ using GateDefense.Platform;
 namespace GateDefense.Bench;
 
 /// <summary>
-/// One headless frame of a crowd walking to a gate: 100, 300 or 1,000 agents cross a 60 x 90 m field past two rows of
-/// walls with gaps, scattered pillars and a few standing walkers (plain obstacles), to points spread along the gate;
+/// One headless frame of a crowd walking to a gate: 100, 300 or 1,000 agents cross a 60 x 90 m field round three
+/// staggered rows of barricades, past scattered pillars and a few standing walkers (plain obstacles), to points spread
+/// along 30 m of the gate;
 /// whoever reaches the gate starts again from the far end, as the gate takes enemies away, so the crowd is steady.
 /// <see cref="OneFrame"/> is the whole engine frame, <see cref="NavigationStep"/> the navigation's part of it. Targets:
 /// the cost grows linearly with the agents, and the navigation allocates nothing.
@@ -32,8 +33,10 @@ public class NavigationBenchmark
         _engine.Physics.Layers.SetName(GroundLayer, "Ground");
         _engine.Physics.Layers.SetName(ObstacleLayer, "Obstacle");
         Block(new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 90f), GroundLayer);
-        foreach ((float x0, float x1, float z) in new[] { (-30f, -8f, 0f), (-4f, 4f, 0f), (8f, 30f, 0f), (-30f, -14f, 16f), (-10f, 10f, 16f), (14f, 30f, 16f) })
-            Block(new Vector3((x0 + x1) * 0.5f, 1f, z), new Vector3(x1 - x0, 2f, 1f), ObstacleLayer);
+        // Three staggered rows of 6 m barricades.
+        for (int row = 0; row < 3; row++)
+            for (float x = row % 2 == 0 ? -21f : -14f; x < 26f; x += 14f)
+                Block(new Vector3(x, 1f, -14f + 14f * row), new Vector3(6f, 2f, 1f), ObstacleLayer);
         RandomSource random = _engine.Random;
         for (int i = 0; i < 24; i++)
             Block(new Vector3(random.Range(-26f, 26f), 1f, random.Range(-22f, 30f)), new Vector3(1.5f, 2f, 1.5f), ObstacleLayer);
@@ -94,7 +97,7 @@ public class NavigationBenchmark
 
         private const float GateLine = 40f;
 
-        public static Vector3 GatePoint(RandomSource random) => new(random.Range(-5f, 5f), 0f, 42f);
+        public static Vector3 GatePoint(RandomSource random) => new(random.Range(-15f, 15f), 0f, 42f);
 
         protected internal override void Update() => Drive();
 
