@@ -32,7 +32,6 @@ public sealed class NavMeshAgent : Component
     [NonSerialized] internal float Height;
     [NonSerialized] internal Vector2 CurrentVelocity;
     [NonSerialized] internal Vector2 NextVelocity;
-    [NonSerialized] internal Vector2 Correction;
     [NonSerialized] internal int WrittenVersion = -1;
 
     [NonSerialized] internal bool HasDestinationSet;

@@ -43,6 +43,7 @@ public sealed class NavigationSystem
     private int[] _neighbours = new int[16 * MaxNeighbours];
     private int[] _neighbourCount = new int[16];
     private readonly int[] _found = new int[MaxNeighbours];
+    private Member[] _members = new Member[16];
     private float _largestRadius;
     private int _frame;
     private bool _warnedNoGrid;
@@ -329,7 +330,11 @@ public sealed class NavigationSystem
 
         FillHash();
         for (int i = 0; i < _agentCount; i++) Steer(_agents[i], i, grid, dt);
-        for (int i = 0; i < _agentCount; i++) Move(_agents[i], grid, dt);
+        for (int i = 0; i < _agentCount; i++)
+        {
+            Move(_agents[i], grid, dt);
+            _members[i].Position = _agents[i].Position;
+        }
         ResolveContacts(grid);
         for (int i = 0; i < _agentCount; i++) Finish(_agents[i], grid, dt);
         DropIdleFields();
@@ -391,9 +396,11 @@ public sealed class NavigationSystem
         for (int i = 0; i < _agentCount; i++) largest = MathF.Max(largest, _agents[i].Radius);
         _largestRadius = largest;
         _hash.Begin(_agentCount + _obstacleCount, _agentCount + _obstacleCount, MathF.Max(0.5f, 2f * largest + SeparationMargin));
+        if (_members.Length < _agentCount) _members = new Member[_agents.Length];
         for (int i = 0; i < _agentCount; i++)
         {
             NavMeshAgent a = _agents[i];
+            _members[i] = new Member(a);
             if (a.Cell >= 0) _hash.Add(i, a.Position.X, a.Position.Y);
         }
         for (int i = 0; i < _obstacleCount; i++)
@@ -459,6 +466,7 @@ public sealed class NavigationSystem
 
         float lookAhead = LookAhead(a);
         int first = slot * MaxNeighbours;
+        ref Member self = ref _members[slot];
         Vector2 push = Vector2.Zero, side = Vector2.Zero;
         for (int k = 0; k < count; k++)
         {
@@ -468,15 +476,15 @@ public sealed class NavigationSystem
             bool blocking;
             if (item < _agentCount)
             {
-                NavMeshAgent b = _agents[item];
-                if (b == a) continue;
-                Vector2 rel = a.Position - b.Position;
+                if (item == slot) continue;
+                ref Member b = ref _members[item];
+                Vector2 rel = self.Position - b.Position;
                 float d = rel.Length();
-                normal = d > 1e-4f ? rel / d : Tiebreak(a, b);
-                gap = d - a.Radius - b.Radius;
-                yield = Yield(a, b);
+                normal = d > 1e-4f ? rel / d : Tiebreak(self.Id, b.Id);
+                gap = d - self.Radius - b.Radius;
+                yield = Yield(self, b);
                 // Anyone ahead who is not walking on the same way at a good pace is to be passed, not pushed.
-                blocking = b.IsStopped || b.Arrived || Vector2.Dot(b.CurrentVelocity, heading) < 0.5f * desiredSpeed;
+                blocking = b.Stopped || b.Arrived || Vector2.Dot(b.Velocity, heading) < 0.5f * desiredSpeed;
             }
             else
             {
@@ -581,13 +589,8 @@ public sealed class NavigationSystem
     {
         for (int i = 0; i < _agentCount; i++)
         {
-            _agents[i].BesideArrived = false;
-            _agents[i].Jostled = false;
-        }
-        for (int i = 0; i < _agentCount; i++)
-        {
-            NavMeshAgent a = _agents[i];
-            if (a.Cell < 0) continue;
+            ref Member a = ref _members[i];
+            if (!a.OnGrid) continue;
             int count = _neighbourCount[i], first = i * MaxNeighbours;
             for (int k = 0; k < count; k++)
             {
@@ -595,24 +598,24 @@ public sealed class NavigationSystem
                 if (item < _agentCount)
                 {
                     if (item <= i) continue;
-                    NavMeshAgent b = _agents[item];
-                    if (b.Cell < 0) continue;
+                    ref Member b = ref _members[item];
+                    if (!b.OnGrid) continue;
                     Vector2 rel = a.Position - b.Position;
                     float d = rel.Length();
                     float reach = a.Radius + b.Radius;
                     if (d >= reach + CrowdKeep) continue;
-                    if (a.Field == b.Field && a.Field != null && d < reach + CrowdJoin)
+                    if (a.Field == b.Field && a.Field != null)
                     {
-                        a.Jostled = true;
-                        b.Jostled = true;
-                    }
-                    if (a.Field == b.Field && a.Field != null && (a.Arrived || b.Arrived))
-                    {
+                        if (d < reach + CrowdJoin)
+                        {
+                            a.Jostled = true;
+                            b.Jostled = true;
+                        }
                         if (b.Arrived && Joins(a, b, d, reach)) a.BesideArrived = true;
                         if (a.Arrived && Joins(b, a, d, reach)) b.BesideArrived = true;
                     }
                     if (d >= reach) continue;
-                    Vector2 normal = d > 1e-4f ? rel / d : Tiebreak(a, b);
+                    Vector2 normal = d > 1e-4f ? rel / d : Tiebreak(a.Id, b.Id);
                     float wa = Movable(a, b), wb = Movable(b, a);
                     if (wa + wb <= 0f) continue;
                     float shift = (reach - d) * ContactRelaxation / (wa + wb);
@@ -622,7 +625,7 @@ public sealed class NavigationSystem
                 else
                 {
                     NavMeshObstacle o = _obstacles[item - _agentCount];
-                    if (o.SceneObject == a.SceneObject) continue;
+                    if (o.SceneObject == _agents[i].SceneObject) continue;
                     float gap = o.SignedDistance(a.Position, out Vector2 normal) - a.Radius;
                     if (gap < 0f) a.Correction -= normal * gap;
                 }
@@ -631,13 +634,15 @@ public sealed class NavigationSystem
         for (int i = 0; i < _agentCount; i++)
         {
             NavMeshAgent a = _agents[i];
-            if (a.Correction == Vector2.Zero) continue;
-            if (a.Cell >= 0) MoveOnGrid(a, grid, a.Correction);
+            ref Member m = ref _members[i];
+            a.Jostled = m.Jostled;
+            a.BesideArrived = m.BesideArrived;
+            if (m.Correction == Vector2.Zero) continue;
+            if (a.Cell >= 0) MoveOnGrid(a, grid, m.Correction);
             // Walking on into whoever pushed back would only press the crowd tighter: drop that part of the velocity.
-            Vector2 away = Vector2.Normalize(a.Correction);
+            Vector2 away = Vector2.Normalize(m.Correction);
             float into = Vector2.Dot(a.CurrentVelocity, away);
             if (into < 0f) a.CurrentVelocity -= away * into;
-            a.Correction = Vector2.Zero;
         }
     }
 
@@ -646,7 +651,7 @@ public sealed class NavigationSystem
     /// itself is there too. Newcomers first push the crowd round instead of stacking up where they come from; once there,
     /// the separation margin does not undo it.
     /// </summary>
-    private static bool Joins(NavMeshAgent a, NavMeshAgent there, float distance, float reach)
+    private static bool Joins(in Member a, in Member there, float distance, float reach)
     {
         if (a.Remaining > there.Remaining + reach * 1.5f) return false;
         if (a.Arrived) return distance < reach + CrowdKeep;
@@ -709,26 +714,68 @@ public sealed class NavigationSystem
     }
 
     /// <summary>How much <paramref name="a"/> makes way for <paramref name="b"/>: fully for a more important agent, half for an equal, not at all for a lesser one.</summary>
-    private static float Yield(NavMeshAgent a, NavMeshAgent b)
+    private static float Yield(in Member a, in Member b)
     {
-        if (b.AvoidancePriority < a.AvoidancePriority || b.IsStopped) return 1f;
-        return b.AvoidancePriority == a.AvoidancePriority ? 0.5f : 0f;
+        if (b.Priority < a.Priority || b.Stopped) return 1f;
+        return b.Priority == a.Priority ? 0.5f : 0f;
     }
 
-    private static float Movable(NavMeshAgent a, NavMeshAgent b)
+    private static float Movable(in Member a, in Member b)
     {
-        if (a.IsStopped) return 0f;
-        if (b.IsStopped) return 1f;
-        return a.AvoidancePriority > b.AvoidancePriority ? 1f : a.AvoidancePriority == b.AvoidancePriority ? 0.5f : 0f;
+        if (a.Stopped) return 0f;
+        if (b.Stopped) return 1f;
+        return a.Priority > b.Priority ? 1f : a.Priority == b.Priority ? 0.5f : 0f;
     }
 
     /// <summary>A fixed direction to part two agents that stand on exactly the same spot.</summary>
-    private static Vector2 Tiebreak(NavMeshAgent a, NavMeshAgent b)
+    private static Vector2 Tiebreak(int a, int b)
     {
-        int low = Math.Min(a.Id, b.Id), high = Math.Max(a.Id, b.Id);
+        int low = Math.Min(a, b), high = Math.Max(a, b);
         float angle = low * 2.399963f + high * 0.7071f;
         var v = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        return a.Id == low ? v : -v;
+        return a == low ? v : -v;
+    }
+
+    /// <summary>
+    /// What the neighbour loops read of an agent, copied once a step into one array: a crowd's agents are scattered over
+    /// the heap, and a thousand of them visited a dozen times each would wait on memory more than they compute.
+    /// </summary>
+    private struct Member
+    {
+        public Vector2 Position;
+        public Vector2 Velocity;
+        public Vector2 Correction;
+        public float Radius;
+        public float Remaining;
+        public float Progress;
+        public float Speed;
+        public FlowField? Field;
+        public int Priority;
+        public int Id;
+        public bool OnGrid;
+        public bool Stopped;
+        public bool Arrived;
+        public bool Jostled;
+        public bool BesideArrived;
+
+        public Member(NavMeshAgent a)
+        {
+            Position = a.Position;
+            Velocity = a.CurrentVelocity;
+            Correction = Vector2.Zero;
+            Radius = a.Radius;
+            Remaining = a.Remaining;
+            Progress = a.Progress;
+            Speed = a.Speed;
+            Field = a.Field;
+            Priority = a.AvoidancePriority;
+            Id = a.Id;
+            OnGrid = a.Cell >= 0;
+            Stopped = a.IsStopped;
+            Arrived = a.Arrived;
+            Jostled = false;
+            BesideArrived = false;
+        }
     }
 
     private static Vector2 Approach(Vector2 current, Vector2 target, float maxDelta)
