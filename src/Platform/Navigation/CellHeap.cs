@@ -1,43 +1,37 @@
 namespace GateDefense.Platform;
 
 /// <summary>
-/// A binary min-heap of grid cells keyed by a caller's cost array, with lowering a queued cell's key in place. One is
-/// shared by every flow field of a grid (fields are worked out one at a time), so nothing is allocated per field.
+/// A binary min-heap of grid cells by cost, with lowering a queued cell's cost in place. One is shared by every flow
+/// field of a grid (fields are worked out one at a time), so nothing is allocated per field; costs are kept beside the
+/// cells in the heap so that sifting reads one array.
 /// </summary>
 internal sealed class CellHeap
 {
-    private readonly int[] _heap;
+    private readonly float[] _key;
+    private readonly int[] _cell;
     private readonly int[] _slot;
-    private float[] _keys = Array.Empty<float>();
     private int _count;
 
     public CellHeap(int cells)
     {
-        _heap = new int[cells];
+        _key = new float[cells];
+        _cell = new int[cells];
         _slot = new int[cells];
         Array.Fill(_slot, -1);
     }
 
-    public int Capacity => _heap.Length;
-
-    public void Begin(float[] keys)
+    public void Clear()
     {
-        for (int i = 0; i < _count; i++) _slot[_heap[i]] = -1;
+        for (int i = 0; i < _count; i++) _slot[_cell[i]] = -1;
         _count = 0;
-        _keys = keys;
     }
 
-    /// <summary>Queues a cell, or moves it up after its key was lowered.</summary>
-    public void PushOrLower(int cell)
+    /// <summary>Queues a cell at <paramref name="cost"/>, or moves it up to its new lower cost.</summary>
+    public void PushOrLower(int cell, float cost)
     {
         int i = _slot[cell];
-        if (i < 0)
-        {
-            i = _count++;
-            _heap[i] = cell;
-            _slot[cell] = i;
-        }
-        Up(i);
+        if (i < 0) i = _count++;
+        Up(i, cell, cost);
     }
 
     public bool TryPop(out int cell)
@@ -47,51 +41,43 @@ internal sealed class CellHeap
             cell = -1;
             return false;
         }
-        cell = _heap[0];
+        cell = _cell[0];
         _slot[cell] = -1;
-        int last = _heap[--_count];
-        if (_count > 0)
-        {
-            _heap[0] = last;
-            _slot[last] = 0;
-            Down(0);
-        }
+        if (--_count > 0) Down(_cell[_count], _key[_count]);
         return true;
     }
 
-    private void Up(int i)
+    private void Up(int i, int cell, float key)
     {
-        int cell = _heap[i];
-        float key = _keys[cell];
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            int p = _heap[parent];
-            if (_keys[p] <= key) break;
-            _heap[i] = p;
-            _slot[p] = i;
+            if (_key[parent] <= key) break;
+            Place(i, _cell[parent], _key[parent]);
             i = parent;
         }
-        _heap[i] = cell;
-        _slot[cell] = i;
+        Place(i, cell, key);
     }
 
-    private void Down(int i)
+    private void Down(int cell, float key)
     {
-        int cell = _heap[i];
-        float key = _keys[cell];
+        int i = 0;
         while (true)
         {
             int child = 2 * i + 1;
             if (child >= _count) break;
-            if (child + 1 < _count && _keys[_heap[child + 1]] < _keys[_heap[child]]) child++;
-            int c = _heap[child];
-            if (_keys[c] >= key) break;
-            _heap[i] = c;
-            _slot[c] = i;
+            if (child + 1 < _count && _key[child + 1] < _key[child]) child++;
+            if (_key[child] >= key) break;
+            Place(i, _cell[child], _key[child]);
             i = child;
         }
-        _heap[i] = cell;
+        Place(i, cell, key);
+    }
+
+    private void Place(int i, int cell, float key)
+    {
+        _cell[i] = cell;
+        _key[i] = key;
         _slot[cell] = i;
     }
 }

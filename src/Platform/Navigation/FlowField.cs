@@ -3,12 +3,16 @@ using System.Numerics;
 namespace GateDefense.Platform;
 
 /// <summary>
-/// The walking distance from every cell of a grid to one goal cell, by fast marching (so that across open ground it
-/// runs straight at the goal rather than along grid lines), and the downhill direction of every cell. Every agent
-/// going to the same cell steers by the same field; the navigation works it out again when the grid's cells change.
+/// The walking distance from every cell of a grid to one goal cell, by fast marching over side and corner neighbours
+/// (so that across open ground it runs straight at the goal rather than along grid lines), and the downhill direction
+/// of every cell. Every agent going to the same cell steers by the same field; the navigation works it out again when
+/// the grid's cells change.
 /// </summary>
 internal sealed class FlowField
 {
+    // Cells around the goal that start the march with their exact distance.
+    private const int SeedRadius = 4;
+
     public FlowField(int cells)
     {
         Cost = new float[cells];
@@ -37,57 +41,46 @@ internal sealed class FlowField
         Array.Fill(cost, float.PositiveInfinity);
         Array.Clear(known);
         ComputedVersion = grid.Version;
-        if (GoalCell < 0 || !grid.IsWalkableCell(GoalCell)) return 0;
+        byte[] moves = grid.Moves;
+        int[] offset = grid.MoveOffset;
+        if (GoalCell < 0 || !grid.IsWalkableCell(GoalCell))
+        {
+            Array.Clear(Direction);
+            return 0;
+        }
 
-        float h = grid.CellSize;
+        float side = grid.CellSize, corner = side * MathF.Sqrt(2f);
         int reached = 0;
-        heap.Begin(cost);
+        heap.Clear();
         SeedAroundGoal(grid, heap);
         while (heap.TryPop(out int c))
         {
             known[c] = true;
             reached++;
+            float settled = cost[c];
+            int from = moves[c];
             for (int d = 0; d < 8; d++)
             {
-                int n = d < 4 ? grid.Neighbour(c, d) : grid.Diagonal(c, d - 4);
-                if (n < 0 || known[n]) continue;
-                float t = Arrival(grid, known, n, h);
+                if ((from & (1 << d)) == 0) continue;
+                int n = c + offset[d];
+                if (known[n]) continue;
+                // The cell just settled lies on one axis of n's side or corner stencil; the best settled value on the
+                // crossing axis completes it. Over the march every stencil meets its best pair this way.
+                int across = d < 2 ? 2 : d < 4 ? 0 : d is 4 or 7 ? 5 : 4;
+                int other = d < 4 ? across + 1 : across == 5 ? 6 : 7;
+                int at = moves[n];
+                float b = MathF.Min(Settled(known, offset, n, at, across), Settled(known, offset, n, at, other));
+                float t = Solve(settled, b, d < 4 ? side : corner);
                 if (t < cost[n])
                 {
                     cost[n] = t;
-                    heap.PushOrLower(n);
+                    heap.PushOrLower(n, t);
                 }
             }
         }
-        FillDirections(grid);
+        FillDirections(moves, offset);
         return reached;
     }
-
-    /// <summary>The arrival time of a cell: the better of the solutions over its side neighbours and over its corner neighbours.</summary>
-    private float Arrival(NavigationGrid grid, bool[] known, int cell, float h)
-    {
-        float straight = Solve(
-            MathF.Min(Settled(known, grid.Neighbour(cell, 0)), Settled(known, grid.Neighbour(cell, 1))),
-            MathF.Min(Settled(known, grid.Neighbour(cell, 2)), Settled(known, grid.Neighbour(cell, 3))),
-            h);
-        float diagonal = Solve(
-            MathF.Min(Settled(known, grid.Diagonal(cell, 0)), Settled(known, grid.Diagonal(cell, 3))),
-            MathF.Min(Settled(known, grid.Diagonal(cell, 1)), Settled(known, grid.Diagonal(cell, 2))),
-            h * MathF.Sqrt(2f));
-        return MathF.Min(straight, diagonal);
-    }
-
-    /// <summary>The first-order solution from the best settled values along two crossing axes of spacing <paramref name="h"/>.</summary>
-    private static float Solve(float a, float b, float h)
-    {
-        if (a > b) (a, b) = (b, a);
-        if (float.IsPositiveInfinity(a)) return float.PositiveInfinity;
-        if (float.IsPositiveInfinity(b) || b - a >= h) return a + h;
-        float diff = b - a;
-        return 0.5f * (a + b + MathF.Sqrt(2f * h * h - diff * diff));
-    }
-
-    private float Settled(bool[] known, int cell) => cell >= 0 && known[cell] ? Cost[cell] : float.PositiveInfinity;
 
     /// <summary>
     /// Starts the march from the exact straight-line distances of the cells around the goal that see it, since marching
@@ -104,13 +97,27 @@ internal sealed class FlowField
             if ((x - gx) * (x - gx) + (z - gz) * (z - gz) > SeedRadius * SeedRadius || !grid.IsWalkableCell(cell)) continue;
             if (!grid.IsStraightWalkable(GoalCell, cell)) continue;
             Cost[cell] = Vector2.Distance(goal, grid.CellCenter(cell));
-            heap.PushOrLower(cell);
+            heap.PushOrLower(cell, Cost[cell]);
         }
     }
 
-    private const int SeedRadius = 4;
+    private float Settled(bool[] known, int[] offset, int cell, int moves, int direction)
+    {
+        if ((moves & (1 << direction)) == 0) return float.PositiveInfinity;
+        int n = cell + offset[direction];
+        return known[n] ? Cost[n] : float.PositiveInfinity;
+    }
 
-    private void FillDirections(NavigationGrid grid)
+    /// <summary>The first-order solution from settled values along two crossing axes of spacing <paramref name="h"/>.</summary>
+    private static float Solve(float a, float b, float h)
+    {
+        if (a > b) (a, b) = (b, a);
+        if (float.IsPositiveInfinity(b) || b - a >= h) return a + h;
+        float diff = b - a;
+        return 0.5f * (a + b + MathF.Sqrt(2f * h * h - diff * diff));
+    }
+
+    private void FillDirections(byte[] moves, int[] offset)
     {
         float[] cost = Cost;
         for (int c = 0; c < cost.Length; c++)
@@ -121,19 +128,19 @@ internal sealed class FlowField
                 Direction[c] = Vector2.Zero;
                 continue;
             }
-            float dx = Slope(grid, c, own, 0, 1);
-            float dz = Slope(grid, c, own, 2, 3);
+            int m = moves[c];
+            float dx = Slope(c, own, m, offset, 0, 1);
+            float dz = Slope(c, own, m, offset, 2, 3);
             float len = MathF.Sqrt(dx * dx + dz * dz);
             Direction[c] = len > 1e-6f ? new Vector2(dx / len, dz / len) : Vector2.Zero;
         }
     }
 
     /// <summary>Descent along one axis: towards the lower neighbour when one is lower than the cell, else nothing.</summary>
-    private float Slope(NavigationGrid grid, int cell, float own, int plus, int minus)
+    private float Slope(int cell, float own, int moves, int[] offset, int plus, int minus)
     {
-        int p = grid.Neighbour(cell, plus), m = grid.Neighbour(cell, minus);
-        float up = p >= 0 ? Cost[p] : float.PositiveInfinity;
-        float down = m >= 0 ? Cost[m] : float.PositiveInfinity;
+        float up = (moves & (1 << plus)) != 0 ? Cost[cell + offset[plus]] : float.PositiveInfinity;
+        float down = (moves & (1 << minus)) != 0 ? Cost[cell + offset[minus]] : float.PositiveInfinity;
         if (up <= down) return up < own ? own - up : 0f;
         return down < own ? down - own : 0f;
     }

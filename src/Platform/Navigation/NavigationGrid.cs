@@ -22,7 +22,8 @@ public sealed class NavigationGrid
     private readonly ushort[] _carved;
     private readonly int[] _component;
     private readonly int[] _queue;
-    private readonly int[] _offset;
+    private readonly byte[] _moves;
+    private int _movesVersion = -1;
     private int _componentVersion = -1;
     private int _walkableCount;
 
@@ -41,7 +42,8 @@ public sealed class NavigationGrid
         _carved = new ushort[n];
         _component = new int[n];
         _queue = new int[n];
-        _offset = new[] { 1, -1, width, -width };
+        _moves = new byte[n];
+        MoveOffset = new[] { 1, -1, width, -width, width + 1, 1 - width, width - 1, -width - 1 };
         Array.Fill(_height, float.NaN);
     }
 
@@ -208,8 +210,39 @@ public sealed class NavigationGrid
     internal int Neighbour(int cell, int direction)
     {
         if ((_links[cell] & (1 << direction)) == 0) return -1;
-        int n = cell + _offset[direction];
+        int n = cell + MoveOffset[direction];
         return IsWalkableCell(n) ? n : -1;
+    }
+
+    /// <summary>Index offsets of the eight moves: the sides +x, -x, +z, -z, then the corners +x+z, +x-z, -x+z, -x-z.</summary>
+    internal int[] MoveOffset { get; }
+
+    /// <summary>
+    /// Per cell, a bit for each of the eight moves an agent may make from it (see <see cref="MoveOffset"/>), worked out
+    /// again after the cells changed; the flow fields march over it.
+    /// </summary>
+    internal byte[] Moves
+    {
+        get
+        {
+            if (_movesVersion != Version)
+            {
+                for (int c = 0; c < _moves.Length; c++)
+                {
+                    int bits = 0;
+                    if (IsWalkableCell(c))
+                    {
+                        for (int d = 0; d < NeighbourCount; d++)
+                            if (Neighbour(c, d) >= 0) bits |= 1 << d;
+                        for (int k = 0; k < 4; k++)
+                            if (Diagonal(c, k) >= 0) bits |= 16 << k;
+                    }
+                    _moves[c] = (byte)bits;
+                }
+                _movesVersion = Version;
+            }
+            return _moves;
+        }
     }
 
     /// <summary>
@@ -290,8 +323,6 @@ public sealed class NavigationGrid
     }
 
     // ---- Carving ----
-
-    internal bool IsOpen(int cell) => _open[cell];
 
     internal void AddCarve(int cell)
     {
