@@ -9,8 +9,10 @@ namespace GateDefense.Bench;
 /// staggered rows of barricades, past scattered pillars and a few standing walkers (plain obstacles), to points spread
 /// along 30 m of the gate;
 /// whoever reaches the gate starts again from the far end, as the gate takes enemies away, so the crowd is steady.
-/// <see cref="OneFrame"/> is the whole engine frame, <see cref="NavigationStep"/> the navigation's part of it. Targets:
-/// the cost grows linearly with the agents, and the navigation allocates nothing.
+/// <see cref="OneFrame"/> is the whole engine frame, <see cref="NavigationStep"/> the navigation's part of it, and
+/// <see cref="StepAfterObstacleSwitch"/> that part in a frame right after a carving barrier before the gate switched,
+/// so that every path is worked out again (spread over frames by the field budget). Targets: the cost grows linearly
+/// with the agents, and the navigation allocates nothing.
 /// </summary>
 [MemoryDiagnoser]
 [MinColumn, MedianColumn, MaxColumn]
@@ -22,6 +24,7 @@ public class NavigationBenchmark
 
     private Engine _engine = null!;
     private CrowdDriver _crowd = null!;
+    private NavMeshObstacle _barrier = null!;
 
     [Params(100, 300, 1000)]
     public int Agents;
@@ -49,6 +52,13 @@ public class NavigationBenchmark
             standing.AddComponent<NavMeshObstacle>().Radius = 0.35f;
         }
 
+        var barrier = new SceneObject("Barrier");
+        barrier.Transform.Position = new Vector3(0f, 0f, 30f);
+        _barrier = barrier.AddComponent<NavMeshObstacle>();
+        _barrier.Shape = NavMeshObstacleShape.Box;
+        _barrier.Size = new Vector3(8f, 2f, 1f);
+        _barrier.Carving = true;
+
         _crowd = new SceneObject("Crowd").AddComponent<CrowdDriver>();
         _crowd.Walkers = new NavMeshAgent[Agents];
         for (int i = 0; i < Agents; i++)
@@ -75,6 +85,13 @@ public class NavigationBenchmark
     {
         _crowd.Drive();
         _engine.Navigation.Step(1f / 60f);
+    }
+
+    [Benchmark]
+    public void StepAfterObstacleSwitch()
+    {
+        _barrier.Enabled = !_barrier.Enabled;
+        NavigationStep();
     }
 
     [GlobalCleanup]

@@ -23,7 +23,6 @@ public sealed class NavigationGrid
     private readonly int[] _component;
     private readonly int[] _queue;
     private readonly byte[] _moves;
-    private int _movesVersion = -1;
     private int _componentVersion = -1;
     private int _walkableCount;
 
@@ -156,6 +155,12 @@ public sealed class NavigationGrid
 
     private void LinkNeighbours()
     {
+        LinkSides();
+        for (int c = 0; c < _moves.Length; c++) RefreshMoves(c);
+    }
+
+    private void LinkSides()
+    {
         float step = Settings.MaxStepHeight;
         for (int z = 0; z < Depth; z++)
         for (int x = 0; x < Width; x++)
@@ -218,31 +223,31 @@ public sealed class NavigationGrid
     internal int[] MoveOffset { get; }
 
     /// <summary>
-    /// Per cell, a bit for each of the eight moves an agent may make from it (see <see cref="MoveOffset"/>), worked out
-    /// again after the cells changed; the flow fields march over it.
+    /// Per cell, a bit for each of the eight moves an agent may make from it (see <see cref="MoveOffset"/>); the flow
+    /// fields march over it. Kept up to date as cells switch.
     /// </summary>
-    internal byte[] Moves
+    internal byte[] Moves => _moves;
+
+    private void RefreshMoves(int cell)
     {
-        get
+        int bits = 0;
+        if (IsWalkableCell(cell))
         {
-            if (_movesVersion != Version)
-            {
-                for (int c = 0; c < _moves.Length; c++)
-                {
-                    int bits = 0;
-                    if (IsWalkableCell(c))
-                    {
-                        for (int d = 0; d < NeighbourCount; d++)
-                            if (Neighbour(c, d) >= 0) bits |= 1 << d;
-                        for (int k = 0; k < 4; k++)
-                            if (Diagonal(c, k) >= 0) bits |= 16 << k;
-                    }
-                    _moves[c] = (byte)bits;
-                }
-                _movesVersion = Version;
-            }
-            return _moves;
+            for (int d = 0; d < NeighbourCount; d++)
+                if (Neighbour(cell, d) >= 0) bits |= 1 << d;
+            for (int k = 0; k < 4; k++)
+                if (Diagonal(cell, k) >= 0) bits |= 16 << k;
         }
+        _moves[cell] = (byte)bits;
+    }
+
+    /// <summary>A cell's walkability decides the moves of the cells round it (its corner moves pass by their sides).</summary>
+    private void RefreshMovesAround(int cell)
+    {
+        int cx = CellX(cell), cz = CellZ(cell);
+        for (int z = Math.Max(0, cz - 1); z <= Math.Min(Depth - 1, cz + 1); z++)
+            for (int x = Math.Max(0, cx - 1); x <= Math.Min(Width - 1, cx + 1); x++)
+                RefreshMoves(z * Width + x);
     }
 
     /// <summary>
@@ -330,6 +335,7 @@ public sealed class NavigationGrid
         {
             _walkableCount--;
             Version++;
+            RefreshMovesAround(cell);
         }
     }
 
@@ -340,6 +346,7 @@ public sealed class NavigationGrid
         {
             _walkableCount++;
             Version++;
+            RefreshMovesAround(cell);
         }
     }
 

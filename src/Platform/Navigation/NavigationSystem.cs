@@ -63,7 +63,7 @@ public sealed class NavigationSystem
     /// Cells of flow fields worked out per frame at most (at least one field is, whatever its size), so that many new
     /// paths, or all paths after an obstacle switched, spread over frames; a field costs roughly 0.1 to 0.2 microseconds a cell.
     /// </summary>
-    public int FieldCellsPerFrame { get; set; } = 40_000;
+    public int FieldCellsPerFrame { get; set; } = 20_000;
 
     /// <summary>Flow fields nobody uses that are kept for agents that may go there again.</summary>
     public int MaxIdleFields { get; set; } = 16;

@@ -125,6 +125,30 @@ public sealed class NavMeshAgentTests : NavigationTest
         Assert.Equal(180f, Yaw(agent), 5f);
     }
 
+    public static TheoryData<string, Vector3, Func<Vector3, bool>> Unreachable => new()
+    {
+        { "inside a wall", new Vector3(0f, 0f, 4.8f), p => p.Z < 4f - 0.4f && p.Z > 3f },
+        { "off the ground", new Vector3(0f, 0f, 25f), p => p.Z <= 15f && p.Z > 14.5f },
+        { "on a cliff-top", new Vector3(-6f, 3f, 0f), p => p.X >= -4f && p.X < -3.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreachable))]
+    public void An_agent_sent_where_it_cannot_go_walks_to_the_nearest_point_it_can_reach(string where, Vector3 target, Func<Vector3, bool> nearest)
+    {
+        Ground(0f, 0f, 30f, 30f);
+        Wall(0f, 5f, 4f, 2f);
+        Ground(-6f, 0f, 4f, 4f, top: 3f);
+        BuildGrid();
+        NavMeshAgent agent = Agent(0f, -8f);
+
+        Assert.True(agent.SetDestination(target));
+        Assert.Equal(NavMeshPathStatus.Partial, agent.PathStatus);
+        Assert.True(nearest(agent.Destination), $"Sent {where}, the agent heads for {agent.Destination}.");
+        RunUntilArrived(10f, agent);
+        Assert.True(Flat(agent.Transform.Position, agent.Destination) < 0.1f);
+    }
+
     [Fact]
     public void A_stopped_agent_holds_still_and_resumes_its_way()
     {
@@ -258,6 +282,14 @@ public sealed class NavMeshAgentTests : NavigationTest
         Assert.True(early.SetDestination(new Vector3(5f, 0f, 5f)));
         RunUntilArrived(5f, early);
         Assert.Equal(new Vector3(60f, 0f, 0f), far.Transform.Position);
+
+        early.SetDestination(new Vector3(-5f, 0f, -5f));
+        Navigation.Clear();
+        Vector3 held = early.Transform.Position;
+        Frames(10);
+        Assert.False(early.IsOnNavMesh);
+        Assert.False(early.HasPath);
+        Assert.Equal(held, early.Transform.Position);
     }
 
     [Fact]

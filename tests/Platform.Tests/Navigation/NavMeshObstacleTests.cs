@@ -109,19 +109,29 @@ public sealed class NavMeshObstacleTests : NavigationTest
     }
 
     [Fact]
-    public void Overlapping_carving_obstacles_each_keep_their_cells_closed_until_both_are_off()
+    public void Overlapping_carving_obstacles_each_keep_their_cells_closed_until_both_are_off_and_then_paths_are_as_before()
     {
         Ground(0f, 0f, 20f, 20f);
         NavigationGrid grid = BuildGrid();
         int all = grid.WalkableCellCount;
+        float[] before = FieldTo(grid, new Vector3(0f, 0f, 6f));
         NavMeshObstacle left = Barrier(-0.5f, 0f, new Vector3(2f, 2f, 2f));
         NavMeshObstacle right = Barrier(0.5f, 0f, new Vector3(2f, 2f, 2f));
 
         left.Enabled = false;
         Assert.False(grid.IsWalkable(Vector3.Zero));
         Assert.True(grid.IsWalkable(new Vector3(-2.2f, 0f, 0f)));
+        Assert.NotEqual(before, FieldTo(grid, new Vector3(0f, 0f, 6f)));
         right.Enabled = false;
         Assert.Equal(all, grid.WalkableCellCount);
+        Assert.Equal(before, FieldTo(grid, new Vector3(0f, 0f, 6f)));
+    }
+
+    private static float[] FieldTo(NavigationGrid grid, Vector3 goal)
+    {
+        var field = new FlowField(grid.CellCount) { GoalCell = grid.CellAt(goal.X, goal.Z) };
+        field.Compute(grid, new CellHeap(grid.CellCount), new bool[grid.CellCount]);
+        return field.Cost;
     }
 
     [Fact]
