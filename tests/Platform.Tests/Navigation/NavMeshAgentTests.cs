@@ -152,12 +152,8 @@ public sealed class NavMeshAgentTests : NavigationTest
     [Fact]
     public void A_stopped_agent_holds_still_and_resumes_its_way()
     {
-        Ground(0f, 0f, 30f, 30f);
-        BuildGrid();
-        NavMeshAgent agent = Agent(0f, -10f);
-        var goal = new Vector3(0f, 0f, 10f);
-        agent.SetDestination(goal);
-        Engine.RunSeconds(1f, Step);
+        NavMeshAgent agent = WalkingNorth(1f);
+        Vector3 goal = agent.Destination;
 
         agent.IsStopped = true;
         // 3.5 m/s brakes at 8 m/s2 in under half a second.
@@ -177,11 +173,7 @@ public sealed class NavMeshAgentTests : NavigationTest
     [Fact]
     public void Reset_path_drops_the_destination_and_brakes()
     {
-        Ground(0f, 0f, 30f, 30f);
-        BuildGrid();
-        NavMeshAgent agent = Agent(0f, -10f);
-        agent.SetDestination(new Vector3(0f, 0f, 10f));
-        Engine.RunSeconds(1f, Step);
+        NavMeshAgent agent = WalkingNorth(1f);
 
         agent.ResetPath();
         Assert.False(agent.HasPath);
@@ -248,11 +240,7 @@ public sealed class NavMeshAgentTests : NavigationTest
     [Fact]
     public void Disabling_an_agent_stops_it_where_it_is_and_forgets_its_destination()
     {
-        Ground(0f, 0f, 30f, 30f);
-        BuildGrid();
-        NavMeshAgent agent = Agent(0f, -10f);
-        agent.SetDestination(new Vector3(0f, 0f, 10f));
-        Engine.RunSeconds(1f, Step);
+        NavMeshAgent agent = WalkingNorth(1f);
 
         agent.Enabled = false;
         Vector3 held = agent.Transform.Position;
@@ -313,12 +301,7 @@ public sealed class NavMeshAgentTests : NavigationTest
     [Fact]
     public void An_agent_moved_by_its_transform_walks_on_from_there()
     {
-        Ground(0f, 0f, 30f, 30f);
-        BuildGrid();
-        NavMeshAgent agent = Agent(0f, -10f);
-        var goal = new Vector3(0f, 0f, 10f);
-        agent.SetDestination(goal);
-        Engine.RunSeconds(0.5f, Step);
+        NavMeshAgent agent = WalkingNorth(0.5f);
 
         agent.Transform.Position = new Vector3(0f, 0f, 8f);
         Frames(1);
@@ -394,6 +377,17 @@ public sealed class NavMeshAgentTests : NavigationTest
         Assert.Equal(5f, b.Speed);
         Assert.Equal(0.5f, b.StoppingDistance);
         Assert.True(a.Transform.Position.Z > 9f && b.Transform.Position.Z < -9f);
+    }
+
+    /// <summary>An agent on open ground sent from (0, -10) to (0, 10), <paramref name="seconds"/> on its way.</summary>
+    private NavMeshAgent WalkingNorth(float seconds)
+    {
+        Ground(0f, 0f, 30f, 30f);
+        BuildGrid();
+        NavMeshAgent agent = Agent(0f, -10f);
+        agent.SetDestination(new Vector3(0f, 0f, 10f));
+        Engine.RunSeconds(seconds, Step);
+        return agent;
     }
 
     private static float Yaw(NavMeshAgent agent)
