@@ -335,6 +335,30 @@ public sealed class NavMeshAgentTests : NavigationTest
         Assert.Equal(NavMeshPathStatus.Complete, agent.PathStatus);
     }
 
+    [Fact]
+    public void Agents_move_after_the_frame_s_updates_and_before_its_late_updates()
+    {
+        NavMeshAgent agent = WalkingNorth(0.5f);
+        Probe probe = agent.SceneObject.AddComponent<Probe>();
+        Frames(2);
+
+        Assert.True(probe.SeenInLateUpdate.Z > probe.SeenInUpdate.Z, "The agent did not move between Update and LateUpdate.");
+        Assert.Equal(probe.LateUpdateBefore, probe.SeenInUpdate);
+    }
+
+    private sealed class Probe : Component
+    {
+        public Vector3 SeenInUpdate, SeenInLateUpdate, LateUpdateBefore;
+
+        protected internal override void Update()
+        {
+            LateUpdateBefore = SeenInLateUpdate;
+            SeenInUpdate = Transform.Position;
+        }
+
+        protected internal override void LateUpdate() => SeenInLateUpdate = Transform.Position;
+    }
+
     public static TheoryData<string, Action<NavMeshAgent>> BadInputs => new()
     {
         { "a destination of NaN", a => a.SetDestination(new Vector3(float.NaN, 0f, 0f)) },
