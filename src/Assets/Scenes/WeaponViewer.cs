@@ -122,7 +122,7 @@ public static class WeaponViewer
             demo.Animate = false;
             demo.ShowHands = false;
             Vector3 viewport = camera.WorldToViewportPoint(centre + new Vector3(0f, cellHeight * 0.42f, 0f));
-            Label(canvas, all[i].PrefabName, all[i].PrefabName, 20f, new Vector2(viewport.X, viewport.Y), new Color(1f, 1f, 1f));
+            CanvasText.Label(all[i].PrefabName, canvas, all[i].PrefabName, 20f, new Vector2(viewport.X, viewport.Y), new Color(1f, 1f, 1f), width: 340f);
         }
     }
 
@@ -164,23 +164,7 @@ public static class WeaponViewer
     private static void BuildTitle(string title)
     {
         SceneObject canvas = NewCanvas();
-        Label(canvas, "TitleShadow", title, 44f, new Vector2(0.5f, 0.95f), new Color(0f, 0f, 0f, 0.7f)).RectTransform.AnchoredPosition = new Vector2(3f, -3f);
-        Label(canvas, "Title", title, 44f, new Vector2(0.5f, 0.95f), new Color(1f, 0.95f, 0.8f));
-    }
-
-    private static Text Label(SceneObject canvas, string name, string content, float size, Vector2 anchor, Color color)
-    {
-        var obj = new SceneObject(name, canvas);
-        RectTransform rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.SizeDelta = new Vector2(1040f, size * 1.4f);
-        Text text = obj.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
+        CanvasText.Label("TitleShadow", canvas, title, 44f, new Vector2(0.5f, 0.95f), new Color(0f, 0f, 0f, 0.7f)).RectTransform.AnchoredPosition = new Vector2(3f, -3f);
+        CanvasText.Label("Title", canvas, title, 44f, new Vector2(0.5f, 0.95f), new Color(1f, 0.95f, 0.8f));
     }
 }

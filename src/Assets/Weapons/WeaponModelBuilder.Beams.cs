@@ -30,8 +30,6 @@ internal sealed partial class WeaponModelBuilder
         TubeZ(tank, "TankBandFront", _kit.Dark, V(0f, 0f, 0.07f), 0.104f, 0.014f);
         Box(tank, "TankWarning", _kit.Lit(new Color(0.95f, 0.8f, 0.1f)), V(0f, 0.052f, 0f), V(0.04f, 0.002f, 0.06f));
         Limb(w, "Hose", _kit.Dark, V(0.03f, -0.05f, 0.26f), V(0.022f, 0.04f, 0.38f), 0.014f, 0.014f);
-        Box(w, "Grip", _kit.Dark, V(0f, -0.035f, -0.02f), V(0.034f, 0.085f, 0.042f), V(15f, 0f, 0f));
-        Box(w, "FrontHandle", _kit.Dark, V(0f, 0.0f, 0.34f), V(0.03f, 0.07f, 0.032f));
         Box(w, "Stock", _kit.Furniture, V(0f, 0.03f, -0.15f), V(0.04f, 0.07f, 0.16f));
         Muzzle(V(0f, 0.05f, 0.62f), 0.1f);
 
@@ -50,8 +48,8 @@ internal sealed partial class WeaponModelBuilder
         _parts.Flame = flame;
         BeamGlow(_muzzle, 0.25f, FlameOuter * 0.5f);
 
-        GripHand(right: true, Vector3.Zero, 0.034f);
-        GripHand(right: false, V(0f, 0.035f, 0.34f), 0.03f, tilt: 0f);
+        PistolGrip(0.034f);
+        ForeGrip(V(0f, 0.035f, 0.34f), name: "FrontHandle");
         Place(V(0.08f, -0.12f, 0.36f));
     }
 
@@ -66,8 +64,6 @@ internal sealed partial class WeaponModelBuilder
         TubeZ(w, "FocusRingRear", _kit.Glow, V(0f, 0.05f, 0.28f), 0.058f, 0.01f);
         TubeZ(w, "FocusRingFront", _kit.Glow, V(0f, 0.05f, 0.34f), 0.058f, 0.01f);
         Ball(w, "EmitterCrystal", _kit.Glow, V(0f, 0.05f, 0.375f), 0.034f);
-        Box(w, "Grip", _kit.Dark, V(0f, -0.04f, -0.02f), V(0.034f, 0.085f, 0.042f), V(15f, 0f, 0f));
-        Box(w, "ForeGrip", _kit.Dark, V(0f, -0.02f, 0.2f), V(0.03f, 0.07f, 0.032f));
         Box(w, "Stock", _kit.Body, V(0f, 0.04f, -0.16f), V(0.04f, 0.07f, 0.16f));
         SceneObject cell = Group(w, DefaultClipName, V(0f, 0.012f, 0.1f));
         Box(cell, "EnergyCell", _kit.Dark, V(0f, -0.03f, 0f), V(0.03f, 0.05f, 0.06f));
@@ -77,8 +73,8 @@ internal sealed partial class WeaponModelBuilder
         BeamGlow(_muzzle, 0.16f, _settings.Palette.Glow * 0.5f);
         StarEffect(V(0f, 0.05f, 0.08f), 0.031f, 0.3f, 0.004f);
 
-        GripHand(right: true, Vector3.Zero, 0.034f);
-        GripHand(right: false, V(0f, 0.013f, 0.2f), 0.03f, tilt: 0f);
+        PistolGrip(0.034f);
+        ForeGrip(V(0f, 0.013f, 0.2f));
         Place(V(0.075f, -0.13f, 0.36f));
     }
 
@@ -92,16 +88,14 @@ internal sealed partial class WeaponModelBuilder
         Ball(w, "DischargeBall", _kit.Glow, V(0f, 0.05f, 0.49f), 0.05f);
         TubeY(w, "Capacitor", _kit.Glow, V(0f, 0.105f, 0.02f), 0.034f, 0.05f);
         TubeY(w, "CapacitorCap", _kit.Dark, V(0f, 0.133f, 0.02f), 0.04f, 0.008f);
-        Box(w, "Grip", _kit.Dark, V(0f, -0.04f, -0.02f), V(0.034f, 0.085f, 0.042f), V(15f, 0f, 0f));
-        Box(w, "ForeGrip", _kit.Dark, V(0f, -0.025f, 0.16f), V(0.03f, 0.07f, 0.032f));
         Box(w, "Stock", _kit.Furniture, V(0f, 0.04f, -0.14f), V(0.044f, 0.07f, 0.16f));
         Muzzle(V(0f, 0.05f, 0.52f), 0.08f);
         MainBeam(0.016f);
         BeamGlow(_muzzle, 0.2f, _settings.Palette.Glow * 0.5f);
         StarEffect(V(0f, 0.045f, 0.06f), 0.031f, 0.22f);
 
-        GripHand(right: true, Vector3.Zero, 0.034f);
-        GripHand(right: false, V(0f, 0.01f, 0.16f), 0.03f, tilt: 0f);
+        PistolGrip(0.034f);
+        ForeGrip(V(0f, 0.01f, 0.16f));
         Place(V(0.075f, -0.13f, 0.36f));
     }
 
@@ -123,7 +117,6 @@ internal sealed partial class WeaponModelBuilder
         Box(w, "CarryHandle", _kit.Dark, V(0f, 0.14f, 0.04f), V(0.02f, 0.02f, 0.2f));
         Box(w, "HandlePostRear", _kit.Dark, V(0f, 0.115f, -0.04f), V(0.014f, 0.04f, 0.014f));
         Box(w, "HandlePostFront", _kit.Dark, V(0f, 0.115f, 0.12f), V(0.014f, 0.04f, 0.014f));
-        Box(w, "Grip", _kit.Dark, V(0f, -0.03f, -0.03f), V(0.036f, 0.09f, 0.044f), V(10f, 0f, 0f));
         Box(w, "SideHandle", _kit.Dark, V(-0.08f, 0.03f, 0.08f), V(0.026f, 0.09f, 0.03f));
         Box(w, "SideHandleArm", _kit.Dark, V(-0.062f, 0.06f, 0.08f), V(0.04f, 0.014f, 0.014f));
         SceneObject feed = Group(w, "AmmoFeed", V(0.06f, 0.03f, -0.04f));
@@ -133,7 +126,7 @@ internal sealed partial class WeaponModelBuilder
         Muzzle(V(0f, 0.05f, 0.62f), 0.16f);
         CasingPort(V(0.05f, 0.0f, 0.02f), V(60f, 90f, 0f));
 
-        GripHand(right: true, V(0f, 0.012f, 0f), 0.036f, tilt: 10f);
+        PistolGrip(0.036f, 10f, Vector3.Zero, 0.09f);
         GripHand(right: false, V(-0.08f, 0.075f, 0.08f), 0.026f, tilt: 0f, elbow: V(-0.26f, -0.3f, -0.1f));
         Place(V(0.08f, -0.15f, 0.38f));
     }

@@ -62,7 +62,6 @@ internal sealed partial class WeaponModelBuilder
         Box(w, "RearSight", _kit.Dark, V(0f, 0.1f, -0.03f), V(0.022f, 0.02f, 0.02f));
         Box(w, "Stock", _kit.Furniture, V(0f, 0.03f, -0.2f), V(0.04f, 0.075f, 0.2f));
         Box(w, "ButtPad", _kit.Dark, V(0f, 0.025f, -0.31f), V(0.044f, 0.088f, 0.02f));
-        Box(w, "Grip", _kit.Dark, V(0f, -0.04f, -0.02f), V(0.034f, 0.085f, 0.042f), V(15f, 0f, 0f));
         Box(w, "TriggerGuard", _kit.Dark, V(0f, -0.012f, 0.035f), V(0.008f, 0.008f, 0.05f));
         Box(w, "ChargingHandle", _kit.Metal, V(0.03f, 0.062f, 0f), V(0.018f, 0.012f, 0.022f));
         if (Elemental)
@@ -89,7 +88,7 @@ internal sealed partial class WeaponModelBuilder
         StarEffect(V(0f, 0.045f, 0.06f), 0.0245f, 0.22f);
         CasingPort(V(0.024f, 0.06f, 0.08f));
 
-        GripHand(right: true, Vector3.Zero, 0.034f);
+        PistolGrip(0.034f);
         SupportHand(V(0f, 0.017f, 0.3f), 0.054f, 0.058f);
         Place(V(0.075f, -0.13f, 0.36f));
     }
@@ -104,12 +103,10 @@ internal sealed partial class WeaponModelBuilder
         Box(w, "Rail", _kit.Dark, V(0f, 0.084f, 0.08f), V(0.022f, 0.01f, 0.2f));
         Box(w, "RearSight", _kit.Dark, V(0f, 0.095f, -0.02f), V(0.02f, 0.016f, 0.014f));
         Box(w, "FrontSight", _kit.Dark, V(0f, 0.09f, 0.26f), V(0.01f, 0.02f, 0.01f));
-        Box(w, "Grip", _kit.Dark, V(0f, -0.04f, -0.015f), V(0.034f, 0.085f, 0.042f), V(12f, 0f, 0f));
         Box(w, "TriggerGuard", _kit.Dark, V(0f, -0.01f, 0.035f), V(0.008f, 0.008f, 0.045f));
         // A folding wire stock, folded to the left.
         Box(w, "StockArm", _kit.Dark, V(-0.03f, 0.03f, -0.04f), V(0.01f, 0.014f, 0.16f));
         Box(w, "StockPad", _kit.Dark, V(-0.03f, 0.02f, -0.12f), V(0.012f, 0.05f, 0.012f));
-        Box(w, "ForeGrip", _kit.Dark, V(0f, -0.03f, 0.22f), V(0.03f, 0.07f, 0.032f));
         if (storm) Box(w, "ChargeCell", _kit.Glow, V(0.025f, 0.042f, 0.07f), V(0.006f, 0.03f, 0.12f));
 
         SceneObject clip = Group(w, DefaultClipName, V(0f, 0.005f, 0.1f));
@@ -124,8 +121,8 @@ internal sealed partial class WeaponModelBuilder
         StarEffect(V(0f, 0.042f, 0.06f), 0.0255f, 0.18f);
         CasingPort(V(0.025f, 0.058f, 0.09f));
 
-        GripHand(right: true, Vector3.Zero, 0.034f, tilt: 12f);
-        GripHand(right: false, V(0f, 0.005f, 0.22f), 0.03f, tilt: 0f);
+        PistolGrip(0.034f, 12f);
+        ForeGrip(V(0f, 0.005f, 0.22f));
         Place(V(0.07f, -0.13f, 0.34f));
     }
 
@@ -135,7 +132,6 @@ internal sealed partial class WeaponModelBuilder
         bool heavy = _settings.PrefabName.StartsWith("HMG", StringComparison.Ordinal);
         Box(w, "Receiver", _kit.Body, V(0f, 0.048f, 0.06f), V(0.07f, 0.082f, 0.3f));
         Box(w, "FeedCover", _kit.Dark, V(0f, 0.097f, 0.06f), V(0.066f, 0.018f, 0.2f));
-        Box(w, "Grip", _kit.Dark, V(0f, -0.04f, -0.02f), V(0.036f, 0.085f, 0.044f), V(15f, 0f, 0f));
         Box(w, "Stock", _kit.Furniture, V(0f, 0.035f, -0.2f), V(0.05f, 0.08f, 0.2f));
         Box(w, "RearSight", _kit.Dark, V(0f, 0.115f, -0.03f), V(0.024f, 0.022f, 0.016f));
         if (heavy)
@@ -179,7 +175,7 @@ internal sealed partial class WeaponModelBuilder
         StarEffect(V(0f, 0.048f, 0.06f), 0.0355f, 0.24f);
         CasingPort(V(0.036f, 0.04f, 0.1f), V(60f, 90f, 0f));
 
-        GripHand(right: true, Vector3.Zero, 0.036f);
+        PistolGrip(0.036f);
         SupportHand(V(0f, heavy ? 0.017f : 0.018f, heavy ? 0.22f : 0.3f), heavy ? 0.07f : 0.06f, heavy ? 0.07f : 0.06f);
         Place(V(0.075f, -0.14f, 0.36f));
     }
@@ -262,7 +258,6 @@ internal sealed partial class WeaponModelBuilder
         Box(w, "HandlePostRear", _kit.Dark, V(0f, 0.098f, 0f), V(0.014f, 0.03f, 0.014f));
         Box(w, "HandlePostFront", _kit.Dark, V(0f, 0.098f, 0.12f), V(0.014f, 0.03f, 0.014f));
         Box(w, "FrontSight", _kit.Dark, V(0f, 0.1f, 0.5f), V(0.01f, 0.03f, 0.012f));
-        Box(w, "Grip", _kit.Dark, V(0f, -0.04f, -0.02f), V(0.036f, 0.085f, 0.044f), V(15f, 0f, 0f));
         Box(w, "Stock", _kit.Furniture, V(0f, 0.035f, -0.19f), V(0.05f, 0.085f, 0.2f));
 
         SceneObject clip = Group(w, DefaultClipName, V(0f, 0.006f, 0.13f));
@@ -281,7 +276,7 @@ internal sealed partial class WeaponModelBuilder
         StarEffect(V(0f, 0.046f, 0.05f), 0.0295f, 0.22f);
         CasingPort(V(0.03f, 0.06f, 0.08f));
 
-        GripHand(right: true, Vector3.Zero, 0.036f);
+        PistolGrip(0.036f);
         SupportHand(V(0f, 0.015f, 0.28f), 0.058f, 0.062f);
         Place(V(0.075f, -0.14f, 0.36f));
     }
@@ -295,7 +290,6 @@ internal sealed partial class WeaponModelBuilder
         Box(w, "MuzzleBrake", _kit.Dark, V(0f, 0.05f, 0.83f), V(0.052f, 0.03f, 0.06f));
         Box(w, "Stock", _kit.Furniture, V(0f, 0.03f, -0.24f), V(0.046f, 0.09f, 0.24f));
         Box(w, "CheekRest", _kit.Dark, V(0f, 0.082f, -0.2f), V(0.04f, 0.016f, 0.12f));
-        Box(w, "Grip", _kit.Dark, V(0f, -0.04f, -0.02f), V(0.034f, 0.085f, 0.042f), V(15f, 0f, 0f));
         Box(w, "TriggerGuard", _kit.Dark, V(0f, -0.012f, 0.035f), V(0.008f, 0.008f, 0.05f));
         SceneObject bolt = Group(w, "Bolt", V(0.03f, 0.055f, -0.04f));
         Box(bolt, "BoltHandle", _kit.Metal, V(0.014f, 0f, 0f), V(0.03f, 0.01f, 0.01f));
@@ -335,7 +329,7 @@ internal sealed partial class WeaponModelBuilder
         StarEffect(V(0f, 0.045f, 0.04f), 0.0265f, 0.26f);
         CasingPort(V(0.026f, 0.06f, 0.04f));
 
-        GripHand(right: true, Vector3.Zero, 0.034f);
+        PistolGrip(0.034f);
         SupportHand(V(0f, 0.017f, 0.3f), 0.05f, 0.056f);
         // Scoping brings the eyepiece just beyond the camera's near plane, in the middle of the view.
         Place(V(0.075f, -0.135f, 0.36f), V(0f, -0.115f, 0.46f));

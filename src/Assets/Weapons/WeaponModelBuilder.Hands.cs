@@ -32,6 +32,24 @@ internal sealed partial class WeaponModelBuilder
         return hand;
     }
 
+    /// <summary>
+    /// The pistol grip under the receiver, its top at <paramref name="top"/> and tilted back by
+    /// <paramref name="tilt"/> degrees, with the right hand closed round it.
+    /// </summary>
+    private void PistolGrip(float width = 0.034f, float tilt = 15f, Vector3 top = default, float height = 0.085f, Vector3? elbow = null)
+    {
+        Vector3 centre = top + Rotation.Rotate(Rotation.Euler(tilt, 0f, 0f), new Vector3(0f, -height * 0.5f, 0f));
+        ModelKit.Box(_weapon, "Grip", _kit.Dark, centre, new Vector3(width, height, width * 1.25f), new Vector3(tilt, 0f, 0f));
+        GripHand(right: true, top, width, tilt, elbow);
+    }
+
+    /// <summary>An upright front grip hanging from <paramref name="top"/>, with the left hand round it.</summary>
+    private void ForeGrip(Vector3 top, float height = 0.07f, float width = 0.03f, string name = "ForeGrip", Vector3? elbow = null)
+    {
+        ModelKit.Box(_weapon, name, _kit.Dark, top - new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, width * 1.1f));
+        GripHand(right: false, top, width, tilt: 0f, elbow: elbow);
+    }
+
     /// <summary>A left hand holding a handguard from below: palm under it, fingers up its right side, thumb along its left.</summary>
     private SceneObject SupportHand(Vector3 bottomCentre, float width, float height, Vector3? elbow = null)
     {

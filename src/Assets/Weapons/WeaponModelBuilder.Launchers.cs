@@ -28,8 +28,6 @@ internal sealed partial class WeaponModelBuilder
         Box(w, "TopStrap", _kit.Body, V(0f, 0.107f, 0.2f), V(0.03f, 0.014f, 0.32f));
         Box(w, "LeafSight", _kit.Dark, V(0f, 0.128f, 0.2f), V(0.024f, 0.03f, 0.006f));
         Box(w, "Frame", _kit.Body, V(0f, -0.005f, 0.02f), V(0.04f, 0.04f, 0.1f));
-        Box(w, "Grip", _kit.Dark, V(0f, -0.045f, -0.02f), V(0.036f, 0.09f, 0.045f), V(15f, 0f, 0f));
-        Box(w, "ForeGrip", _kit.Dark, V(0f, -0.012f, 0.3f), V(0.03f, 0.07f, 0.034f));
         Box(w, "StockArm", _kit.Dark, V(0f, 0.04f, -0.15f), V(0.024f, 0.024f, 0.2f));
         Box(w, "StockPad", _kit.Furniture, V(0f, 0.03f, -0.26f), V(0.04f, 0.09f, 0.024f));
         if (Elemental)
@@ -40,8 +38,8 @@ internal sealed partial class WeaponModelBuilder
         Muzzle(V(0f, 0.062f, 0.47f), 0.16f);
         StarEffect(V(0f, 0.107f, 0.2f), 0.016f, 0.28f);
 
-        GripHand(right: true, Vector3.Zero, 0.036f);
-        GripHand(right: false, V(0f, 0.024f, 0.3f), 0.03f, tilt: 0f);
+        PistolGrip(0.036f);
+        ForeGrip(V(0f, 0.024f, 0.3f));
         Place(V(0.08f, -0.14f, 0.36f));
     }
 
@@ -56,8 +54,6 @@ internal sealed partial class WeaponModelBuilder
         Box(w, "SightMount", _kit.Dark, V(-0.05f, 0.09f, 0.16f), V(0.02f, 0.014f, 0.03f));
         Box(w, "Sight", _kit.Dark, V(-0.062f, 0.1f, 0.16f), V(0.024f, 0.04f, 0.07f));
         Box(w, "SightLens", _kit.Emissive(new Color(0.3f, 0.55f, 0.4f)), V(-0.062f, 0.1f, 0.124f), V(0.018f, 0.028f, 0.002f));
-        Box(w, "Grip", _kit.Dark, V(0f, -0.01f, -0.01f), V(0.036f, 0.09f, 0.045f), V(10f, 0f, 0f));
-        Box(w, "ForeGrip", _kit.Dark, V(0f, 0.0f, 0.22f), V(0.032f, 0.08f, 0.036f));
         SceneObject rocket = Group(w, "Rocket", V(0f, 0.07f, 0.6f));
         TubeZ(rocket, "RocketNeck", _kit.Lit(Warhead), V(0f, 0f, 0.02f), 0.05f, 0.06f);
         TubeZ(rocket, "RocketBody", _kit.Lit(_settings.Palette == WeaponPalette.Gold ? _settings.Palette.Metal : Warhead), V(0f, 0f, 0.09f), 0.085f, 0.09f);
@@ -66,8 +62,8 @@ internal sealed partial class WeaponModelBuilder
         _parts.CurrentProjectile = rocket;
         Muzzle(V(0f, 0.07f, 0.6f), 0.2f);
 
-        GripHand(right: true, Vector3.Zero, 0.036f, tilt: 10f);
-        GripHand(right: false, V(0f, 0.04f, 0.22f), 0.032f, tilt: 0f);
+        PistolGrip(0.036f, 10f, V(0f, 0.03f, 0f), 0.09f);
+        ForeGrip(V(0f, 0.04f, 0.22f), height: 0.08f, width: 0.032f);
         Place(V(0.1f, -0.12f, 0.38f));
     }
 
@@ -88,13 +84,11 @@ internal sealed partial class WeaponModelBuilder
         Box(w, "PodBandFront", _kit.Dark, V(0f, 0.061f, 0.4f), V(0.125f, 0.125f, 0.03f));
         Box(w, "Sight", _kit.Dark, V(-0.075f, 0.1f, 0.1f), V(0.02f, 0.034f, 0.06f));
         Box(w, "SightLens", _kit.Emissive(new Color(0.3f, 0.55f, 0.4f)), V(-0.075f, 0.1f, 0.069f), V(0.014f, 0.024f, 0.002f));
-        Box(w, "Grip", _kit.Dark, V(0f, -0.03f, -0.01f), V(0.036f, 0.09f, 0.045f), V(12f, 0f, 0f));
-        Box(w, "ForeGrip", _kit.Dark, V(0f, -0.03f, 0.26f), V(0.032f, 0.08f, 0.036f));
         Muzzle(V(0f, 0.061f, 0.48f), 0.18f);
         StarEffect(V(0f, 0.061f, 0.2f), 0.0635f, 0.36f, 0.02f);
 
-        GripHand(right: true, V(0f, -0.012f, 0f), 0.036f, tilt: 12f);
-        GripHand(right: false, V(0f, 0.0f, 0.26f), 0.032f, tilt: 0f);
+        PistolGrip(0.036f, 12f, V(0f, 0.005f, 0f), 0.09f);
+        ForeGrip(V(0f, 0.0f, 0.26f), height: 0.08f, width: 0.032f);
         Place(V(0.09f, -0.15f, 0.4f));
     }
 
@@ -113,13 +107,11 @@ internal sealed partial class WeaponModelBuilder
         // The seeker on top shows its lock on a screen facing the player.
         Box(w, "Seeker", _kit.Dark, V(0f, 0.14f, 0.06f), V(0.05f, 0.04f, 0.12f));
         Shape(w, "SeekerScreen", WeaponMeshes.Quad, _kit.Emissive(new Color(0.9f, 0.25f, 0.15f)), V(0f, 0.14f, -0.001f), V(0.04f, 0.03f, 1f));
-        Box(w, "Grip", _kit.Dark, V(0f, -0.02f, -0.01f), V(0.036f, 0.09f, 0.045f), V(12f, 0f, 0f));
-        Box(w, "ForeGrip", _kit.Dark, V(0f, -0.02f, 0.26f), V(0.032f, 0.08f, 0.036f));
         Muzzle(V(0f, 0.07f, 0.5f), 0.18f);
         StarEffect(V(0f, 0.07f, 0.16f), 0.046f, 0.5f, 0.02f);
 
-        GripHand(right: true, Vector3.Zero, 0.036f, tilt: 12f);
-        GripHand(right: false, V(0f, 0.01f, 0.26f), 0.032f, tilt: 0f);
+        PistolGrip(0.036f, 12f, V(0f, 0.02f, 0f), 0.09f);
+        ForeGrip(V(0f, 0.01f, 0.26f), height: 0.08f, width: 0.032f);
         Place(V(0.09f, -0.15f, 0.4f));
     }
 
@@ -140,14 +132,12 @@ internal sealed partial class WeaponModelBuilder
         }
         Box(w, "VentLeft", _kit.Glow, V(-0.042f, 0.05f, 0.14f), V(0.003f, 0.012f, 0.12f));
         Box(w, "VentRight", _kit.Glow, V(0.042f, 0.05f, 0.14f), V(0.003f, 0.012f, 0.12f));
-        Box(w, "Grip", _kit.Dark, V(0f, -0.04f, -0.02f), V(0.036f, 0.085f, 0.044f), V(15f, 0f, 0f));
-        Box(w, "ForeGrip", _kit.Dark, V(0f, -0.025f, 0.22f), V(0.032f, 0.07f, 0.036f));
         Box(w, "Stock", _kit.Furniture, V(0f, 0.04f, -0.15f), V(0.05f, 0.08f, 0.16f));
         Muzzle(V(0f, 0.05f, 0.47f), 0.16f);
         StarEffect(V(0f, 0.05f, 0.08f), 0.043f, 0.26f);
 
-        GripHand(right: true, Vector3.Zero, 0.036f);
-        GripHand(right: false, V(0f, 0.01f, 0.22f), 0.032f, tilt: 0f);
+        PistolGrip(0.036f);
+        ForeGrip(V(0f, 0.01f, 0.22f), width: 0.032f);
         Place(V(0.08f, -0.14f, 0.37f));
     }
 
@@ -170,12 +160,11 @@ internal sealed partial class WeaponModelBuilder
         Box(w, "CapacitorRight", _kit.Dark, V(0.042f, 0.05f, 0.06f), V(0.016f, 0.05f, 0.2f));
         Box(w, "ChargeDisplay", _kit.Dark, V(0f, 0.105f, 0f), V(0.04f, 0.025f, 0.05f));
         Shape(w, "ChargeScreen", WeaponMeshes.Quad, _kit.Glow, V(0f, 0.106f, -0.026f), V(0.032f, 0.018f, 1f));
-        Box(w, "Grip", _kit.Dark, V(0f, -0.04f, -0.02f), V(0.036f, 0.085f, 0.044f), V(15f, 0f, 0f));
         Box(w, "Stock", _kit.Furniture, V(0f, 0.04f, -0.17f), V(0.046f, 0.08f, 0.18f));
         Muzzle(V(0f, 0.05f, 0.65f), 0.12f);
         StarEffect(V(0f, 0.05f, 0.06f), 0.0505f, 0.2f);
 
-        GripHand(right: true, Vector3.Zero, 0.036f);
+        PistolGrip(0.036f);
         SupportHand(V(0f, 0.0075f, 0.2f), 0.07f, 0.085f);
         Place(V(0.08f, -0.14f, 0.37f));
     }
@@ -191,15 +180,13 @@ internal sealed partial class WeaponModelBuilder
         // A tiny dark star held between the prongs, with its glow around it.
         Ball(w, "Singularity", _kit.Emissive(new Color(0.02f, 0f, 0.04f)), V(0f, 0.05f, 0.36f), 0.045f);
         Shape(w, "SingularityHalo", WeaponMeshes.Card, _kit.Additive(_settings.Palette.Glow, WeaponTextures.Halo), V(0f, 0.05f, 0.345f), V(0.14f, 0.14f, 1f));
-        Box(w, "Grip", _kit.Dark, V(0f, -0.04f, -0.02f), V(0.036f, 0.085f, 0.044f), V(15f, 0f, 0f));
-        Box(w, "ForeGrip", _kit.Dark, V(0f, -0.02f, 0.14f), V(0.032f, 0.07f, 0.036f));
         Box(w, "Stock", _kit.Furniture, V(0f, 0.04f, -0.14f), V(0.046f, 0.08f, 0.16f));
         Box(w, "PowerCell", _kit.Glow, V(0f, 0.094f, 0.03f), V(0.03f, 0.012f, 0.1f));
         Muzzle(V(0f, 0.05f, 0.42f), 0.14f);
         StarEffect(V(0f, 0.05f, 0.06f), 0.0365f, 0.2f);
 
-        GripHand(right: true, Vector3.Zero, 0.036f);
-        GripHand(right: false, V(0f, 0.012f, 0.14f), 0.032f, tilt: 0f);
+        PistolGrip(0.036f);
+        ForeGrip(V(0f, 0.012f, 0.14f), width: 0.032f);
         Place(V(0.08f, -0.14f, 0.36f));
     }
 
@@ -225,12 +212,11 @@ internal sealed partial class WeaponModelBuilder
         _parts.BulletInMag.Add(Box(bolt, "BoltFletching", _kit.Lit(new Color(0.9f, 0.9f, 0.85f)), V(0f, 0.006f, -0.16f), V(0.002f, 0.016f, 0.04f)));
         TubeZ(w, "Scope", _kit.Dark, V(0f, 0.1f, 0.12f), 0.03f, 0.14f);
         Box(w, "ScopeMount", _kit.Metal, V(0f, 0.08f, 0.12f), V(0.014f, 0.02f, 0.04f));
-        Box(w, "Grip", _kit.Dark, V(0f, -0.03f, -0.02f), V(0.036f, 0.08f, 0.044f), V(15f, 0f, 0f));
         Box(w, "Stirrup", _kit.Metal, V(0f, 0.05f, 0.415f), V(0.05f, 0.008f, 0.04f));
         Muzzle(V(0f, 0.068f, 0.52f), 0.06f);
         StarEffect(V(0f, 0.04f, 0.12f), 0.021f, 0.4f);
 
-        GripHand(right: true, Vector3.Zero, 0.036f);
+        PistolGrip(0.036f);
         SupportHand(V(0f, 0.02f, 0.28f), 0.04f, 0.04f);
         Place(V(0.07f, -0.14f, 0.36f));
     }
