@@ -21,20 +21,23 @@ public static class GameContent
         SoundLibrary.Register(engine.Resources);
         engine.Scenes.Register(StartScene, Assets.StartScene.Build);
         BattleScenes.Register(engine);
+        EnemyContent.Register(engine);
     }
 
     /// <summary>Every scene the game can open, the start scene first.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [StartScene, .. BattleScenes.Names];
+    public static IReadOnlyList<string> SceneNames { get; } = [StartScene, .. BattleScenes.Names, .. EnemyLineup.Names];
 
     /// <summary>
     /// Opens the scene <paramref name="name"/> on its own to look at it: a battle scene set up with its
-    /// camera at the player's eye (<see cref="BattleScenes.Open"/>), or any other registered scene as it loads.
+    /// camera at the player's eye (<see cref="BattleScenes.Open"/>), an enemy lineup (<see cref="EnemyLineup"/>), or
+    /// any other registered scene as it loads.
     /// </summary>
     /// <exception cref="ArgumentException">No scene has that name; the message lists the ones there are.</exception>
     public static Scene OpenScene(Engine engine, string name)
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (BattleScenes.Names.Contains(name)) return BattleScenes.Open(engine, name);
+        if (EnemyLineup.Names.Contains(name)) return EnemyLineup.Open(engine, name);
         if (name == StartScene) return engine.Scenes.LoadScene(name);
         throw new ArgumentException($"There is no scene named '{name}'; the scenes are {string.Join(", ", SceneNames)}.", nameof(name));
     }

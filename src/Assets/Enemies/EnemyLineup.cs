@@ -1,0 +1,140 @@
+using System.Numerics;
+using GateDefense.Platform;
+
+namespace GateDefense.Assets;
+
+/// <summary>
+/// Scenes that line the enemies up to be looked at, opened with the program's <c>--scene</c> option:
+/// the twenty zombies in rows, the bosses with a zombie for scale, the small variants, and a crowd of
+/// every kind walking down the first battle road as the player sees it from behind the gate. Each enemy
+/// walks (or stands) from its own point of the cycle, so a picture catches them in mid-stride.
+/// </summary>
+public static class EnemyLineup
+{
+    public const string Zombies = "Lineup_Zombies";
+    public const string Bosses = "Lineup_Bosses";
+    public const string Small = "Lineup_Small";
+    public const string Road = "Lineup_Road";
+    public const string Profile = "Lineup_Profile";
+
+    public static IReadOnlyList<string> Names { get; } = [Zombies, Bosses, Small, Road, Profile];
+
+    private static readonly SceneMood Dusk = new(
+        Sky: new Color(0.2f, 0.22f, 0.3f), Fog: new Color(0.2f, 0.22f, 0.3f), FogStart: 30f, FogEnd: 120f,
+        Sun: new Color(0.9f, 0.88f, 0.85f), SunIntensity: 1f, Ambient: new Color(0.38f, 0.38f, 0.45f), SunPitch: 40f, SunYaw: 20f);
+
+    internal static void Register(Engine engine)
+    {
+        engine.Scenes.Register(Zombies, _ => Stage(engine, ZombieCatalog.Zombies, columns: 5, spacing: 1.35f, rowDepth: 2.6f, eye: new Vector3(0f, 4.2f, -9.5f), pitch: 14f));
+        engine.Scenes.Register(Small, _ => Stage(engine, [.. ZombieCatalog.Zombies.Select(z => z.Small())], columns: 5, spacing: 0.6f, rowDepth: 0.9f,
+            eye: new Vector3(0f, 1.9f, -4.2f), pitch: 14f, reference: ZombieCatalog.Zombies[0]));
+        engine.Scenes.Register(Profile, _ => Shelves(engine, ZombieCatalog.Zombies, perShelf: 5));
+        engine.Scenes.Register(Bosses, _ => Stage(engine, ZombieCatalog.Bosses, columns: 3, spacing: 4.2f, rowDepth: 6.5f,
+            eye: new Vector3(0f, 7.5f, -21f), pitch: 9f, reference: ZombieCatalog.Zombies[0]));
+    }
+
+    /// <summary>Opens a lineup; the road is the first battle scene set up for battle with a crowd walking down it.</summary>
+    public static Scene Open(Engine engine, string name)
+    {
+        if (name != Road) return engine.Scenes.LoadScene(name);
+        Scene scene = BattleScenes.Open(engine, BattleScenes.AbandonedTown);
+        var random = new Random(9);
+        IReadOnlyList<ZombieLook> kinds = [.. ZombieCatalog.Zombies, .. ZombieCatalog.Zombies.Take(5).Select(z => z.Small())];
+        int n = 0;
+        for (float z = 9f; z < 52f; z += 3.1f)
+        for (int i = 0; i < 3; i++)
+        {
+            ZombieLook look = kinds[n++ % kinds.Count];
+            var at = new Vector3(-6f + i * 6f + (float)(random.NextDouble() * 3.0 - 1.5), 0f, z + (float)random.NextDouble() * 2f);
+            Place(engine, look, at, 180f + (float)(random.NextDouble() * 20.0 - 10.0), (float)random.NextDouble(), advance: true);
+        }
+        Place(engine, ZombieCatalog.Bosses[n % ZombieCatalog.Bosses.Count], new Vector3(2.5f, 0f, 38f), 185f, 0.3f, advance: true);
+        return scene;
+    }
+
+    /// <summary>Rows of enemies facing the camera, with <paramref name="reference"/> (an ordinary zombie, for scale) in front of the first row.</summary>
+    private static void Stage(Engine engine, IReadOnlyList<ZombieLook> looks, int columns, float spacing, float rowDepth, Vector3 eye, float pitch, ZombieLook? reference = null)
+    {
+        Lights();
+        var ground = new SceneObject("Ground") { Layer = GameHelper.GroundLayer };
+        ground.Transform.LocalScale = new Vector3(6f, 1f, 6f);
+        ground.Transform.Position = new Vector3(0f, 0f, 15f);
+        MeshRenderer floor = ground.AddComponent<MeshRenderer>();
+        floor.Mesh = Mesh.Plane;
+        floor.SharedMaterial = new Material("LineupGround", new Color(0.3f, 0.3f, 0.31f));
+
+        Camera camera = LineupCamera(eye, Rotation.Euler(pitch, 0f, 0f));
+        camera.FieldOfView = 60f;
+
+        for (int i = 0; i < looks.Count; i++)
+        {
+            int row = i / columns, column = i % columns;
+            int inRow = Math.Min(columns, looks.Count - row * columns);
+            var at = new Vector3((column - (inRow - 1) * 0.5f) * spacing, 0f, row * rowDepth);
+            Place(engine, looks[i], at, 180f, (i * 0.37f) % 1f, advance: false);
+        }
+        if (reference != null) Place(engine, reference, new Vector3(spacing * 0.5f, 0f, -rowDepth * 0.7f), 180f, 0.5f, advance: false);
+    }
+
+    /// <summary>Side views: rows of enemies walking towards the left on shelves one above the other, seen without perspective.</summary>
+    private static void Shelves(Engine engine, IReadOnlyList<ZombieLook> looks, int perShelf)
+    {
+        Lights();
+        int shelves = (looks.Count + perShelf - 1) / perShelf;
+        const float shelfHeight = 2.5f, spacing = 1.25f;
+        var material = new Material("LineupShelf", new Color(0.3f, 0.3f, 0.31f));
+        for (int s = 0; s < shelves; s++)
+        {
+            var shelf = new SceneObject("Shelf" + s);
+            shelf.Transform.Position = new Vector3(0f, -0.05f + s * shelfHeight, 0f);
+            shelf.Transform.LocalScale = new Vector3(1.5f, 0.1f, perShelf * spacing + 1f);
+            MeshRenderer r = shelf.AddComponent<MeshRenderer>();
+            r.Mesh = Mesh.Cube;
+            r.SharedMaterial = material;
+        }
+        Camera camera = LineupCamera(new Vector3(-20f, shelves * shelfHeight * 0.5f - 0.3f, 0f), Rotation.Euler(0f, 90f, 0f));
+        camera.Orthographic = true;
+        camera.OrthographicSize = shelves * shelfHeight * 0.5f + 0.2f;
+        for (int i = 0; i < looks.Count; i++)
+        {
+            int s = i / perShelf, k = i % perShelf;
+            var at = new Vector3(0f, s * shelfHeight, (k - (perShelf - 1) * 0.5f) * spacing);
+            Place(engine, looks[i], at, 180f, (i * 0.37f) % 1f, advance: false);
+        }
+    }
+
+    private static Camera LineupCamera(Vector3 position, Quaternion rotation)
+    {
+        var cameraObject = new SceneObject("LineupCamera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = position;
+        cameraObject.Transform.Rotation = rotation;
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.Background = Dusk.Sky;
+        return camera;
+    }
+
+    private static void Lights()
+    {
+        var environment = new SceneObject("Environment");
+        BattleSceneLook look = environment.AddComponent<BattleSceneLook>();
+        look.Sky = Dusk.Sky;
+        look.Fog = Dusk.Fog;
+        look.FogStart = Dusk.FogStart;
+        look.FogEnd = Dusk.FogEnd;
+        var sunObject = new SceneObject("Sun", environment);
+        sunObject.Transform.Rotation = Rotation.Euler(Dusk.SunPitch, Dusk.SunYaw, 0f);
+        Light sun = sunObject.AddComponent<Light>();
+        sun.Color = Dusk.Sun;
+        sun.Intensity = Dusk.SunIntensity;
+        sun.Ambient = Dusk.Ambient;
+    }
+
+    private static void Place(Engine engine, ZombieLook look, Vector3 at, float yaw, float phase, bool advance)
+    {
+        SceneObject enemy = SceneObject.Instantiate(engine.Resources.LoadTemplate(look.Path), at, Rotation.Euler(0f, yaw, 0f));
+        LineupWalker walker = enemy.AddComponent<LineupWalker>();
+        walker.Speed = look.Speed;
+        walker.Phase = phase;
+        walker.Advance = advance;
+    }
+}

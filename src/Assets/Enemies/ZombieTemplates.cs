@@ -1,0 +1,32 @@
+using GateDefense.Platform;
+
+namespace GateDefense.Assets;
+
+/// <summary>
+/// The enemy templates by path ("Avatars/" + the record's <c>Prefab</c>, and "_s" for the small variants):
+/// a primitive humanoid on the enemies' skeleton, dressed as its kind, with glowing eyes, the six hit
+/// parts on kinematic bodies, everything on the enemy layer, and an animator playing the look's own
+/// controller. Each template is built the first time its path is loaded.
+/// </summary>
+internal static class ZombieTemplates
+{
+    public static void Register(ResourceLibrary resources, EnemyKit kit)
+    {
+        foreach (ZombieLook look in ZombieCatalog.All)
+            resources.RegisterTemplate(look.Path, () => Build(kit, look));
+    }
+
+    public static SceneObject Build(EnemyKit kit, ZombieLook look)
+    {
+        SceneObject root = SceneObject.CreateTemplate(look.Prefab);
+        kit.Builder.Build(root, look.Body, EnemyRig.Avatar, ZombieAnimators.ForLook(look));
+        var body = new BodyFrame(root, look.Body);
+        var outfit = new Outfit(kit, body);
+        outfit.Eyes(look.Eyes);
+        look.Dress(outfit);
+        EnemyRig.AddHitParts(body);
+        // The battle finds enemies on this layer (its "enemy layer"); the actor sets it again when it starts.
+        GameHelper.SetLayer(root, GameHelper.ActorLayer, includeChildren: true);
+        return root;
+    }
+}
