@@ -14,7 +14,9 @@ public sealed class EngineOptions
 /// The engine: one frame loop for the window and for headless runs. <see cref="Tick"/> runs one frame in
 /// this order:
 /// 1. the clock advances (scaled and unscaled);
-/// 2. the physics steps the elapsed game time calls for, each: per-physics-step callbacks, the simulation,
+/// 2. the physics steps the elapsed game time calls for, at most <see cref="PhysicsWorld.MaxStepsPerFrame"/>
+///    (time left over waits for the next frames, up to that many steps; beyond that it is dropped with a warning
+///    and counted in <see cref="GameTime.SkippedFixedTime"/>), each: per-physics-step callbacks, the simulation,
 ///    then trigger and contact callbacks, then routines waiting for a physics step;
 /// 3. input: the device is polled, the frame's pointer state is built and UI pointer events are delivered;
 /// 4. Start of components that have not had their first frame;
@@ -30,6 +32,7 @@ public sealed class EngineOptions
 public sealed class Engine : IDisposable
 {
     private static Engine? _current;
+    private bool _skippingSteps;
 
     public Engine(EngineOptions? options = null)
     {
@@ -94,8 +97,10 @@ public sealed class Engine : IDisposable
         {
             Time.BeginFrame(deltaSeconds);
 
-            while (Time.TryTakeFixedStep())
+            int steps = 0, maxSteps = Physics.MaxStepsPerFrame;
+            while (steps < maxSteps && Time.TryTakeFixedStep())
             {
+                steps++;
                 Time.InFixedStep = true;
                 try
                 {
@@ -108,6 +113,8 @@ public sealed class Engine : IDisposable
                     Time.InFixedStep = false;
                 }
             }
+
+            ReportSkippedSteps(Time.TrimFixedBacklog(maxSteps), maxSteps);
 
             InputDevice?.Poll(this);
             Input.BeginFrame();
@@ -161,6 +168,16 @@ public sealed class Engine : IDisposable
     public void NotifyFocus(bool hasFocus) => Runner.Broadcast(c => c.OnApplicationFocus(hasFocus), "OnApplicationFocus");
     public void NotifyPause(bool paused) => Runner.Broadcast(c => c.OnApplicationPause(paused), "OnApplicationPause");
     public void NotifyQuit() => Runner.Broadcast(static c => c.OnApplicationQuit(), "OnApplicationQuit");
+
+    /// <summary>Warns when the physics starts falling behind game time, once for each run of frames that drop time.</summary>
+    private void ReportSkippedSteps(double skipped, int maxSteps)
+    {
+        bool skipping = skipped > 0.0;
+        if (skipping && !_skippingSteps)
+            Log.Warning($"The physics fell behind: {maxSteps} steps of {Time.FixedDeltaTime} s a frame could not keep up, " +
+                        $"so {skipped:0.###} s of game time went unsimulated (GameTime.SkippedFixedTime counts it all).");
+        _skippingSteps = skipping;
+    }
 
     internal void ReportCallbackException(Exception ex, string context)
     {

@@ -12,7 +12,7 @@ namespace GateDefense.Platform;
 /// </summary>
 public sealed class Animation : Component, IAnimationPlayer
 {
-    private readonly List<AnimationClip> _clips = new();
+    [Setting] private readonly List<AnimationClip> _clips = new();
     private AnimationClip? _clip;
 
     [NonSerialized] private AnimationState[]? _states;

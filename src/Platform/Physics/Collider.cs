@@ -9,7 +9,7 @@ namespace GateDefense.Platform;
 /// <summary>
 /// Base of the collision shapes. A collider joins the physics world while it is enabled on an active object: it
 /// becomes part of the nearest <see cref="Rigidbody"/> on its object or an ancestor, or else a static body that
-/// follows its transform. Its size scales with the object's world scale. A trigger collider reports overlaps
+/// follows its transform (once moved during play it is driven like a kinematic body, carrying what rests on it). Its size scales with the object's world scale. A trigger collider reports overlaps
 /// (<see cref="ITriggerEnter"/> and friends) instead of pushing.
 /// </summary>
 public abstract class Collider : Component
@@ -20,6 +20,8 @@ public abstract class Collider : Component
     private float _bounciness;
 
     [NonSerialized] internal PhysicsBody? Body;
+    [NonSerialized] internal PhysicsBody? ParkedBody;
+    [NonSerialized] internal ColliderShape? ParkedShape;
     [NonSerialized] internal ColliderShape? Shape;
     [NonSerialized] internal bool Registered;
     [NonSerialized] internal int Id;
@@ -27,6 +29,7 @@ public abstract class Collider : Component
     [NonSerialized] internal Vector3 BuiltScale;
     [NonSerialized] internal Vector3 BuiltLocalPosition;
     [NonSerialized] internal Quaternion BuiltLocalRotation = Quaternion.Identity;
+    [NonSerialized] internal List<Collider>? IgnoredColliders;
 
     /// <summary>Reports overlaps instead of colliding.</summary>
     public bool IsTrigger
@@ -37,6 +40,7 @@ public abstract class Collider : Component
             if (_isTrigger == value) return;
             _isTrigger = value;
             if (Registered) Engine.Physics.ColliderTriggerChanged(this);
+            else ParkedShape = null;
         }
     }
 
@@ -126,13 +130,25 @@ public abstract class Collider : Component
 
     protected internal override void OnDestroy()
     {
-        if (OwnerObject?.Engine != null) Engine.Physics.RemoveCollider(this);
+        if (OwnerObject?.Engine != null) Engine.Physics.RemoveCollider(this, destroyed: true);
+        PhysicsWorld.ForgetIgnoredPairs(this);
+    }
+
+    internal bool Ignores(Collider other)
+    {
+        List<Collider>? list = IgnoredColliders;
+        if (list == null) return false;
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], other)) return true;
+        return false;
     }
 
     /// <summary>Rebuilds the shape in the world after a size setting changed.</summary>
     protected void ShapeChanged()
     {
         if (Registered) Engine.Physics.ColliderShapeChanged(this);
+        // A shape kept through a pooled despawn no longer fits.
+        else ParkedShape = null;
     }
 
     /// <summary>The Jitter2 shape at <paramref name="scale"/> (absolute world scale), centred on the origin.</summary>

@@ -10,6 +10,9 @@ namespace GateDefense.Platform;
 /// <see cref="LowTwistLimit"/> and <see cref="HighTwistLimit"/>. The joint takes the bodies' poses when it is
 /// built (the first step after it is enabled) as its rest pose. It breaks when the force holding it together
 /// exceeds <see cref="BreakForce"/>, telling <see cref="IJointBreak"/>.
+/// A drive (<see cref="DriveSpring"/>, <see cref="DriveDamper"/>, <see cref="DriveMaximumForce"/>) turns this body
+/// towards <see cref="TargetRotation"/> relative to the connected body, as an active ragdoll's limbs follow the
+/// animated pose; the limits still hold.
 /// </summary>
 public sealed class Joint : Component
 {
@@ -21,14 +24,23 @@ public sealed class Joint : Component
     private float _highTwistLimit = 30f;
     private float _breakForce = float.PositiveInfinity;
     private bool _enableCollision;
+    private Quaternion _targetRotation = Quaternion.Identity;
+    private float _driveSpring;
+    private float _driveDamper;
+    private float _driveMaximumForce = float.PositiveInfinity;
 
     [NonSerialized] internal bool Registered;
+    [NonSerialized] internal int Slot = -1;
     [NonSerialized] internal bool NeedsBuild;
     [NonSerialized] internal PhysicsBody? BodyA;
     [NonSerialized] internal PhysicsBody? BodyB;
     [NonSerialized] internal BallSocket? Socket;
     [NonSerialized] internal ConeLimit? Cone;
     [NonSerialized] internal TwistAngle? Twist;
+    [NonSerialized] internal AngularServo? Servo;
+    [NonSerialized] internal Quaternion RestRotation = Quaternion.Identity;
+    [NonSerialized] internal bool DriveChanged;
+    [NonSerialized] internal float DriveStep;
     [NonSerialized] private bool _isBroken;
     [NonSerialized] private float _currentForce;
 
@@ -117,6 +129,55 @@ public sealed class Joint : Component
         }
     }
 
+    /// <summary>
+    /// The turn, from the rest pose and in this body's own axes, that the drive brings this body to relative to the
+    /// connected body (the world when none); identity holds the rest pose. For a limb following an animated bone:
+    /// Inverse(rest local rotation) * animated local rotation.
+    /// </summary>
+    public Quaternion TargetRotation
+    {
+        get => _targetRotation;
+        set
+        {
+            if (!float.IsFinite(value.X + value.Y + value.Z + value.W) || value.LengthSquared() < 1e-12f)
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"The target rotation of {this} must be a finite, non-zero quaternion.");
+            _targetRotation = Quaternion.Normalize(value);
+            DriveChanged = true;
+        }
+    }
+
+    /// <summary>Stiffness of the drive in newton-metres per radian away from the target; 0 with no damper: no drive.</summary>
+    public float DriveSpring
+    {
+        get => _driveSpring;
+        set => _driveSpring = CheckDrive(value, "drive spring");
+    }
+
+    /// <summary>
+    /// Damping of the drive in newton-metre-seconds per radian per second. A stiff spring on a physics step of dt is
+    /// always damped by at least 2 x spring x dt, the least the step can hold steadily.
+    /// </summary>
+    public float DriveDamper
+    {
+        get => _driveDamper;
+        set => _driveDamper = CheckDrive(value, "drive damper");
+    }
+
+    /// <summary>The most torque in newton-metres the drive may use (its strength); infinity is unlimited.</summary>
+    public float DriveMaximumForce
+    {
+        get => _driveMaximumForce;
+        set
+        {
+            if (!(value >= 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, $"The drive maximum force of {this} must be 0 or more.");
+            _driveMaximumForce = value;
+            DriveChanged = true;
+        }
+    }
+
+    /// <summary>Whether the drive acts: a spring or a damper above 0 and some strength.</summary>
+    public bool HasDrive => (_driveSpring > 0f || _driveDamper > 0f) && _driveMaximumForce > 0f;
+
     public bool IsBroken => _isBroken;
 
     /// <summary>The force the joint held in the last step, in newtons (measured only when it can break).</summary>
@@ -149,6 +210,13 @@ public sealed class Joint : Component
     protected internal override void OnDestroy()
     {
         if (OwnerObject?.Engine != null) Engine.Physics.RemoveJoint(this);
+    }
+
+    private float CheckDrive(float value, string what)
+    {
+        if (!(value >= 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"The {what} of {this} must be finite and 0 or more.");
+        DriveChanged = true;
+        return value;
     }
 
     private void Rebuild()

@@ -41,11 +41,32 @@ internal sealed class PhysicsBody
     /// <summary>Index in the world's static list (static bodies only).</summary>
     public int StaticIndex = -1;
 
+    /// <summary>Index in the world's list of live rigid bodies of its depth (rigid bodies only).</summary>
+    public int LiveSlot = -1;
+
+    /// <summary>The built joints that hold this body.</summary>
+    public List<Joint>? Joints;
+
     public bool ShapesDirty;
     public bool Removed;
+
+    /// <summary>Out of the world with its object (a pooled despawn), kept disabled for its return.</summary>
+    public bool Parked;
+
+    /// <summary>Colliders the shapes were last built for; a returning body missing some is rebuilt.</summary>
+    public int BuiltColliderCount;
     public bool HasChildColliders;
 
+    /// <summary>A static collider that was moved during play and is since driven as a kinematic body.</summary>
+    public bool DrivenAsKinematic;
+
     public Vector3 VelocityBeforeStep;
+
+    /// <summary>Times the body's state stopped being finite and it was put back.</summary>
+    public int Divergences;
+
+    /// <summary>A warning went out that its transform is not finite (once in the body's life, not every step).</summary>
+    public bool ReportedBadPose;
 
     /// <summary>Bodies joined to this one that must not collide with it.</summary>
     public List<PhysicsBody>? NoCollision;

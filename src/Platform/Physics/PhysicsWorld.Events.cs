@@ -6,7 +6,9 @@ using Jitter2.LinearMath;
 namespace GateDefense.Platform;
 
 // Trigger and contact bookkeeping: after each step the overlapping trigger pairs and the touching solid pairs are
-// compared with the previous step's, and the differences are dispatched once Jitter2 has finished stepping.
+// compared with the previous step's, and the differences are dispatched once Jitter2 has finished stepping. A collider
+// that leaves the world is simply no longer found, so its pairs end in the next step's comparison, at no cost to
+// its leaving; each pair keeps the rigidbody objects its sides had, to tell them of the end.
 public sealed partial class PhysicsWorld
 {
     private Dictionary<ulong, ColliderPair> _triggerPairs = new(PairKeyComparer.Instance);
@@ -14,7 +16,6 @@ public sealed partial class PhysicsWorld
     private Dictionary<ulong, ColliderPair> _contactPairs = new(PairKeyComparer.Instance);
     private Dictionary<ulong, ColliderPair> _nextContactPairs = new(PairKeyComparer.Instance);
     private readonly List<IDynamicTreeProxy> _overlapCandidates = new();
-    private readonly List<ulong> _endedKeys = new();
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<Component> _deliveryBuffer = new();
 
@@ -45,10 +46,10 @@ public sealed partial class PhysicsWorld
                 PhysicsBody? otherBody = o.Body;
                 // Colliders of one body never trigger each other, and two statics need a rigidbody to meet.
                 if (o == t || otherBody == null || otherBody == body || (body.IsStatic && otherBody.IsStatic)) continue;
-                if (!o.OwnerObject!.IsAlive || !Layers.Interact(t.OwnerObject.Layer, o.OwnerObject.Layer)) continue;
+                if (!o.OwnerObject!.IsAlive || !Layers.Interact(t.OwnerObject.Layer, o.OwnerObject.Layer) || t.Ignores(o)) continue;
                 ulong key = PairKey(t.Id, o.Id);
                 if (_nextTriggerPairs.ContainsKey(key) || !Overlaps(shape, otherShape)) continue;
-                _nextTriggerPairs.Add(key, new ColliderPair(t, o));
+                _nextTriggerPairs.Add(key, new ColliderPair(t, o, body.Owner?.OwnerObject, otherBody.Owner?.OwnerObject));
             }
         }
         _overlapCandidates.Clear();
@@ -56,11 +57,11 @@ public sealed partial class PhysicsWorld
         foreach (KeyValuePair<ulong, ColliderPair> pair in _nextTriggerPairs)
         {
             bool known = _triggerPairs.ContainsKey(pair.Key);
-            _events.Add(PhysicsEvent.Pair(known ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter, pair.Value.A, pair.Value.B));
+            _events.Add(PhysicsEvent.Pair(known ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter, pair.Value));
         }
         foreach (KeyValuePair<ulong, ColliderPair> pair in _triggerPairs)
             if (!_nextTriggerPairs.ContainsKey(pair.Key))
-                _events.Add(PhysicsEvent.Pair(PhysicsEventKind.TriggerExit, pair.Value.A, pair.Value.B));
+                _events.Add(PhysicsEvent.Pair(PhysicsEventKind.TriggerExit, pair.Value));
 
         (_triggerPairs, _nextTriggerPairs) = (_nextTriggerPairs, _triggerPairs);
     }
@@ -78,47 +79,86 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < contacts.Length; i++)
         {
             ref ContactData cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (!Touches(ref cd)) continue;
             if (!_colliderByShape.TryGetValue(cd.Key.Key1, out Collider? a) || !_colliderByShape.TryGetValue(cd.Key.Key2, out Collider? b)) continue;
             ulong key = PairKey(a.Id, b.Id);
             if (_nextContactPairs.ContainsKey(key)) continue;
-            _nextContactPairs.Add(key, new ColliderPair(a, b));
-            if (!_contactPairs.ContainsKey(key)) AddCollisionEnter(ref cd, a, b);
+            var pair = new ColliderPair(a, b, a.Body?.Owner?.OwnerObject, b.Body?.Owner?.OwnerObject);
+            _nextContactPairs.Add(key, pair);
+            if (!_contactPairs.ContainsKey(key)) AddCollisionEnter(ref cd, pair);
         }
         foreach (KeyValuePair<ulong, ColliderPair> pair in _contactPairs)
             if (!_nextContactPairs.ContainsKey(pair.Key))
-                AddCollisionExit(pair.Value.A, pair.Value.B);
+                AddCollisionExit(pair.Value);
 
         (_contactPairs, _nextContactPairs) = (_nextContactPairs, _contactPairs);
     }
 
-    private void AddCollisionEnter(ref ContactData cd, Collider a, Collider b)
+    private void AddCollisionEnter(ref ContactData cd, in ColliderPair pair)
     {
         // Jitter2's normal pushes its second body; each side wants it pointing from the other side towards itself.
-        bool aIsFirst = a.Body!.Native.Handle.Equals(cd.Body1);
-        Collider first = aIsFirst ? a : b, second = aIsFirst ? b : a;
+        bool aIsFirst = pair.A.Body!.Native.Handle.Equals(cd.Body1);
+        ColliderPair ordered = aIsFirst ? pair : pair.Swapped();
+        Collider first = ordered.A, second = ordered.B;
+        // The contact lists are built only for a side that listens: most contacts in a battle have no listener.
+        bool firstHears = Hears<ICollisionEnter>(first, ordered.ABody), secondHears = Hears<ICollisionEnter>(second, ordered.BBody);
+        if (!firstHears && !secondHears) return;
         JVector firstPosition = cd.Body1.Data.Position;
         int count = 0;
         for (int slot = 0; slot < 4; slot++)
-            if ((cd.UsageMask & (1u << slot)) != 0) count++;
-        var forFirst = new ContactPoint[count];
-        var forSecond = new ContactPoint[count];
+            if (Touches(ref cd, slot)) count++;
+        ContactPoint[]? forFirst = firstHears ? new ContactPoint[count] : null;
+        ContactPoint[]? forSecond = secondHears ? new ContactPoint[count] : null;
         int n = 0;
         for (int slot = 0; slot < 4; slot++)
         {
-            if ((cd.UsageMask & (1u << slot)) == 0) continue;
+            if (!Touches(ref cd, slot)) continue;
             ref ContactData.Contact c = ref ContactSlot(ref cd, slot);
             Vector3 point = PhysicsConvert.ToNumerics(firstPosition + c.RelativePosition1);
             Vector3 normal = PhysicsConvert.ToNumerics(c.Normal);
-            forFirst[n] = new ContactPoint(point, -normal, first, second);
-            forSecond[n] = new ContactPoint(point, normal, second, first);
+            if (forFirst != null) forFirst[n] = new ContactPoint(point, -normal, first, second);
+            if (forSecond != null) forSecond[n] = new ContactPoint(point, normal, second, first);
             n++;
         }
         Vector3 vFirst = first.Body!.IsStatic ? Vector3.Zero : first.Body.VelocityBeforeStep;
         Vector3 vSecond = second.Body!.IsStatic ? Vector3.Zero : second.Body.VelocityBeforeStep;
-        var collisionFirst = new Collision(first, second, forFirst, vSecond - vFirst);
-        var collisionSecond = new Collision(second, first, forSecond, vFirst - vSecond);
-        _events.Add(PhysicsEvent.Contact(PhysicsEventKind.CollisionEnter, first, second, collisionFirst, collisionSecond));
+        Collision? collisionFirst = forFirst != null ? new Collision(first, second, forFirst, vSecond - vFirst) : null;
+        Collision? collisionSecond = forSecond != null ? new Collision(second, first, forSecond, vFirst - vSecond) : null;
+        _events.Add(PhysicsEvent.Contact(PhysicsEventKind.CollisionEnter, ordered, collisionFirst, collisionSecond));
+    }
+
+    /// <summary>Whether a component of the collider's object, or of its rigidbody's object, implements <typeparamref name="T"/>.</summary>
+    private static bool Hears<T>(Collider c, SceneObject? body) where T : class
+    {
+        SceneObject? own = c.OwnerObject;
+        if (own != null && HasComponent<T>(own)) return true;
+        return body != null && body != own && HasComponent<T>(body);
+    }
+
+    private static bool HasComponent<T>(SceneObject obj) where T : class
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T) return true;
+        return false;
+    }
+
+    private static bool Touches(ref ContactData cd)
+    {
+        for (int slot = 0; slot < 4; slot++)
+            if (Touches(ref cd, slot)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a contact slot touches after the step, or pushed during it: a fast body stopped by a contact found
+    /// ahead of it (continuous detection) ends the step just short of what it struck, and that is a hit too.
+    /// </summary>
+    private static bool Touches(ref ContactData cd, int slot)
+    {
+        uint mask = cd.UsageMask;
+        if ((mask & (1u << slot)) != 0) return true;
+        return (mask & (1u << (slot + 4))) != 0 && ContactSlot(ref cd, slot).Impulse > 0f;
     }
 
     private static ref ContactData.Contact ContactSlot(ref ContactData cd, int slot)
@@ -132,40 +172,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void AddCollisionExit(Collider a, Collider b)
+    private void AddCollisionExit(in ColliderPair pair)
     {
+        Collider a = pair.A, b = pair.B;
+        bool aHears = Hears<ICollisionExit>(a, pair.ABody), bHears = Hears<ICollisionExit>(b, pair.BBody);
+        if (!aHears && !bHears) return;
         Vector3 va = VelocityOf(a), vb = VelocityOf(b);
-        _events.Add(PhysicsEvent.Contact(PhysicsEventKind.CollisionExit, a, b,
-            new Collision(a, b, null, vb - va), new Collision(b, a, null, va - vb)));
+        _events.Add(PhysicsEvent.Contact(PhysicsEventKind.CollisionExit, pair,
+            aHears ? new Collision(a, b, null, vb - va) : null, bHears ? new Collision(b, a, null, va - vb) : null));
     }
 
     private static Vector3 VelocityOf(Collider c)
     {
         PhysicsBody? body = c.Body;
         return body == null || body.IsStatic || body.Removed ? Vector3.Zero : PhysicsConvert.ToNumerics(body.Native.Velocity);
-    }
-
-    /// <summary>Ends every trigger and contact pair of a collider that leaves the world; the exits go out after the next step.</summary>
-    private void EndPairsOf(Collider c)
-    {
-        EndPairs(_triggerPairs, c, trigger: true);
-        EndPairs(_contactPairs, c, trigger: false);
-    }
-
-    private void EndPairs(Dictionary<ulong, ColliderPair> pairs, Collider c, bool trigger)
-    {
-        if (pairs.Count == 0) return;
-        _endedKeys.Clear();
-        foreach (KeyValuePair<ulong, ColliderPair> pair in pairs)
-            if (pair.Value.A == c || pair.Value.B == c) _endedKeys.Add(pair.Key);
-        foreach (ulong key in _endedKeys)
-        {
-            ColliderPair pair = pairs[key];
-            pairs.Remove(key);
-            if (trigger) _events.Add(PhysicsEvent.Pair(PhysicsEventKind.TriggerExit, pair.A, pair.B));
-            else AddCollisionExit(pair.A, pair.B);
-        }
-        _endedKeys.Clear();
     }
 
     // ---- Dispatch ----
@@ -199,6 +219,8 @@ public sealed partial class PhysicsWorld
 
     private void DeliverToSide(in PhysicsEvent e, Collider self, SceneObject? bodyObject, Collider other, Collision? collision)
     {
+        // A side that had no listener when the contact was found has nothing built to hear.
+        if (collision == null && e.Kind is PhysicsEventKind.CollisionEnter or PhysicsEventKind.CollisionExit) return;
         SceneObject? own = self.OwnerObject;
         DeliverTo(own, e, other, collision);
         if (bodyObject != null && bodyObject != own) DeliverTo(bodyObject, e, other, collision);
@@ -241,7 +263,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private readonly record struct ColliderPair(Collider A, Collider B);
+    /// <summary>Two colliders that meet, with the rigidbody objects they belonged to when they were found to.</summary>
+    private readonly record struct ColliderPair(Collider A, Collider B, SceneObject? ABody, SceneObject? BBody)
+    {
+        public ColliderPair Swapped() => new(B, A, BBody, ABody);
+    }
 
     /// <summary>
     /// Hashes pair keys by mixing all their bits: the default hash of a ulong xors its halves, and small
@@ -269,13 +295,13 @@ public sealed partial class PhysicsWorld
     /// <summary>A change found after a step, with each side's rigidbody object as it was then (it may leave before delivery).</summary>
     private readonly struct PhysicsEvent
     {
-        private PhysicsEvent(PhysicsEventKind kind, Collider? a, Collider? b, Collision? forA, Collision? forB, Joint? joint, float force)
+        private PhysicsEvent(PhysicsEventKind kind, in ColliderPair pair, Collision? forA, Collision? forB, Joint? joint, float force)
         {
             Kind = kind;
-            A = a;
-            B = b;
-            ABody = a?.Body?.Owner?.OwnerObject;
-            BBody = b?.Body?.Owner?.OwnerObject;
+            A = pair.A;
+            B = pair.B;
+            ABody = pair.ABody;
+            BBody = pair.BBody;
             ForA = forA;
             ForB = forB;
             Joint = joint;
@@ -292,10 +318,10 @@ public sealed partial class PhysicsWorld
         public Joint? Joint { get; }
         public float Force { get; }
 
-        public static PhysicsEvent Pair(PhysicsEventKind kind, Collider a, Collider b) => new(kind, a, b, null, null, null, 0f);
+        public static PhysicsEvent Pair(PhysicsEventKind kind, in ColliderPair pair) => new(kind, pair, null, null, null, 0f);
 
-        public static PhysicsEvent Contact(PhysicsEventKind kind, Collider a, Collider b, Collision forA, Collision forB) => new(kind, a, b, forA, forB, null, 0f);
+        public static PhysicsEvent Contact(PhysicsEventKind kind, in ColliderPair pair, Collision? forA, Collision? forB) => new(kind, pair, forA, forB, null, 0f);
 
-        public static PhysicsEvent JointBroke(Joint joint, float force) => new(PhysicsEventKind.JointBroke, null, null, null, null, joint, force);
+        public static PhysicsEvent JointBroke(Joint joint, float force) => new(PhysicsEventKind.JointBroke, default, null, null, joint, force);
     }
 }

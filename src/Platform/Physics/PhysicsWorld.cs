@@ -9,12 +9,14 @@ namespace GateDefense.Platform;
 
 /// <summary>
 /// The engine's rigid-body simulation over Jitter2, stepped by the engine once per fixed step after the
-/// FixedUpdate callbacks. Each step: colliders and joints that changed are rebuilt; static colliders and
-/// kinematic bodies take their pose from their transforms, dynamic bodies that were moved by hand are
-/// teleported and get the forces added since the last step; Jitter2 simulates; dynamic bodies write their pose
-/// back into their transforms (parents first); then trigger and contact changes are found and dispatched to
-/// <see cref="ITriggerEnter"/>, <see cref="ICollisionEnter"/> and the rest. Queries (ray, line and sphere casts,
-/// overlaps) see the world as the last step (or <see cref="SyncTransforms"/>) left it.
+/// FixedUpdate callbacks. Each step: colliders and joints that changed are rebuilt, joint drives take their
+/// targets; static colliders and kinematic bodies take their pose from their transforms (a static collider moved
+/// during play is driven like a kinematic body), dynamic bodies that were moved by hand are teleported and get the
+/// forces added since the last step; Jitter2 simulates; bodies whose state is no longer finite are put back; dynamic
+/// bodies write their pose back into their transforms (parents first); then trigger and contact changes are found
+/// and dispatched to <see cref="ITriggerEnter"/>, <see cref="ICollisionEnter"/> and the rest. Queries (ray, line
+/// and sphere casts, overlaps) see the world as the last step (or <see cref="SyncTransforms"/>) left it. Objects
+/// deactivated with their bodies (pooled) keep them, disabled, for their return.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -29,12 +31,17 @@ public sealed partial class PhysicsWorld
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _substeps = 1;
+    private int _maxStepsPerFrame = 8;
     private int _nextColliderId;
 
-    // Parents before children, so a child's pose is written after its parent has moved.
-    private readonly List<PhysicsBody> _rigidBodies = new();
+    // Live rigid bodies by the depth of their object, so that poses are written back parents first. Each list
+    // removes a body by moving its last one into the gap: taking a body out costs the same however many are live.
+    private readonly List<List<PhysicsBody>> _rigidBodiesByDepth = new();
+    private int _rigidBodyCount;
     private readonly List<PhysicsBody> _staticBodies = new();
     private readonly List<PhysicsBody> _dirtyBodies = new();
+    private readonly List<Collider> _pendingColliders = new();
+    private readonly List<PhysicsBody> _returnedBodies = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<Joint> _joints = new();
     private readonly Dictionary<ulong, Collider> _colliderByShape = new();
@@ -85,27 +92,67 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// The most physics steps one frame runs (8 by default), so that a long frame cannot bury the next ones under a
+    /// burst of steps. What a frame asks for beyond it waits for the next frames, up to this many steps more; the
+    /// rest is dropped with a warning and counted in <see cref="GameTime.SkippedFixedTime"/>.
+    /// </summary>
+    public int MaxStepsPerFrame
+    {
+        get => _maxStepsPerFrame;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, "A frame runs at least one physics step.");
+            _maxStepsPerFrame = value;
+        }
+    }
+
     /// <summary>Rigidbodies in the simulation.</summary>
-    public int RigidbodyCount => _rigidBodies.Count;
+    public int RigidbodyCount => _rigidBodyCount;
 
     /// <summary>Colliders without a rigidbody in the simulation.</summary>
     public int StaticColliderCount => _staticBodies.Count;
 
+    /// <summary>Jitter2 bodies in existence, pooled ones waiting included.</summary>
+    internal int NativeBodyCount => _world?.RigidBodies.Count ?? 0;
+
+    /// <summary>Shape pairs whose boxes overlap, as the broad phase keeps them (for profiling).</summary>
+    public int BroadPhasePairCount => _world?.DynamicTree.HashSetInfo.Item2 ?? 0;
+
+    /// <summary>Shape pairs handed to contact generation in the last step (for profiling).</summary>
+    public int NarrowPhasePairCount { get; private set; }
+
+    private int _narrowPhasePairs;
+
     // ---- Stepping ----
 
-    /// <summary>Advances the simulation one fixed step, then reports triggers and contacts.</summary>
+    /// <summary>
+    /// Advances the simulation one fixed step, then reports triggers and contacts. A failure inside the simulation is
+    /// logged and contained (runaway bodies are put back), so that the frame goes on.
+    /// </summary>
     internal void Step(float dt)
     {
         if (_world == null) return;
-        Flush();
-        BuildJoints();
-        SyncStatics();
-        PrepareRigidbodies(dt);
-        _world.Step(dt, multiThread: false);
-        WriteBackRigidbodies();
-        CheckJointBreaks(dt);
-        DetectTriggers();
-        DetectContacts();
+        try
+        {
+            Flush();
+            BuildJoints(dt);
+            SyncStatics(dt);
+            PrepareRigidbodies(dt);
+            _narrowPhasePairs = 0;
+            _world.Step(dt, multiThread: false);
+            NarrowPhasePairCount = _narrowPhasePairs;
+            ContainDivergence();
+            WriteBackRigidbodies();
+            CheckJointBreaks(dt);
+            DetectTriggers();
+            DetectContacts();
+        }
+        catch (Exception ex) when (ex is not CallbackException)
+        {
+            Log.Exception(ex, "The physics step failed; it goes on with bodies whose state was not finite put back");
+            ContainDivergence();
+        }
         DispatchEvents();
     }
 
@@ -117,55 +164,96 @@ public sealed partial class PhysicsWorld
     {
         if (_world == null) return;
         Flush();
-        SyncStatics();
-        for (int i = 0; i < _rigidBodies.Count; i++)
+        SyncStatics(0f);
+        for (int d = 0; d < _rigidBodiesByDepth.Count; d++)
         {
-            PhysicsBody pb = _rigidBodies[i];
-            Transform t = pb.Frame.Transform;
-            if (t.Version != pb.SyncedVersion) TeleportToTransform(pb);
+            List<PhysicsBody> bodies = _rigidBodiesByDepth[d];
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                PhysicsBody pb = bodies[i];
+                if (pb.Frame.Transform.Version != pb.SyncedVersion) TeleportToTransform(pb);
+            }
         }
     }
 
-    private void SyncStatics()
+    /// <summary>
+    /// Brings static colliders to their transforms. Within a step (<paramref name="dt"/> above 0) one that was moved
+    /// is driven there as a kinematic body: moving a static body by hand every step costs several times as much,
+    /// and a kinematic one carries what rests on it. Outside a step it jumps.
+    /// </summary>
+    private void SyncStatics(float dt)
     {
         for (int i = 0; i < _staticBodies.Count; i++)
         {
             PhysicsBody pb = _staticBodies[i];
             Transform t = pb.Frame.Transform;
-            if (t.Version == pb.SyncedVersion || pb.Colliders.Count == 0) continue;
-            if (PhysicsConvert.Abs(t.LossyScale) != pb.Colliders[0].BuiltScale)
+            if (pb.Colliders.Count == 0) continue;
+            if (t.Version == pb.SyncedVersion)
             {
-                Rebuild(pb);
+                if (pb.DrivenAsKinematic) Halt(pb.Native);
                 continue;
             }
-            pb.Native.Position = PhysicsConvert.ToJitter(t.Position);
-            pb.Native.Orientation = PhysicsConvert.ToJitter(t.Rotation);
+            if (!IsFinite(t))
+            {
+                ReportBadPose(pb, pb.Frame);
+                continue;
+            }
+            if (PhysicsConvert.Abs(t.LossyScale) != pb.Colliders[0].BuiltScale)
+            {
+                TryRebuild(pb);
+                continue;
+            }
+            RigidBody native = pb.Native;
+            if (dt > 0f)
+            {
+                if (!pb.DrivenAsKinematic)
+                {
+                    native.MotionType = MotionType.Kinematic;
+                    pb.DrivenAsKinematic = true;
+                }
+                DriveTowards(native, t.Position, t.Rotation, dt);
+            }
+            else
+            {
+                native.Position = PhysicsConvert.ToJitter(t.Position);
+                native.Orientation = PhysicsConvert.ToJitter(t.Rotation);
+            }
             pb.SyncedVersion = t.Version;
         }
     }
 
+    private static void Halt(RigidBody native)
+    {
+        if (native.Velocity != JVector.Zero) native.Velocity = JVector.Zero;
+        if (native.AngularVelocity != JVector.Zero) native.AngularVelocity = JVector.Zero;
+    }
+
     private void PrepareRigidbodies(float dt)
     {
-        for (int i = 0; i < _rigidBodies.Count; i++)
+        for (int d = 0; d < _rigidBodiesByDepth.Count; d++)
         {
-            PhysicsBody pb = _rigidBodies[i];
-            Rigidbody rb = pb.Owner!;
-            RigidBody native = pb.Native;
-            if (rb.IsKinematic) DriveKinematic(pb, rb, dt);
-            else
+            List<PhysicsBody> bodies = _rigidBodiesByDepth[d];
+            for (int i = 0; i < bodies.Count; i++)
             {
-                if (rb.HasMovePosition || rb.HasMoveRotation)
+                PhysicsBody pb = bodies[i];
+                Rigidbody rb = pb.Owner!;
+                RigidBody native = pb.Native;
+                if (rb.IsKinematic) DriveKinematic(pb, rb, dt);
+                else
                 {
-                    Transform t = pb.Frame.Transform;
-                    if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
-                    if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
-                    rb.HasMovePosition = rb.HasMoveRotation = false;
+                    if (rb.HasMovePosition || rb.HasMoveRotation)
+                    {
+                        Transform t = pb.Frame.Transform;
+                        if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
+                        if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
+                        rb.HasMovePosition = rb.HasMoveRotation = false;
+                    }
+                    if (pb.Frame.Transform.Version != pb.SyncedVersion) TeleportToTransform(pb);
+                    if (rb.HasPendingForces) ApplyPendingForces(pb, rb, dt);
+                    UpdateDamping(pb, rb, dt);
                 }
-                if (pb.Frame.Transform.Version != pb.SyncedVersion) TeleportToTransform(pb);
-                if (rb.HasPendingForces) ApplyPendingForces(pb, rb, dt);
-                UpdateDamping(pb, rb, dt);
+                pb.VelocityBeforeStep = PhysicsConvert.ToNumerics(native.Velocity);
             }
-            pb.VelocityBeforeStep = PhysicsConvert.ToNumerics(native.Velocity);
         }
     }
 
@@ -175,16 +263,29 @@ public sealed partial class PhysicsWorld
         if (pb.HasChildColliders) FollowChildColliders(pb);
         Vector3 position = rb.HasMovePosition ? rb.MovePositionTarget : t.Position;
         Quaternion rotation = rb.HasMoveRotation ? rb.MoveRotationTarget : t.Rotation;
-        Vector3 target = position + Vector3.Transform(pb.CenterOfMass, rotation);
-        RigidBody native = pb.Native;
-        Vector3 velocity = (target - PhysicsConvert.ToNumerics(native.Position)) / dt;
-        Vector3 angular = PhysicsConvert.AngularVelocity(PhysicsConvert.ToNumerics(native.Orientation), rotation, dt);
+        if (!IsFinite(position) || !IsFinite(rotation))
+        {
+            ReportBadPose(pb, pb.Frame);
+            Halt(pb.Native);
+            return;
+        }
+        DriveTowards(pb.Native, position + Vector3.Transform(pb.CenterOfMass, rotation), rotation, dt);
+    }
+
+    /// <summary>Sets the velocities that bring a kinematic body to <paramref name="position"/> and <paramref name="rotation"/> in one step.</summary>
+    private static void DriveTowards(RigidBody native, Vector3 position, Quaternion rotation, float dt)
+    {
+        // Read straight from the body's data: a crowd drives thousands of limbs every step.
+        ref RigidBodyData data = ref native.Data;
+        Vector3 velocity = (position - PhysicsConvert.ToNumerics(data.Position)) / dt;
+        Vector3 angular = PhysicsConvert.AngularVelocity(PhysicsConvert.ToNumerics(data.Orientation), rotation, dt);
         // Rounding leaves a crawl that would keep the body awake forever.
         if (velocity.LengthSquared() < 1e-8f) velocity = Vector3.Zero;
         if (angular.LengthSquared() < 1e-8f) angular = Vector3.Zero;
         JVector jv = PhysicsConvert.ToJitter(velocity), jw = PhysicsConvert.ToJitter(angular);
-        if (native.Velocity != jv) native.Velocity = jv;
-        if (native.AngularVelocity != jw) native.AngularVelocity = jw;
+        bool moveLinear = data.Velocity != jv, moveAngular = data.AngularVelocity != jw;
+        if (moveLinear) native.Velocity = jv;
+        if (moveAngular) native.AngularVelocity = jw;
     }
 
     /// <summary>Lets the child colliders of a kinematic body follow their own transforms (animated hit boxes).</summary>
@@ -200,6 +301,11 @@ public sealed partial class PhysicsWorld
             Transform ct = c.Transform;
             Vector3 local = Vector3.Transform(ct.TransformPoint(c.Center) - framePos, inverse);
             Quaternion localRot = Quaternion.Normalize(inverse * ct.Rotation * c.AxisRotation);
+            if (!IsFinite(local) || !IsFinite(localRot))
+            {
+                ReportBadPose(pb, c.SceneObject);
+                continue;
+            }
             if (Vector3.DistanceSquared(local, c.BuiltLocalPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(localRot, c.BuiltLocalRotation)) > 0.9999999f) continue;
             c.BuiltLocalPosition = local;
             c.BuiltLocalRotation = localRot;
@@ -244,25 +350,29 @@ public sealed partial class PhysicsWorld
 
     private void WriteBackRigidbodies()
     {
-        for (int i = 0; i < _rigidBodies.Count; i++)
+        for (int d = 0; d < _rigidBodiesByDepth.Count; d++)
         {
-            PhysicsBody pb = _rigidBodies[i];
-            Rigidbody rb = pb.Owner!;
-            Transform t = pb.Frame.Transform;
-            if (rb.IsKinematic)
+            List<PhysicsBody> bodies = _rigidBodiesByDepth[d];
+            for (int i = 0; i < bodies.Count; i++)
             {
-                if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
-                if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
-                rb.HasMovePosition = rb.HasMoveRotation = false;
+                PhysicsBody pb = bodies[i];
+                Rigidbody rb = pb.Owner!;
+                Transform t = pb.Frame.Transform;
+                if (rb.IsKinematic)
+                {
+                    if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
+                    if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
+                    rb.HasMovePosition = rb.HasMoveRotation = false;
+                    pb.SyncedVersion = t.Version;
+                    continue;
+                }
+                // A sleeping body is still rewritten when an ancestor's write moved its transform.
+                if (!pb.Native.IsActive && t.Version == pb.SyncedVersion) continue;
+                Quaternion rotation = PhysicsConvert.ToNumerics(pb.Native.Orientation);
+                Vector3 position = PhysicsConvert.ToNumerics(pb.Native.Position) - Vector3.Transform(pb.CenterOfMass, rotation);
+                t.SetPositionAndRotation(position, rotation);
                 pb.SyncedVersion = t.Version;
-                continue;
             }
-            // A sleeping body is still rewritten when an ancestor's write moved its transform.
-            if (!pb.Native.IsActive && t.Version == pb.SyncedVersion) continue;
-            Quaternion rotation = PhysicsConvert.ToNumerics(pb.Native.Orientation);
-            Vector3 position = PhysicsConvert.ToNumerics(pb.Native.Position) - Vector3.Transform(pb.CenterOfMass, rotation);
-            t.SetPositionAndRotation(position, rotation);
-            pb.SyncedVersion = t.Version;
         }
     }
 
@@ -278,6 +388,12 @@ public sealed partial class PhysicsWorld
     {
         if (pb.ShapesDirty) return;
         Transform t = pb.Frame.Transform;
+        if (!IsFinite(t.Position) || !IsFinite(t.Rotation))
+        {
+            // The next write-back puts the transform back where the body is.
+            ReportBadPose(pb, pb.Frame);
+            return;
+        }
         Quaternion rotation = t.Rotation;
         pb.Native.Position = PhysicsConvert.ToJitter(t.Position + Vector3.Transform(pb.CenterOfMass, rotation));
         pb.Native.Orientation = PhysicsConvert.ToJitter(rotation);
@@ -295,16 +411,36 @@ public sealed partial class PhysicsWorld
         if (c.IsTrigger) AddTrigger(c);
         Rigidbody? rb = FindRigidbody(c.SceneObject);
         if (rb?.Body != null) Attach(c, rb.Body);
-        else AttachStatic(c);
+        // Its rigidbody is enabled but not yet in the world (later on the object in the same activation): it
+        // claims the collider when it arrives, and the next flush makes sure nothing is left waiting.
+        else if (rb != null) _pendingColliders.Add(c);
+        else AttachStaticBody(c);
     }
 
-    internal void RemoveCollider(Collider c)
+    /// <summary>
+    /// Takes a collider out of the world. When it leaves because its object was deactivated (a pooled despawn)
+    /// together with its whole body, its shape and body are kept, disabled, to be put back as they were.
+    /// </summary>
+    internal void RemoveCollider(Collider c, bool destroyed = false)
     {
-        if (!c.Registered) return;
-        EndPairsOf(c);
+        if (!c.Registered)
+        {
+            if (destroyed) ForgetParked(c);
+            return;
+        }
         RemoveTrigger(c);
-        Detach(c);
+        PhysicsBody? pb = c.Body;
+        if (!destroyed && pb != null && IsDeactivating(c) && (pb.IsStatic || !pb.Frame.ActiveInHierarchy)) Park(c, pb);
+        else Detach(c);
+        if (destroyed) ForgetParked(c);
         c.Registered = false;
+    }
+
+    /// <summary>Whether a component is leaving because its object was deactivated, not destroyed or switched off itself.</summary>
+    private static bool IsDeactivating(Component c)
+    {
+        SceneObject obj = c.SceneObject;
+        return c.Enabled && c.State != ComponentState.Destroyed && obj.IsAlive && !obj.ActiveInHierarchy;
     }
 
     internal void ColliderShapeChanged(Collider c)
@@ -353,10 +489,55 @@ public sealed partial class PhysicsWorld
 
     private void Attach(Collider c, PhysicsBody pb)
     {
+        ColliderShape? parked = c.ParkedShape;
+        bool fits = parked != null && c.ParkedBody == pb && !pb.ShapesDirty && ShapeStillFits(c, pb);
+        c.ParkedShape = null;
+        c.ParkedBody = null;
         c.Body = pb;
         pb.Colliders.Add(c);
         if (c.OwnerObject != pb.Frame) pb.HasChildColliders = true;
-        MarkDirty(pb);
+        if (!fits)
+        {
+            MarkDirty(pb);
+            return;
+        }
+        // Back from a pooled despawn as it left: its own shape goes back on its own body, nothing is rebuilt.
+        pb.Native.AddShape(parked!, MassInertiaUpdateMode.Preserve);
+        c.Shape = parked;
+        _colliderByShape[parked!.ShapeId] = c;
+    }
+
+    /// <summary>Whether a kept shape still has the collider's scale and place on its body.</summary>
+    private static bool ShapeStillFits(Collider c, PhysicsBody pb)
+    {
+        Transform ct = c.Transform, frame = pb.Frame.Transform;
+        if (!IsFinite(ct) || !IsFinite(frame) || PhysicsConvert.Abs(ct.LossyScale) != c.BuiltScale) return false;
+        Quaternion inverse = Quaternion.Inverse(frame.Rotation);
+        Vector3 local = Vector3.Transform(ct.TransformPoint(c.Center) - frame.Position, inverse);
+        Quaternion localRot = Quaternion.Normalize(inverse * ct.Rotation * c.AxisRotation);
+        return Vector3.DistanceSquared(local, c.BuiltLocalPosition) < 1e-8f && MathF.Abs(Quaternion.Dot(localRot, c.BuiltLocalRotation)) > 0.99999f;
+    }
+
+    /// <summary>Gives a collider without a rigidbody its static body: the one it kept when it was despawned, or a new one.</summary>
+    private void AttachStaticBody(Collider c)
+    {
+        if (c.ParkedBody is { IsStatic: true, Removed: false } kept)
+        {
+            kept.Parked = false;
+            kept.StaticIndex = _staticBodies.Count;
+            _staticBodies.Add(kept);
+            Transform t = c.Transform;
+            if (IsFinite(t))
+            {
+                kept.Native.Position = PhysicsConvert.ToJitter(t.Position);
+                kept.Native.Orientation = PhysicsConvert.ToJitter(t.Rotation);
+            }
+            kept.SyncedVersion = t.Version;
+            Attach(c, kept);
+            return;
+        }
+        ForgetParked(c);
+        AttachStatic(c);
     }
 
     private void AttachStatic(Collider c)
@@ -366,6 +547,63 @@ public sealed partial class PhysicsWorld
         var pb = new PhysicsBody(native, null, c.SceneObject) { StaticIndex = _staticBodies.Count };
         _staticBodies.Add(pb);
         Attach(c, pb);
+    }
+
+    /// <summary>Takes a collider's shape off its body and keeps both for its return.</summary>
+    private void Park(Collider c, PhysicsBody pb)
+    {
+        ParkShape(c, pb);
+        pb.Colliders.Remove(c);
+        if (!pb.IsStatic) return;
+        TakeOutOfStaticList(pb);
+        pb.Parked = true;
+        if (pb.DrivenAsKinematic) Halt(pb.Native);
+    }
+
+    private void ParkShape(Collider c, PhysicsBody pb)
+    {
+        ColliderShape? shape = c.Shape;
+        if (shape != null)
+        {
+            c.Shape = null;
+            _colliderByShape.Remove(shape.ShapeId);
+            if (pb.Native.IsValid) pb.Native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        // A body waiting to be rebuilt holds shapes that no longer fit.
+        c.ParkedShape = pb.ShapesDirty ? null : shape;
+        c.ParkedBody = pb;
+        c.Body = null;
+    }
+
+    /// <summary>Frees what a collider kept for its return; its own static body goes with it.</summary>
+    private void ForgetParked(Collider c)
+    {
+        PhysicsBody? kept = c.ParkedBody;
+        c.ParkedBody = null;
+        c.ParkedShape = null;
+        if (kept is not { IsStatic: true, Parked: true, Removed: false }) return;
+        kept.Removed = true;
+        if (_world != null && kept.Native.IsValid) _world.Remove(kept.Native);
+    }
+
+    /// <summary>Attaches colliders whose rigidbody did not arrive after all, and rebuilds returned bodies missing a collider.</summary>
+    private void SettleArrivals()
+    {
+        for (int i = 0; i < _pendingColliders.Count; i++)
+        {
+            Collider c = _pendingColliders[i];
+            if (!c.Registered || c.Body != null) continue;
+            Rigidbody? rb = FindRigidbody(c.SceneObject);
+            if (rb?.Body != null) Attach(c, rb.Body);
+            else AttachStaticBody(c);
+        }
+        _pendingColliders.Clear();
+        for (int i = 0; i < _returnedBodies.Count; i++)
+        {
+            PhysicsBody pb = _returnedBodies[i];
+            if (!pb.Removed && !pb.Parked && pb.Colliders.Count != pb.BuiltColliderCount) MarkDirty(pb);
+        }
+        _returnedBodies.Clear();
     }
 
     private void Detach(Collider c)
@@ -392,13 +630,18 @@ public sealed partial class PhysicsWorld
     {
         if (pb.Removed) return;
         pb.Removed = true;
+        TakeOutOfStaticList(pb);
+        _world!.Remove(pb.Native);
+    }
+
+    private void TakeOutOfStaticList(PhysicsBody pb)
+    {
         int slot = pb.StaticIndex, last = _staticBodies.Count - 1;
         PhysicsBody moved = _staticBodies[last];
         _staticBodies[slot] = moved;
         moved.StaticIndex = slot;
         _staticBodies.RemoveAt(last);
         pb.StaticIndex = -1;
-        _world!.Remove(pb.Native);
     }
 
     // ---- Rigidbodies ----
@@ -408,13 +651,29 @@ public sealed partial class PhysicsWorld
         if (rb.Body != null) return;
         World world = EnsureWorld();
         SceneObject obj = rb.SceneObject;
-        RigidBody native = world.CreateRigidBody();
-        var pb = new PhysicsBody(native, rb, obj) { Depth = DepthOf(obj) };
+        PhysicsBody? pb = rb.ParkedBody;
+        rb.ParkedBody = null;
+        bool returning = pb is { Removed: false };
+        if (returning)
+        {
+            // Its object may have moved in the hierarchy while it waited in a pool.
+            pb!.Parked = false;
+            pb.Depth = DepthOf(obj);
+        }
+        else pb = new PhysicsBody(world.CreateRigidBody(), rb, obj) { Depth = DepthOf(obj) };
+        RigidBody native = pb.Native;
         rb.Body = pb;
         ApplyMotion(pb, rb);
-        InsertByDepth(pb);
+        AddLive(pb);
+        if (returning)
+        {
+            PlaceAtFrame(pb);
+            // It slept while it waited.
+            native.SetActivationState(true);
+            _returnedBodies.Add(pb);
+        }
         ClaimColliders(obj, pb, isRoot: true);
-        MarkDirty(pb);
+        if (!returning) MarkDirty(pb);
         if (!rb.IsKinematic)
         {
             native.Velocity = PhysicsConvert.ToJitter(rb.StoredVelocity);
@@ -422,10 +681,36 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    internal void RemoveRigidbody(Rigidbody rb)
+    /// <summary>Puts a returning body where its object is now.</summary>
+    private static void PlaceAtFrame(PhysicsBody pb)
+    {
+        Transform t = pb.Frame.Transform;
+        if (IsFinite(t.Position) && IsFinite(t.Rotation))
+        {
+            pb.Native.Position = PhysicsConvert.ToJitter(t.Position + Vector3.Transform(pb.CenterOfMass, t.Rotation));
+            pb.Native.Orientation = PhysicsConvert.ToJitter(t.Rotation);
+        }
+        pb.SyncedVersion = t.Version;
+    }
+
+    /// <summary>
+    /// Takes a rigidbody out of the world. Deactivated with its object (a pooled despawn), it keeps its Jitter2 body
+    /// and its colliders' shapes, disabled (static, without shapes, out of the broad phase), for its return;
+    /// destroyed or switched off itself, it is torn down.
+    /// </summary>
+    internal void RemoveRigidbody(Rigidbody rb, bool destroyed = false)
     {
         PhysicsBody? pb = rb.Body;
-        if (pb == null) return;
+        if (pb == null)
+        {
+            if (destroyed) ForgetParked(rb);
+            return;
+        }
+        if (!destroyed && IsDeactivating(rb))
+        {
+            Park(rb, pb);
+            return;
+        }
         rb.Leaving = true;
         try
         {
@@ -445,7 +730,7 @@ public sealed partial class PhysicsWorld
             }
             pb.Colliders.Clear();
             pb.Removed = true;
-            _rigidBodies.Remove(pb);
+            RemoveLive(pb);
             _world!.Remove(native);
             rb.Body = null;
 
@@ -456,7 +741,6 @@ public sealed partial class PhysicsWorld
                 bool stays = c.Enabled && obj.ActiveInHierarchy && obj.IsAlive && c.State != ComponentState.Destroyed;
                 if (!stays)
                 {
-                    EndPairsOf(c);
                     RemoveTrigger(c);
                     c.Registered = false;
                     continue;
@@ -473,12 +757,42 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private void Park(Rigidbody rb, PhysicsBody pb)
+    {
+        RigidBody native = pb.Native;
+        rb.StoredVelocity = PhysicsConvert.ToNumerics(native.Velocity);
+        rb.StoredAngularVelocity = PhysicsConvert.ToNumerics(native.AngularVelocity);
+        rb.ClearPendingForces();
+        DropJointsOf(pb, removeConstraints: true);
+        // Colliders whose own deactivation comes later on this object are parked with it here.
+        for (int i = pb.Colliders.Count - 1; i >= 0; i--) ParkShape(pb.Colliders[i], pb);
+        pb.Colliders.Clear();
+        RemoveLive(pb);
+        // Shapeless, without joints and kinematic at rest, it is neither moved nor solved while it waits, and sleeps.
+        native.MotionType = MotionType.Kinematic;
+        native.Velocity = JVector.Zero;
+        native.AngularVelocity = JVector.Zero;
+        pb.Parked = true;
+        rb.Body = null;
+        rb.ParkedBody = pb;
+    }
+
+    private void ForgetParked(Rigidbody rb)
+    {
+        PhysicsBody? kept = rb.ParkedBody;
+        rb.ParkedBody = null;
+        if (kept is not { Removed: false }) return;
+        kept.Removed = true;
+        if (_world != null && kept.Native.IsValid) _world.Remove(kept.Native);
+    }
+
     internal void RigidbodyMotionChanged(Rigidbody rb)
     {
         PhysicsBody pb = rb.Body!;
         bool wasKinematic = pb.Native.MotionType == MotionType.Kinematic;
         ApplyMotion(pb, rb);
-        // A body released from its transform carries on from where it is.
+        // A body released from its transform carries on from where it is. The pairs the broad phase skipped while
+        // it was kinematic come back as soon as its moving shapes are looked at again, within the step.
         if (wasKinematic && !rb.IsKinematic) pb.SyncedVersion = pb.Frame.Transform.Version;
     }
 
@@ -496,6 +810,8 @@ public sealed partial class PhysicsWorld
         native.AffectedByGravity = rb.UseGravity;
         MotionAxes axes = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         if (native.AllowedMotion != axes) native.AllowedMotion = axes;
+        bool continuous = rb.CollisionDetection == CollisionDetectionMode.Continuous;
+        if (native.EnableCcd != continuous) native.EnableCcd = continuous;
     }
 
     /// <summary>Moves the registered colliders of <paramref name="obj"/>'s subtree (up to nested rigidbodies) into <paramref name="pb"/>.</summary>
@@ -520,11 +836,27 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void InsertByDepth(PhysicsBody pb)
+    private void AddLive(PhysicsBody pb)
     {
-        int at = _rigidBodies.Count;
-        while (at > 0 && _rigidBodies[at - 1].Depth > pb.Depth) at--;
-        _rigidBodies.Insert(at, pb);
+        while (_rigidBodiesByDepth.Count <= pb.Depth) _rigidBodiesByDepth.Add(new List<PhysicsBody>());
+        List<PhysicsBody> bodies = _rigidBodiesByDepth[pb.Depth];
+        pb.LiveSlot = bodies.Count;
+        bodies.Add(pb);
+        _rigidBodyCount++;
+    }
+
+    private void RemoveLive(PhysicsBody pb)
+    {
+        int slot = pb.LiveSlot;
+        if (slot < 0) return;
+        List<PhysicsBody> bodies = _rigidBodiesByDepth[pb.Depth];
+        int last = bodies.Count - 1;
+        PhysicsBody moved = bodies[last];
+        bodies[slot] = moved;
+        moved.LiveSlot = slot;
+        bodies.RemoveAt(last);
+        pb.LiveSlot = -1;
+        _rigidBodyCount--;
     }
 
     private static int DepthOf(SceneObject obj)
@@ -546,14 +878,28 @@ public sealed partial class PhysicsWorld
     /// <summary>Rebuilds the shapes of bodies whose colliders changed; queries and steps call it first.</summary>
     internal void Flush()
     {
-        // Rebuilding never adds to the list, so a plain loop is safe.
+        if (_pendingColliders.Count > 0 || _returnedBodies.Count > 0) SettleArrivals();
+        if (_dirtyBodies.Count == 0) return;
+        // Rebuilding never adds to the list, so a plain loop is safe. A body that cannot be built yet stays dirty.
+        int waiting = 0;
         for (int i = 0; i < _dirtyBodies.Count; i++)
         {
             PhysicsBody pb = _dirtyBodies[i];
+            if (pb.Removed || pb.Parked)
+            {
+                pb.ShapesDirty = false;
+                continue;
+            }
+            if (NonFinitePart(pb) is SceneObject part)
+            {
+                ReportBadPose(pb, part);
+                _dirtyBodies[waiting++] = pb;
+                continue;
+            }
             pb.ShapesDirty = false;
-            if (!pb.Removed) Rebuild(pb);
+            TryRebuild(pb);
         }
-        _dirtyBodies.Clear();
+        _dirtyBodies.RemoveRange(waiting, _dirtyBodies.Count - waiting);
     }
 
     private void Rebuild(PhysicsBody pb)
@@ -616,6 +962,7 @@ public sealed partial class PhysicsWorld
         }
         _scratchBuilds.Clear();
 
+        pb.BuiltColliderCount = pb.Colliders.Count;
         native.Friction = solid > 0 ? friction / solid : 0.6f;
         native.Restitution = bounciness;
         if (pb.Owner != null) native.SetMassInertia(pb.Owner.Mass);
@@ -636,6 +983,7 @@ public sealed partial class PhysicsWorld
         EnsureWorld();
         j.Registered = true;
         j.NeedsBuild = !j.IsBroken;
+        j.Slot = _joints.Count;
         _joints.Add(j);
     }
 
@@ -645,7 +993,12 @@ public sealed partial class PhysicsWorld
         Unbuild(j, removeConstraints: true);
         j.Registered = false;
         j.NeedsBuild = false;
-        _joints.Remove(j);
+        int last = _joints.Count - 1;
+        Joint moved = _joints[last];
+        _joints[j.Slot] = moved;
+        moved.Slot = j.Slot;
+        _joints.RemoveAt(last);
+        j.Slot = -1;
     }
 
     internal void JointChanged(Joint j)
@@ -654,13 +1007,42 @@ public sealed partial class PhysicsWorld
         j.NeedsBuild = !j.IsBroken;
     }
 
-    private void BuildJoints()
+    private void BuildJoints(float dt)
     {
         for (int i = 0; i < _joints.Count; i++)
         {
             Joint j = _joints[i];
             if (j.NeedsBuild) Build(j);
+            if (j.Socket != null && (j.DriveChanged || j.DriveStep != dt || (j.Servo != null) != j.HasDrive)) UpdateDrive(j, dt);
         }
+    }
+
+    /// <summary>
+    /// Brings a joint's drive in line with its settings. Jitter2's angular servo is a soft constraint: its softness
+    /// acts as a damper of 1 / softness and its bias as a spring of bias / (2 softness dt), for any mass; so a
+    /// spring k and a damper c on a step dt are softness 1 / c and bias 2 k dt / c, the bias kept within 1.
+    /// </summary>
+    private void UpdateDrive(Joint j, float dt)
+    {
+        j.DriveChanged = false;
+        j.DriveStep = dt;
+        if (!j.HasDrive)
+        {
+            if (j.Servo is { IsValid: true }) _world!.Remove(j.Servo);
+            j.Servo = null;
+            return;
+        }
+        if (j.Servo == null)
+        {
+            j.Servo = _world!.CreateConstraint<AngularServo>(j.BodyB?.Native ?? _world.NullBody, j.BodyA!.Native);
+            j.Servo.Initialize();
+        }
+        float spring = j.DriveSpring;
+        float damper = MathF.Max(j.DriveDamper, 2f * spring * dt);
+        j.Servo.Softness = 1f / damper;
+        j.Servo.Bias = 2f * spring * dt / damper;
+        j.Servo.MaximumTorque = j.DriveMaximumForce;
+        j.Servo.TargetRelativeOrientation = PhysicsConvert.ToJitter(Quaternion.Normalize(j.RestRotation * j.TargetRotation));
     }
 
     private void Build(Joint j)
@@ -699,7 +1081,12 @@ public sealed partial class PhysicsWorld
         }
         j.BodyA = a;
         j.BodyB = b;
+        (a.Joints ??= new List<Joint>()).Add(j);
+        if (b != null) (b.Joints ??= new List<Joint>()).Add(j);
         j.NeedsBuild = false;
+        Quaternion otherRotation = b != null ? PhysicsConvert.ToNumerics(b.Native.Orientation) : Quaternion.Identity;
+        j.RestRotation = Quaternion.Normalize(Quaternion.Conjugate(otherRotation) * PhysicsConvert.ToNumerics(a.Native.Orientation));
+        j.DriveChanged = true;
         if (!j.EnableCollision && b != null)
         {
             (a.NoCollision ??= new List<PhysicsBody>()).Add(b);
@@ -715,15 +1102,19 @@ public sealed partial class PhysicsWorld
             if (j.Socket.IsValid) _world!.Remove(j.Socket);
             if (j.Cone is { IsValid: true }) _world!.Remove(j.Cone);
             if (j.Twist is { IsValid: true }) _world!.Remove(j.Twist);
+            if (j.Servo is { IsValid: true }) _world!.Remove(j.Servo);
         }
         if (!j.EnableCollision && j.BodyA != null && j.BodyB != null)
         {
             j.BodyA.NoCollision?.Remove(j.BodyB);
             j.BodyB.NoCollision?.Remove(j.BodyA);
         }
+        j.BodyA?.Joints?.Remove(j);
+        j.BodyB?.Joints?.Remove(j);
         j.Socket = null;
         j.Cone = null;
         j.Twist = null;
+        j.Servo = null;
         j.BodyA = j.BodyB = null;
         j.NeedsBuild = j.Registered && !j.IsBroken;
     }
@@ -731,11 +1122,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Takes down the joints on <paramref name="pb"/>; removing a Jitter2 body already discards its constraints.</summary>
     private void DropJointsOf(PhysicsBody pb, bool removeConstraints = false)
     {
-        for (int i = 0; i < _joints.Count; i++)
-        {
-            Joint j = _joints[i];
-            if (j.BodyA == pb || j.BodyB == pb) Unbuild(j, removeConstraints);
-        }
+        List<Joint>? joints = pb.Joints;
+        if (joints == null) return;
+        // Each one leaves the list as it is taken down.
+        for (int i = joints.Count - 1; i >= 0; i--)
+            if (i < joints.Count) Unbuild(joints[i], removeConstraints);
     }
 
     private void CheckJointBreaks(float dt)
@@ -766,6 +1157,7 @@ public sealed partial class PhysicsWorld
             AllowDeactivation = true,
             BroadPhaseFilter = new PairFilter(this),
         };
+        _world.DynamicTree.Filter = KeepsPotentialPair;
         return _world;
     }
 
@@ -774,32 +1166,17 @@ public sealed partial class PhysicsWorld
     {
         _world?.Dispose();
         _world = null;
-        _rigidBodies.Clear();
+        _rigidBodiesByDepth.Clear();
+        _rigidBodyCount = 0;
         _staticBodies.Clear();
         _dirtyBodies.Clear();
+        _pendingColliders.Clear();
+        _returnedBodies.Clear();
         _triggers.Clear();
         _joints.Clear();
         _colliderByShape.Clear();
         _triggerPairs.Clear();
         _contactPairs.Clear();
         _events.Clear();
-    }
-
-    /// <summary>Keeps triggers, ignored layer pairs and joined bodies out of contact generation.</summary>
-    private sealed class PairFilter : IBroadPhaseFilter
-    {
-        private readonly PhysicsWorld _owner;
-
-        public PairFilter(PhysicsWorld owner) => _owner = owner;
-
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
-            Collider ca = a.Collider, cb = b.Collider;
-            if (ca.IsTrigger || cb.IsTrigger) return false;
-            if (!_owner.Layers.Interact(ca.OwnerObject!.Layer, cb.OwnerObject!.Layer)) return false;
-            PhysicsBody? ba = ca.Body, bb = cb.Body;
-            return ba == null || bb == null || !ba.IgnoresCollisionWith(bb);
-        }
     }
 }

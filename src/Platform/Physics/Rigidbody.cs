@@ -7,6 +7,8 @@ namespace GateDefense.Platform;
 /// transform after every physics step; a kinematic one follows its transform (or <see cref="MovePosition"/> and
 /// <see cref="MoveRotation"/>) and pushes dynamic bodies out of its way. Its shape is every collider on its
 /// object and on descendants that have no rigidbody of their own. Forces added between steps act in the next one.
+/// Deactivated with its object (a pooled despawn) it keeps its simulated body and shapes, disabled, and takes them
+/// up again where its object is when it is activated; destroyed, it lets them go.
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -16,8 +18,10 @@ public sealed class Rigidbody : Component
     private bool _useGravity = true;
     private bool _isKinematic;
     private bool _freezeRotation;
+    private CollisionDetectionMode _collisionDetection;
 
     [NonSerialized] internal PhysicsBody? Body;
+    [NonSerialized] internal PhysicsBody? ParkedBody;
     [NonSerialized] internal bool Leaving;
     [NonSerialized] internal Vector3 StoredVelocity;
     [NonSerialized] internal Vector3 StoredAngularVelocity;
@@ -102,6 +106,18 @@ public sealed class Rigidbody : Component
         set
         {
             _freezeRotation = value;
+            if (Body != null) Engine.Physics.RigidbodyMotionChanged(this);
+        }
+    }
+
+    /// <summary>Whether contacts are also looked for between steps; set it on small fast bodies such as projectiles.</summary>
+    public CollisionDetectionMode CollisionDetection
+    {
+        get => _collisionDetection;
+        set
+        {
+            if (!Enum.IsDefined(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"Unknown collision detection for {this}.");
+            _collisionDetection = value;
             if (Body != null) Engine.Physics.RigidbodyMotionChanged(this);
         }
     }
@@ -285,7 +301,7 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDestroy()
     {
-        if (OwnerObject?.Engine != null) Engine.Physics.RemoveRigidbody(this);
+        if (OwnerObject?.Engine != null) Engine.Physics.RemoveRigidbody(this, destroyed: true);
     }
 
     private void CheckFinite(Vector3 v, string name)

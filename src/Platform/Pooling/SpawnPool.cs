@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace GateDefense.Platform;
@@ -7,7 +8,8 @@ namespace GateDefense.Platform;
 /// takes back a waiting copy of the template when there is one, else makes a new one; <see cref="Despawn(SceneObject)"/>
 /// deactivates a copy and parks it under the pool's root, which is kept across scenes. Delayed despawns are
 /// carried out in game time by a component on the root, each frame. A copy destroyed by anyone else is dropped,
-/// never handed out again. Made by <see cref="Pools.Get"/>.
+/// never handed out again. Made by <see cref="Pools.Get"/>. Spawning and despawning cost the same however many
+/// copies are out, and allocate nothing once the pool holds its copies.
 /// </summary>
 public sealed class SpawnPool
 {
@@ -16,9 +18,17 @@ public sealed class SpawnPool
 
     private readonly Dictionary<SceneObject, Record> _records = new();
     private readonly Dictionary<SceneObject, List<SceneObject>> _waiting = new();
-    private readonly List<SceneObject> _spawned = new();
-    private readonly List<PendingDespawn> _pending = new();
-    private readonly List<IPoolable> _poolables = new();
+    private readonly Dictionary<string, SceneObject> _templatesByName = new(StringComparer.Ordinal);
+    // In spawn order; each record carries its own node, so a despawn unlinks it without a search.
+    private readonly LinkedList<SceneObject> _spawned = new();
+    // Due time first, then the order of asking; a cancelled or moved despawn leaves a stale entry behind.
+    private readonly PriorityQueue<PendingDespawn, (double Due, long Order)> _pending = new();
+    private readonly List<PendingDespawn> _keptPending = new();
+    // One list per nesting depth: a poolable may spawn or despawn others while it is told.
+    private readonly List<List<IPoolable>> _poolables = new();
+    private int _tellDepth;
+    private int _pendingCount;
+    private long _pendingOrder;
 
     internal SpawnPool(string name)
     {
@@ -59,7 +69,26 @@ public sealed class SpawnPool
     }
 
     /// <summary>Despawns waiting for their time.</summary>
-    public int PendingDespawnCount => _pending.Count;
+    public int PendingDespawnCount => _pendingCount;
+
+    /// <summary>Entries of the despawn queue, cancelled ones not yet dropped included.</summary>
+    internal int PendingQueueLength => _pending.Count;
+
+    /// <summary>
+    /// The template first spawned or preloaded under <paramref name="name"/>, for callers that know their effects
+    /// by name and load a template only on its first use.
+    /// </summary>
+    public bool TryGetTemplate(string name, [NotNullWhen(true)] out SceneObject? template)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (_templatesByName.TryGetValue(name, out template))
+        {
+            if (!template.IsDestroyed) return true;
+            _templatesByName.Remove(name);
+        }
+        template = null;
+        return false;
+    }
 
     public int AvailableCountOf(SceneObject template)
     {
@@ -94,13 +123,14 @@ public sealed class SpawnPool
             if (!parent.IsAlive) throw new ArgumentException($"Parent '{parent.Name}' was destroyed.", nameof(parent));
         }
         SceneObject under = parent ?? Root;
+        _templatesByName.TryAdd(template.Name, template);
 
         SceneObject? instance = TakeWaiting(template);
         Record record;
         if (instance == null)
         {
             instance = SceneObject.Instantiate(template, position, rotation, under);
-            record = new Record(template);
+            record = new Record(template, instance);
             _records[instance] = record;
         }
         else
@@ -113,7 +143,7 @@ public sealed class SpawnPool
         }
 
         record.Spawned = true;
-        _spawned.Add(instance);
+        _spawned.AddLast(record.SpawnedNode);
         instance.SetActive(true);
         // Its own OnEnable may already have despawned or destroyed it.
         if (instance.IsAlive && record.Spawned) Tell(instance, spawned: true);
@@ -128,6 +158,7 @@ public sealed class SpawnPool
         RequireAlive();
         if (template.IsDestroyed) throw new ArgumentException($"Template '{template.Name}' was destroyed.", nameof(template));
         DropDestroyed();
+        _templatesByName.TryAdd(template.Name, template);
         int have = 0;
         foreach (Record r in _records.Values)
             if (r.Template == template) have++;
@@ -144,7 +175,7 @@ public sealed class SpawnPool
                 SceneObject copy = SceneObject.Instantiate(template, holder);
                 copy.SetActive(false);
                 copy.SetParent(Root, worldPositionStays: false);
-                _records[copy] = new Record(template);
+                _records[copy] = new Record(template, copy);
                 waiting.Add(copy);
             }
         }
@@ -173,8 +204,8 @@ public sealed class SpawnPool
         RequireAlive();
 
         record.Spawned = false;
-        _spawned.Remove(instance);
-        CancelPending(instance);
+        _spawned.Remove(record.SpawnedNode);
+        CancelPending(record);
         Tell(instance, spawned: false);
         if (!instance.IsAlive)
         {
@@ -206,21 +237,45 @@ public sealed class SpawnPool
         RequireAlive();
 
         double due = Root.Engine.Time.TimeAsDouble + delay;
-        for (int i = 0; i < _pending.Count; i++)
+        if (record.HasPending)
         {
-            if (_pending[i].Instance != instance) continue;
-            // Two delayed despawns of one copy: the earlier one wins, as it would have come first.
-            if (_pending[i].Due > due) _pending[i] = _pending[i] with { Due = due };
-            return;
+            // Two delayed despawns of one copy: the earlier one wins, as it would have come first; it keeps
+            // its place among despawns due at the same time.
+            if (record.PendingDue <= due) return;
         }
-        _pending.Add(new PendingDespawn(instance, due));
+        else
+        {
+            record.HasPending = true;
+            record.PendingOrder = _pendingOrder++;
+            _pendingCount++;
+        }
+        record.PendingDue = due;
+        record.PendingVersion++;
+        _pending.Enqueue(new PendingDespawn(record, record.PendingVersion), (due, record.PendingOrder));
     }
 
     /// <summary>Despawns every spawned copy, in the order they were spawned, and drops delayed despawns.</summary>
     public void DespawnAll()
     {
+        foreach (Record record in _records.Values) CancelPending(record);
         _pending.Clear();
-        foreach (SceneObject instance in _spawned.ToArray()) Despawn(instance);
+        SceneObject[] spawned = new SceneObject[_spawned.Count];
+        _spawned.CopyTo(spawned, 0);
+        foreach (SceneObject instance in spawned) Despawn(instance);
+    }
+
+    /// <summary>Destroys the waiting copies of every template, giving back what the pool kept in reserve; spawned copies stay out.</summary>
+    public void DestroyWaiting()
+    {
+        foreach (List<SceneObject> waiting in _waiting.Values)
+        {
+            foreach (SceneObject copy in waiting)
+            {
+                _records.Remove(copy);
+                copy.Destroy();
+            }
+            waiting.Clear();
+        }
     }
 
     public bool IsSpawned(SceneObject instance)
@@ -232,13 +287,15 @@ public sealed class SpawnPool
     /// <summary>Carries out the delayed despawns due at <paramref name="now"/> (game time), earliest first.</summary>
     internal void RunDueDespawns(double now)
     {
-        if (_pending.Count == 0) return;
         double limit = now + DueTolerance;
-        // OrderBy is stable: among equal times, the order they were asked for.
-        PendingDespawn[] due = _pending.Where(p => p.Due <= limit).OrderBy(static p => p.Due).ToArray();
-        if (due.Length == 0) return;
-        _pending.RemoveAll(p => p.Due <= limit);
-        foreach (PendingDespawn p in due) Despawn(p.Instance);
+        while (_pending.TryPeek(out PendingDespawn entry, out (double Due, long Order) key) && key.Due <= limit)
+        {
+            _pending.Dequeue();
+            if (!entry.IsCurrent) continue;
+            CancelPending(entry.Record);
+            Despawn(entry.Record.Instance);
+        }
+        DropStalePending();
     }
 
     // ---- Bookkeeping ----
@@ -273,24 +330,50 @@ public sealed class SpawnPool
 
     private void Tell(SceneObject instance, bool spawned)
     {
-        _poolables.Clear();
-        instance.GetComponentsInChildren(_poolables);
-        IPoolable[] listeners = _poolables.ToArray();
-        _poolables.Clear();
-        foreach (IPoolable p in listeners)
+        if (_tellDepth == _poolables.Count) _poolables.Add(new List<IPoolable>());
+        List<IPoolable> listeners = _poolables[_tellDepth++];
+        try
         {
-            if (spawned) p.OnSpawned(this);
-            else p.OnDespawned(this);
+            instance.GetComponentsInChildren(listeners);
+            for (int i = 0; i < listeners.Count; i++)
+            {
+                if (spawned) listeners[i].OnSpawned(this);
+                else listeners[i].OnDespawned(this);
+            }
+        }
+        finally
+        {
+            listeners.Clear();
+            _tellDepth--;
         }
     }
 
-    private void CancelPending(SceneObject instance) => _pending.RemoveAll(p => p.Instance == instance);
+    private void CancelPending(Record record)
+    {
+        if (!record.HasPending) return;
+        // Its entry stays in the queue and is skipped when it comes up.
+        record.HasPending = false;
+        record.PendingVersion++;
+        _pendingCount--;
+    }
+
+    /// <summary>Rebuilds the queue when cancelled entries far outnumber live ones, so it cannot grow without bound.</summary>
+    private void DropStalePending()
+    {
+        if (_pending.Count < 64 || _pending.Count < 4 * _pendingCount) return;
+        foreach ((PendingDespawn entry, _) in _pending.UnorderedItems)
+            if (entry.IsCurrent) _keptPending.Add(entry);
+        _pending.Clear();
+        foreach (PendingDespawn entry in _keptPending) _pending.Enqueue(entry, (entry.Record.PendingDue, entry.Record.PendingOrder));
+        _keptPending.Clear();
+    }
 
     private void Forget(SceneObject instance)
     {
         if (!_records.Remove(instance, out Record? record)) return;
-        _spawned.Remove(instance);
-        CancelPending(instance);
+        if (record.Spawned) _spawned.Remove(record.SpawnedNode);
+        record.Spawned = false;
+        CancelPending(record);
         if (_waiting.TryGetValue(record.Template, out List<SceneObject>? list)) list.Remove(instance);
     }
 
@@ -310,11 +393,26 @@ public sealed class SpawnPool
 
     private sealed class Record
     {
-        public Record(SceneObject template) => Template = template;
+        public Record(SceneObject template, SceneObject instance)
+        {
+            Template = template;
+            SpawnedNode = new LinkedListNode<SceneObject>(instance);
+        }
 
         public SceneObject Template { get; }
+        public SceneObject Instance => SpawnedNode.Value;
+        public LinkedListNode<SceneObject> SpawnedNode { get; }
         public bool Spawned { get; set; }
+
+        public bool HasPending { get; set; }
+        public double PendingDue { get; set; }
+        public long PendingOrder { get; set; }
+        // Bumped whenever the pending despawn is moved or cancelled; older queue entries no longer count.
+        public int PendingVersion { get; set; }
     }
 
-    private readonly record struct PendingDespawn(SceneObject Instance, double Due);
+    private readonly record struct PendingDespawn(Record Record, int Version)
+    {
+        public bool IsCurrent => Record.HasPending && Record.PendingVersion == Version;
+    }
 }

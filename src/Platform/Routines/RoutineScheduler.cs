@@ -25,8 +25,20 @@ public sealed class RoutineScheduler
             r.Stop();
             return r;
         }
+        if (owner != null) Track(owner, r);
         if (r.Advance(_engine)) _routines.Add(r);
         return r;
+    }
+
+    /// <summary>Routines examined to stop those of one owner; stopping them must not cost a walk over every routine.</summary>
+    internal long OwnerStopVisits { get; private set; }
+
+    // Each owner keeps its own routines, so deactivating or destroying an object does not search them all.
+    private static void Track(Component owner, Routine r)
+    {
+        List<Routine> own = owner.OwnRoutines ??= new List<Routine>(2);
+        own.RemoveAll(static x => !x.IsRunning);
+        own.Add(r);
     }
 
     /// <summary>Runs an action during the next frame's routine phase.</summary>
@@ -38,15 +50,17 @@ public sealed class RoutineScheduler
 
     public void StopAll(Component owner)
     {
-        foreach (Routine r in _routines)
-            if (r.Owner == owner) r.Stop();
+        List<Routine>? own = owner.OwnRoutines;
+        if (own == null || own.Count == 0) return;
+        OwnerStopVisits += own.Count;
+        for (int i = 0; i < own.Count; i++) own[i].Stop();
+        own.Clear();
     }
 
     internal void StopAllOf(SceneObject obj)
     {
-        if (_routines.Count == 0) return;
-        foreach (Routine r in _routines)
-            if (r.Owner?.OwnerObject == obj) r.Stop();
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++) StopAll(components[i]);
     }
 
     internal void RunFramePhase()

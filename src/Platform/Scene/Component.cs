@@ -18,6 +18,8 @@ public abstract class Component
     [NonSerialized] internal int UpdateSlot = -1;
     [NonSerialized] internal int LateUpdateSlot = -1;
     [NonSerialized] internal int FixedUpdateSlot = -1;
+    [NonSerialized] internal bool AwaitingStart;
+    [NonSerialized] internal List<Routine>? OwnRoutines;
 
     public SceneObject SceneObject => OwnerObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => SceneObject.Transform;

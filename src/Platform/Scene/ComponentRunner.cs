@@ -13,7 +13,8 @@ internal sealed class ComponentRunner
     private readonly CallList _update = new(static c => ref c.UpdateSlot);
     private readonly CallList _lateUpdate = new(static c => ref c.LateUpdateSlot);
     private readonly CallList _fixedUpdate = new(static c => ref c.FixedUpdateSlot);
-    private readonly List<Component> _pendingStart = new();
+    private List<Component> _pendingStart = new();
+    private List<Component> _startBatch = new();
     private readonly List<Component> _deferred = new();
     private int _deferDepth;
 
@@ -22,6 +23,9 @@ internal sealed class ComponentRunner
     public ComponentRunner(Engine engine) => _engine = engine;
 
     public int UpdateCount => _update.LiveCount;
+
+    /// <summary>Slots of the update list, holes included; stays near the live count however often objects switch.</summary>
+    internal int UpdateSlotCount => _update.Items.Count;
 
     // ---- Activation ----
 
@@ -76,7 +80,10 @@ internal sealed class ComponentRunner
         if (!c.IsActiveAndEnabled) return;
         if (c.State == ComponentState.Awake)
         {
-            if (!_pendingStart.Contains(c)) _pendingStart.Add(c);
+            // A flag instead of a search: thousands of components can wait for their Start in one frame.
+            if (c.AwaitingStart) return;
+            c.AwaitingStart = true;
+            _pendingStart.Add(c);
         }
         else Register(c);
     }
@@ -103,8 +110,8 @@ internal sealed class ComponentRunner
     {
         if (c.State == ComponentState.Destroyed) return;
         bool awake = c.State != ComponentState.Created;
+        // A destroyed component still waiting for its Start is skipped when the waiting list is run.
         Unregister(c);
-        _pendingStart.Remove(c);
         _engine.Routines.StopAll(c);
         if (awake) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
         c.State = ComponentState.Destroyed;
@@ -118,15 +125,19 @@ internal sealed class ComponentRunner
         int guard = 0;
         while (_pendingStart.Count > 0 && guard++ < 64)
         {
-            Component[] batch = _pendingStart.ToArray();
-            _pendingStart.Clear();
-            foreach (Component c in batch)
+            List<Component> batch = _pendingStart;
+            _pendingStart = _startBatch;
+            _startBatch = batch;
+            for (int i = 0; i < batch.Count; i++)
             {
+                Component c = batch[i];
+                c.AwaitingStart = false;
                 if (c.State != ComponentState.Awake || !c.IsActiveAndEnabled) continue;
                 c.State = ComponentState.Started;
                 Invoke(c, static x => x.Start(), "Start");
                 if (c.State == ComponentState.Started && c.IsActiveAndEnabled) Register(c);
             }
+            batch.Clear();
         }
     }
 
@@ -138,11 +149,19 @@ internal sealed class ComponentRunner
     {
         // Components registered during this pass wait for the next one.
         int count = list.Items.Count;
-        for (int i = 0; i < count; i++)
+        list.Running = true;
+        try
         {
-            Component? c = list.Items[i];
-            if (c == null || c.State != ComponentState.Started) continue;
-            Invoke(c, call, what);
+            for (int i = 0; i < count; i++)
+            {
+                Component? c = list.Items[i];
+                if (c == null || c.State != ComponentState.Started) continue;
+                Invoke(c, call, what);
+            }
+        }
+        finally
+        {
+            list.Running = false;
         }
         list.Compact();
     }
@@ -224,8 +243,13 @@ internal sealed class ComponentRunner
 
         public int LiveCount => Items.Count - _holes;
 
+        /// <summary>Set during a pass, when holes must stay where they are.</summary>
+        public bool Running;
+
         public int Add(Component c)
         {
+            // Objects switched off and on many times between two passes would otherwise grow the list without bound.
+            if (!Running && _holes > 64 && _holes * 2 > Items.Count) Compact();
             Items.Add(c);
             return Items.Count - 1;
         }

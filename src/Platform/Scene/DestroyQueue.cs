@@ -28,13 +28,27 @@ internal sealed class DestroyQueue
         // OnDestroy may destroy more; keep going until nothing is left, with a guard against loops.
         for (int pass = 0; pass < 32 && (_objects.Count > 0 || _components.Count > 0); pass++)
         {
-            Component[] comps = _components.ToArray();
+            List<Component> comps = ListSnapshot<Component>.Take(_components);
             _components.Clear();
-            foreach (Component c in comps) c.OwnerObject?.RemoveComponentNow(c);
+            try
+            {
+                foreach (Component c in comps) c.OwnerObject?.RemoveComponentNow(c);
+            }
+            finally
+            {
+                ListSnapshot<Component>.Return(comps);
+            }
 
-            SceneObject[] objs = _objects.ToArray();
+            List<SceneObject> objs = ListSnapshot<SceneObject>.Take(_objects);
             _objects.Clear();
-            foreach (SceneObject o in objs) o.DestroyNow();
+            try
+            {
+                foreach (SceneObject o in objs) o.DestroyNow();
+            }
+            finally
+            {
+                ListSnapshot<SceneObject>.Return(objs);
+            }
         }
     }
 

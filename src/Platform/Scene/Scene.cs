@@ -17,10 +17,8 @@ public sealed class Scene
     public bool IsPersistent { get; }
     public IReadOnlyList<SceneObject> RootObjects => RootList;
 
-    internal void AddRoot(SceneObject obj)
-    {
-        if (!RootList.Contains(obj)) RootList.Add(obj);
-    }
+    // Callers take the object out of its old list first; a search here would make creating many roots quadratic.
+    internal void AddRoot(SceneObject obj) => RootList.Add(obj);
 
     /// <summary>Depth-first search of the scene's objects by name.</summary>
     public SceneObject? Find(string name)

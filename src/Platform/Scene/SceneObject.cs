@@ -352,28 +352,55 @@ public sealed class SceneObject
 
     /// <summary>Calls <paramref name="message"/> on every component of this object that handles it (the object must be active).</summary>
     public bool SendMessage<T>(Action<T> message) where T : class
+        => SendMessage<T, Action<T>>(static (handler, call) => call(handler), message);
+
+    /// <summary>
+    /// Like <see cref="SendMessage{T}(Action{T})"/>, handing <paramref name="argument"/> to each handler: with a static
+    /// lambda, a message sent on every hit allocates nothing.
+    /// </summary>
+    public bool SendMessage<T, TArgument>(Action<T, TArgument> message, TArgument argument) where T : class
     {
         if (!ActiveInHierarchy) return false;
         bool any = false;
         // A handler may add or remove components; walk a stable copy.
-        Component[] snapshot = _components.ToArray();
-        foreach (Component c in snapshot)
+        List<Component> snapshot = ListSnapshot<Component>.Take(_components);
+        try
         {
-            if (c is T handler && c.State != ComponentState.Destroyed)
+            for (int i = 0; i < snapshot.Count; i++)
             {
-                message(handler);
-                any = true;
+                Component c = snapshot[i];
+                if (c is T handler && c.State != ComponentState.Destroyed)
+                {
+                    message(handler, argument);
+                    any = true;
+                }
             }
+        }
+        finally
+        {
+            ListSnapshot<Component>.Return(snapshot);
         }
         return any;
     }
 
-    /// <summary>Like <see cref="SendMessage{T}"/>, then the same on every active descendant.</summary>
+    /// <summary>Like <see cref="SendMessage{T}(Action{T})"/>, then the same on every active descendant.</summary>
     public void BroadcastMessage<T>(Action<T> message) where T : class
+        => BroadcastMessage<T, Action<T>>(static (handler, call) => call(handler), message);
+
+    /// <summary>Like <see cref="SendMessage{T, TArgument}"/>, then the same on every active descendant.</summary>
+    public void BroadcastMessage<T, TArgument>(Action<T, TArgument> message, TArgument argument) where T : class
     {
         if (!ActiveInHierarchy) return;
-        SendMessage(message);
-        foreach (SceneObject child in ChildList.ToArray()) child.BroadcastMessage(message);
+        SendMessage(message, argument);
+        List<SceneObject> children = ListSnapshot<SceneObject>.Take(ChildList);
+        try
+        {
+            for (int i = 0; i < children.Count; i++) children[i].BroadcastMessage(message, argument);
+        }
+        finally
+        {
+            ListSnapshot<SceneObject>.Return(children);
+        }
     }
 
     internal void RemoveComponentDeferred(Component c)

@@ -25,6 +25,13 @@ public sealed class GameTime
     /// <summary>A long hitch is cut to this many seconds so it cannot queue a burst of physics steps.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
+    /// <summary>
+    /// Game seconds the physics never simulated: what a frame asked for beyond the steps it may run and the one
+    /// frame's worth of steps kept for the next frames (<see cref="PhysicsWorld.MaxStepsPerFrame"/>).
+    /// <see cref="FixedTime"/> falls behind <see cref="TimeAsDouble"/> by this much.
+    /// </summary>
+    public double SkippedFixedTime { get; private set; }
+
     public int FrameCount { get; private set; }
     public bool InFixedStep { get; internal set; }
 
@@ -50,6 +57,17 @@ public sealed class GameTime
         FrameDeltaTime = unscaledDelta * _timeScale;
         TimeAsDouble += FrameDeltaTime;
         _fixedAccumulator += FrameDeltaTime;
+    }
+
+    /// <summary>Keeps at most <paramref name="steps"/> fixed steps of game time waiting for later frames; returns the seconds dropped.</summary>
+    internal double TrimFixedBacklog(int steps)
+    {
+        double keep = steps * (double)FixedDeltaTime;
+        if (_fixedAccumulator <= keep + 1e-7) return 0.0;
+        double dropped = _fixedAccumulator - keep;
+        _fixedAccumulator = keep;
+        SkippedFixedTime += dropped;
+        return dropped;
     }
 
     /// <summary>Takes one fixed step off the accumulated game time if enough has gathered.</summary>

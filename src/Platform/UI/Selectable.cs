@@ -12,6 +12,7 @@ public abstract class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpH
     [NonSerialized] private bool _pointerDown;
     [NonSerialized] private bool _pointerInside;
     [NonSerialized] private Graphic? _tinted;
+    [NonSerialized] internal int UiSlot = -1;
 
     public bool Interactable { get; set; } = true;
 

@@ -11,6 +11,7 @@ public sealed partial class UiSystem
     private readonly Dictionary<int, ClickRecord> _clicks = new();
     private readonly HashSet<int> _overUi = new();
     private readonly HashSet<int> _pressedOverUi = new();
+    private readonly List<int> _released = new();
     private float _dragThreshold = 10f;
     private float _doubleClickTime = 0.3f;
 
@@ -159,7 +160,7 @@ public sealed partial class UiSystem
 
         if (FocusedInputField is InputField field)
         {
-            if (field.IsActiveAndEnabled) Guard(field, 0, (c, _) => ((InputField)c).ProcessKeyboard(input), "typing");
+            if (field.IsActiveAndEnabled) Guard(field, 0, static (c, _) => ((InputField)c).ProcessKeyboard(c.Engine.Input), "typing");
             else FocusedInputField = null;
         }
 
@@ -173,13 +174,19 @@ public sealed partial class UiSystem
     private void PruneReleased(InputState input)
     {
         if (_pressedOverUi.Count == 0) return;
+        // Without a closure: a press held over the UI (the fire area) runs this every frame of a battle.
         IReadOnlyList<Pointer> pointers = input.Pointers;
-        _pressedOverUi.RemoveWhere(id =>
-        {
-            for (int i = 0; i < pointers.Count; i++)
-                if (pointers[i].Id == id) return false;
-            return true;
-        });
+        foreach (int id in _pressedOverUi)
+            if (!IsDown(pointers, id)) _released.Add(id);
+        foreach (int id in _released) _pressedOverUi.Remove(id);
+        _released.Clear();
+    }
+
+    private static bool IsDown(IReadOnlyList<Pointer> pointers, int id)
+    {
+        for (int i = 0; i < pointers.Count; i++)
+            if (pointers[i].Id == id) return true;
+        return false;
     }
 
     private void PointerDown(int id, Vector2 position)

@@ -13,6 +13,7 @@ public sealed partial class UiSystem
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _ordered = new();
+    // Unordered: tints do not depend on order, and each control knows its slot, so leaving costs no search.
     private readonly List<Selectable> _selectables = new();
     private IFontMetrics _metrics = ApproximateFontMetrics.Instance;
     private int _nextCanvasOrder;
@@ -37,7 +38,8 @@ public sealed partial class UiSystem
     {
         DrawList.Clear();
         UpdateLayout();
-        foreach (Selectable s in _selectables.ToArray()) s.RefreshTint();
+        // Refreshing a tint enables or disables nothing, so the live list can be walked as it is.
+        for (int i = 0; i < _selectables.Count; i++) _selectables[i].RefreshTint();
         List<Canvas> canvases = OrderedRootCanvases();
         for (int i = 0; i < canvases.Count; i++) DrawNode(canvases[i].SceneObject, 1f, null);
     }
@@ -63,10 +65,21 @@ public sealed partial class UiSystem
 
     internal void Register(Selectable selectable)
     {
-        if (!_selectables.Contains(selectable)) _selectables.Add(selectable);
+        if (selectable.UiSlot >= 0) return;
+        selectable.UiSlot = _selectables.Count;
+        _selectables.Add(selectable);
     }
 
-    internal void Unregister(Selectable selectable) => _selectables.Remove(selectable);
+    internal void Unregister(Selectable selectable)
+    {
+        int slot = selectable.UiSlot;
+        if (slot < 0) return;
+        Selectable last = _selectables[^1];
+        _selectables[slot] = last;
+        last.UiSlot = slot;
+        _selectables.RemoveAt(_selectables.Count - 1);
+        selectable.UiSlot = -1;
+    }
 
     /// <summary>Root canvases that draw, back to front.</summary>
     private List<Canvas> OrderedRootCanvases()

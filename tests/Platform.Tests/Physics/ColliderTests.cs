@@ -113,6 +113,12 @@ public sealed class ColliderTests : PhysicsTestBase
         Assert.Equal("TriggerEnter:Zone", mover.GetComponent<PhysicsEventRecorder>()!.Log[0]);
         Assert.Equal("TriggerEnter:Zone", hand.GetComponent<PhysicsEventRecorder>()!.Log[0]);
         Assert.Equal("TriggerEnter:Hand", zone.GetComponent<PhysicsEventRecorder>()!.Log[0]);
+
+        // The hand put away while its body stays: the body still hears that the hand left the zone.
+        hand.SetActive(false);
+        Frames(3);
+        Assert.Equal("TriggerExit:Zone", mover.GetComponent<PhysicsEventRecorder>()!.Log[^1]);
+        Assert.Equal("TriggerExit:Hand", zone.GetComponent<PhysicsEventRecorder>()!.Log[^1]);
     }
 
     [Fact]
@@ -144,6 +150,61 @@ public sealed class ColliderTests : PhysicsTestBase
 
         Assert.Equal("CollisionExit:Ground", ballLog.Log[^1]);
         Assert.Equal("CollisionExit:Ball", groundLog.Log[^1]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DroppedBalls_AllocateNothingPerStep_UnlessSomeoneListensToTheirContacts(bool listening)
+    {
+        Ground();
+        var balls = new List<Rigidbody>();
+        var counters = new List<ContactCounter>();
+        for (int i = 0; i < 8; i++)
+        {
+            Rigidbody ball = Dynamic(Sphere("Ball" + i, new Vector3(i * 1.5f, 1f, 0f)));
+            balls.Add(ball);
+            if (listening) counters.Add(ball.SceneObject.AddComponent<ContactCounter>());
+        }
+        // Lifted every 40 steps, each ball leaves the ground and lands again. The steps are taken on their own, so
+        // that only the physics is measured.
+        void Run(int steps)
+        {
+            for (int f = 1; f <= steps; f++)
+            {
+                if (f % 40 == 0)
+                    foreach (Rigidbody ball in balls)
+                    {
+                        ball.Position = new Vector3(ball.Position.X, 1f, 0f);
+                        ball.Velocity = Vector3.Zero;
+                    }
+                Physics.Step(Engine.Time.FixedDeltaTime);
+            }
+        }
+        Run(240);
+
+        int entersBefore = counters.Sum(c => c.Enters), exitsBefore = counters.Sum(c => c.Exits);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        if (listening)
+        {
+            Assert.True(counters.Sum(c => c.Enters) > entersBefore && counters.Sum(c => c.Exits) > exitsBefore);
+            Assert.True(allocated > 0);
+        }
+        else Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Counts contacts without allocating, so that any allocation measured is the engine's.</summary>
+    private sealed class ContactCounter : Component, ICollisionEnter, ICollisionExit
+    {
+        public int Enters;
+        public int Exits;
+
+        public void OnCollisionEnter(Collision collision) => Enters++;
+
+        public void OnCollisionExit(Collision collision) => Exits++;
     }
 
     [Fact]

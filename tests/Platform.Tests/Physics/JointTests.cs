@@ -146,6 +146,117 @@ public sealed class JointTests : PhysicsTestBase
         Assert.True(lower.Transform.Position.Y < 3f, $"The lower body was still held at {lower.Transform.Position}.");
     }
 
+    /// <summary>A 1 m cube floating free of gravity, pinned at its centre to <paramref name="connected"/> (the world when null).</summary>
+    private (Rigidbody Cube, Joint Joint) DrivenCube(Quaternion rotation, Rigidbody? connected = null)
+    {
+        SceneObject cube = Box("Cube", new Vector3(0f, 3f, 0f), Vector3.One);
+        cube.Transform.Rotation = rotation;
+        Rigidbody rb = Dynamic(cube);
+        rb.UseGravity = false;
+        Joint joint = cube.AddComponent<Joint>();
+        joint.ConnectedBody = connected;
+        joint.SwingLimit = 180f;
+        joint.SetTwistLimits(-180f, 180f);
+        joint.DriveSpring = 20f;
+        joint.DriveDamper = 2f;
+        return (rb, joint);
+    }
+
+    private static float AngleBetween(Quaternion a, Quaternion b)
+        => 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 0f, 1f)) * Rotation.Rad2Deg;
+
+    public static TheoryData<bool> ToTheWorldOrToABody => new() { false, true };
+
+    [Theory]
+    [MemberData(nameof(ToTheWorldOrToABody))]
+    public void Drive_TurnsTheBodyToEachNewTargetRotation_FromItsRestPose(bool connected)
+    {
+        Rigidbody? anchor = null;
+        if (connected)
+        {
+            SceneObject post = Box("Post", new Vector3(0f, 5f, 0f), Vector3.One);
+            post.Transform.Rotation = Rotation.Euler(0f, 90f, 0f);
+            anchor = Kinematic(post);
+        }
+        Quaternion rest = Rotation.Euler(10f, 20f, 0f);
+        (Rigidbody cube, Joint joint) = DrivenCube(rest, anchor);
+        Frames(10);
+
+        foreach (Quaternion target in new[] { Rotation.Euler(0f, 60f, 0f), Rotation.Euler(-40f, 0f, 25f), Quaternion.Identity })
+        {
+            // A body at rest may be asleep when the animation moves on.
+            cube.Sleep();
+            Frames(2);
+            joint.TargetRotation = target;
+            Frames(180);
+            Assert.True(AngleBetween(rest * target, cube.Transform.Rotation) < 2f,
+                $"Target {Rotation.ToEuler(target)}: the cube stands {AngleBetween(rest * target, cube.Transform.Rotation)} degrees off.");
+        }
+        Near(new Vector3(0f, 3f, 0f), cube.Transform.Position, 0.02f);
+    }
+
+    [Theory]
+    [InlineData(100f)]
+    [InlineData(400f)]
+    public void Drive_HoldsALevelBarAgainstGravity_SaggingByTheLoadOverTheSpring(float spring)
+    {
+        (Rigidbody bar, Joint joint) = Arm(new Vector3(0f, 5f, 0f), 180f);
+        joint.SetTwistLimits(-180f, 180f);
+        joint.DriveSpring = spring;
+        joint.DriveDamper = spring / 5f;
+
+        Frames(180);
+
+        // 1 kg, its centre 0.5 m out: 4.9 N m of load.
+        float expectedSag = 9.81f * 0.5f / spring * Rotation.Rad2Deg;
+        Near(expectedSag, DropAngle(bar), expectedSag * 0.25f);
+    }
+
+    [Theory]
+    [InlineData(3f, false)]
+    [InlineData(8f, true)]
+    public void Drive_HoldsTheBarOnlyWhenItIsStrongerThanTheLoad(float strength, bool holds)
+    {
+        (Rigidbody bar, Joint joint) = Arm(new Vector3(0f, 5f, 0f), 180f);
+        joint.SetTwistLimits(-180f, 180f);
+        joint.DriveSpring = 400f;
+        joint.DriveDamper = 80f;
+        joint.DriveMaximumForce = strength;
+
+        Frames(180);
+
+        if (holds) Assert.True(DropAngle(bar) < 5f, $"A drive of {strength} N m let the bar drop {DropAngle(bar)} degrees.");
+        else Assert.True(DropAngle(bar) > 45f, $"A drive of {strength} N m held the bar at {DropAngle(bar)} degrees.");
+    }
+
+    [Fact]
+    public void Drive_SwitchedOff_LetsTheBarFall_AndSwitchedOnLiftsItAgain()
+    {
+        (Rigidbody bar, Joint joint) = Arm(new Vector3(0f, 5f, 0f), 180f);
+        joint.SetTwistLimits(-180f, 180f);
+        joint.DriveSpring = 400f;
+        joint.DriveDamper = 80f;
+        Frames(60);
+        Assert.True(DropAngle(bar) < 5f);
+
+        joint.DriveSpring = 0f;
+        joint.DriveDamper = 0f;
+        // Let go, it swings as a pendulum: down through the vertical and up again.
+        float deepest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            Frames(1);
+            deepest = MathF.Max(deepest, DropAngle(bar));
+        }
+        Assert.False(joint.HasDrive);
+        Assert.True(deepest > 80f, $"The bar dropped only {deepest} degrees without its drive.");
+
+        joint.DriveSpring = 400f;
+        joint.DriveDamper = 80f;
+        Frames(180);
+        Assert.True(DropAngle(bar) < 5f, $"The bar was not lifted back: {DropAngle(bar)} degrees.");
+    }
+
     [Fact]
     public void Settings_RejectBadValues_NamingThem()
     {
@@ -155,5 +266,9 @@ public sealed class JointTests : PhysicsTestBase
         Assert.Throws<ArgumentOutOfRangeException>(() => joint.Axis = Vector3.Zero);
         Assert.Throws<ArgumentOutOfRangeException>(() => joint.SwingLimit = -1f);
         Assert.Throws<ArgumentException>(() => joint.ConnectedBody = bar);
+        Assert.Throws<ArgumentOutOfRangeException>(() => joint.DriveSpring = -1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => joint.DriveDamper = float.NaN);
+        Assert.Throws<ArgumentOutOfRangeException>(() => joint.DriveMaximumForce = -1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => joint.TargetRotation = default);
     }
 }

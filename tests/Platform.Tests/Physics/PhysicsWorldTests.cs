@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace GateDefense.Platform.Tests.Physics;
 
-public sealed class PhysicsWorldTests : PhysicsTestBase
+public sealed partial class PhysicsWorldTests : PhysicsTestBase
 {
     private const int EnemyLayer = 8;
     private const int WallLayer = 9;

@@ -284,4 +284,73 @@ public sealed class RigidbodyTests : PhysicsTestBase
         Assert.Equal("force", Assert.Throws<ArgumentOutOfRangeException>(() => rb.AddForce(new Vector3(float.NaN, 0f, 0f))).ParamName);
         Assert.Equal("explosionRadius", Assert.Throws<ArgumentOutOfRangeException>(() => rb.AddExplosionForce(1f, Vector3.Zero, -1f)).ParamName);
     }
+
+    [Theory]
+    [InlineData(CollisionDetectionMode.Discrete, false)]
+    [InlineData(CollisionDetectionMode.Continuous, true)]
+    public void ASmallFastBall_StrikesAThinLimbEveryTime_OnlyWithContinuousDetection(CollisionDetectionMode mode, bool hitsEveryTime)
+    {
+        // A 0.1 m ball at 30 m/s covers 0.6 m a step, more than the 0.35 m in which it overlaps a 0.25 m limb.
+        SceneObject limb = new("Limb");
+        limb.Transform.Position = new Vector3(0f, 1f, 0f);
+        CapsuleCollider capsule = limb.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.125f;
+        capsule.Height = 0.8f;
+        Kinematic(limb);
+
+        int hits = 0;
+        for (int shot = 0; shot < 10; shot++)
+        {
+            Rigidbody ball = Dynamic(Sphere("Ball", new Vector3(0f, 1f, -3f - shot * 0.06f), 0.05f), 0.1f);
+            ball.UseGravity = false;
+            ball.CollisionDetection = mode;
+            var log = ball.SceneObject.AddComponent<PhysicsEventRecorder>();
+            ball.Velocity = new Vector3(0f, 0f, 30f);
+            Steps(15);
+            if (log.Count("CollisionEnter:Limb") > 0)
+            {
+                hits++;
+                // Stopped just short of the limb, it still reports where it struck.
+                Assert.True(log.Collisions[0].ContactCount > 0);
+            }
+            ball.SceneObject.Destroy();
+            Frames(1);
+        }
+
+        if (hitsEveryTime) Assert.Equal(10, hits);
+        else Assert.True(hits < 10, "The discrete ball never tunnelled: the test no longer shows what continuous detection is for.");
+    }
+
+    [Fact]
+    public void NestedBodies_WriteTheirPosesParentsFirst_HoweverOtherBodiesCameAndWent()
+    {
+        Ground();
+        var others = new List<SceneObject>();
+        for (int i = 0; i < 6; i++)
+        {
+            SceneObject other = Box("Other" + i, new Vector3(5f + i * 1.5f, 0.5f, 0f), Vector3.One);
+            Dynamic(other);
+            others.Add(other);
+        }
+        SceneObject cart = Box("Cart", new Vector3(0f, 10f, 0f), Vector3.One);
+        Dynamic(cart);
+        SceneObject rider = Box("Rider", new Vector3(0f, 11.5f, 0f), new Vector3(0.5f), cart);
+        Rigidbody riderBody = Dynamic(rider);
+
+        // Bodies leaving and arriving move others into the places they leave.
+        others[0].SetActive(false);
+        others[3].Destroy();
+        Frames(1);
+        Dynamic(Box("Late", new Vector3(-5f, 0.5f, 0f), Vector3.One));
+        others[0].SetActive(true);
+
+        // Falling side by side, the rider keeps its height above the cart: written before its parent, it would be
+        // carried down by the cart's move as well as its own.
+        for (int i = 0; i < 40; i++)
+        {
+            Frames(1);
+            Near(1.5f, rider.Transform.Position.Y - cart.Transform.Position.Y, 1e-3f);
+            Near(riderBody.Position, rider.Transform.Position, 1e-4f);
+        }
+    }
 }

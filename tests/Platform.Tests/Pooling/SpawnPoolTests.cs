@@ -241,6 +241,126 @@ public sealed class SpawnPoolTests : EngineTest
     }
 
     [Fact]
+    public void DelayedDespawnsDueTogether_ComeEarliestFirst_TiesInTheOrderAsked()
+    {
+        SceneObject a = SpawnAt(0f), b = SpawnAt(1f), c = SpawnAt(2f), d = SpawnAt(3f);
+        a.Name = "a";
+        b.Name = "b";
+        c.Name = "c";
+        d.Name = "d";
+        _pool.Despawn(c, 0.2f);
+        _pool.Despawn(a, 0.3f);
+        _pool.Despawn(b, 0.1f);
+        _pool.Despawn(d, 0.3f);
+        // Brought forward to b's time, a keeps its place among the despawns: it was asked for before b.
+        _pool.Despawn(a, 0.1f);
+        _log.Clear();
+        Engine.Tick(0.31f);
+        Assert.Equal(new[] { "a", "b", "c", "d" }, _log.Where(l => l.EndsWith(":OnDespawned", StringComparison.Ordinal) && !l.StartsWith("Arm", StringComparison.Ordinal)).Select(l => l.Split(':')[0]));
+    }
+
+    /// <summary>A poolable that does its pool work without allocating, as a battle's enemies and effects should.</summary>
+    private sealed class Quiet : Component, IPoolable
+    {
+        public int Spawns;
+
+        protected internal override void Update() { }
+
+        public void OnSpawned(SpawnPool pool) => Spawns++;
+
+        public void OnDespawned(SpawnPool pool) { }
+    }
+
+    [Fact]
+    public void SpawningDespawningAndWaitingDespawns_AllocateNothingOnceThePoolHoldsItsCopies()
+    {
+        SceneObject effect = SceneObject.CreateTemplate("Spark");
+        effect.AddComponent<Quiet>();
+        new SceneObject("Glow", effect).AddComponent<Quiet>();
+        _pool.Preload(effect, 40);
+        var lane = new SceneObject("Lane");
+
+        void Round(bool pooling)
+        {
+            for (int i = 0; pooling && i < 20; i++)
+            {
+                SceneObject spark = _pool.Spawn(effect, new Vector3(i, 0f, 0f), Quaternion.Identity, i % 2 == 0 ? lane : null);
+                _pool.Despawn(spark, 0.05f + i * 0.01f);
+                if (i % 5 == 0) _pool.Despawn(spark);
+            }
+            for (int f = 0; f < 30; f++) Engine.Tick(Step);
+        }
+
+        long AllocatedBy(bool pooling)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int r = 0; r < 5; r++) Round(pooling);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        for (int r = 0; r < 3; r++) Round(true);
+        // Parts of the frame outside the pool may allocate on their own; the pool's work must add nothing.
+        long idle = AllocatedBy(pooling: false);
+        Assert.Equal(idle, AllocatedBy(pooling: true));
+        Assert.Equal((0, 40), (_pool.SpawnedCount, _pool.AvailableCount));
+        Assert.Equal(0, _pool.PendingDespawnCount);
+    }
+
+    [Fact]
+    public void CancelledDelayedDespawns_DoNotPileUpInThePool()
+    {
+        SceneObject zombie = SpawnAt(0f);
+        for (int i = 0; i < 5000; i++)
+        {
+            _pool.Despawn(zombie, 30f);
+            _pool.Despawn(zombie);
+            Assert.Same(zombie, SpawnAt(0f));
+            if (i % 100 == 0) Frames(1);
+        }
+        Assert.True(_pool.PendingQueueLength < 200, $"{_pool.PendingQueueLength} queued for {_pool.PendingDespawnCount} pending");
+    }
+
+    [Fact]
+    public void TemplatesAreKnownByName_FromTheirFirstUse()
+    {
+        Assert.False(_pool.TryGetTemplate("Zombie", out _));
+        SceneObject spark = SceneObject.CreateTemplate("Spark");
+        _pool.Preload(spark, 1);
+        _pool.Despawn(SpawnAt(0f));
+
+        Assert.True(_pool.TryGetTemplate("Zombie", out SceneObject? zombie));
+        Assert.Same(_template, zombie);
+        Assert.True(_pool.TryGetTemplate("Spark", out SceneObject? found));
+        Assert.Same(spark, found);
+        Assert.False(_pool.TryGetTemplate("zombie", out _));
+
+        // A second template of a taken name does not replace the first.
+        _pool.Spawn(SceneObject.CreateTemplate("Zombie"));
+        Assert.True(_pool.TryGetTemplate("Zombie", out zombie));
+        Assert.Same(_template, zombie);
+    }
+
+    [Fact]
+    public void DestroyWaiting_FreesTheReserve_AndLeavesSpawnedCopiesOut()
+    {
+        SceneObject kept = SpawnAt(0f);
+        SceneObject parked = SpawnAt(1f);
+        _pool.Despawn(parked);
+        _pool.Preload(_template, 4);
+
+        _pool.DestroyWaiting();
+        Frames(1);
+        Assert.False(parked.IsAlive);
+        Assert.True(kept.IsAlive && _pool.IsSpawned(kept));
+        Assert.Equal((1, 0), (_pool.SpawnedCount, _pool.AvailableCount));
+
+        SceneObject fresh = SpawnAt(2f);
+        Assert.NotSame(parked, fresh);
+        _pool.Despawn(kept);
+        Assert.Equal((1, 1), (_pool.SpawnedCount, _pool.AvailableCount));
+    }
+
+    [Fact]
     public void BadInput_IsRefused_NamingTheArgument()
     {
         SceneObject zombie = SpawnAt(0f);

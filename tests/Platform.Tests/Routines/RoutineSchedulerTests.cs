@@ -95,6 +95,27 @@ public sealed class RoutineSchedulerTests : EngineTest
     }
 
     [Fact]
+    public void ARoutineThatSwitchesItsOwnObjectOffInItsFirstStep_StopsWithIt()
+    {
+        Host host = NewHost();
+        int ticks = 0;
+        IEnumerator SwitchOff()
+        {
+            host.SceneObject.SetActive(false);
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+
+        Routine r = host.StartRoutine(SwitchOff());
+        Frames(3);
+        Assert.False(r.IsRunning);
+        Assert.Equal(1, ticks);
+    }
+
+    [Fact]
     public void Routine_CannotStartOnAnInactiveObject()
     {
         Host host = NewHost();

@@ -119,6 +119,29 @@ public sealed class SceneObjectTests : EngineTest
     }
 
     [Fact]
+    public void AMessageWithAnArgument_ReachesTheWholeTree_WithoutAllocating()
+    {
+        var root = new SceneObject("barrel");
+        var own = root.AddComponent<Damageable>();
+        var lid = new SceneObject("lid", root).AddComponent<Damageable>();
+        new SceneObject("hidden", root).AddComponent<Damageable>().SceneObject.SetActive(false);
+        void Hit()
+        {
+            root.SendMessage<IDamageHandler, int>(static (h, amount) => h.OnTakeDamage(amount), 2);
+            root.BroadcastMessage<IDamageHandler, int>(static (h, amount) => h.OnTakeDamage(amount), 3);
+        }
+
+        Hit();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Hit();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((505, 303), (own.Taken, lid.Taken));
+        Assert.Equal(0, root.FindChild("hidden")!.GetComponent<Damageable>()!.Taken);
+    }
+
+    [Fact]
     public void KeptObjects_SurviveASingleSceneLoad()
     {
         Engine.Scenes.Register("Next", _ => new SceneObject("fresh"));

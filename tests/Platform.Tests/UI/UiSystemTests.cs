@@ -370,4 +370,35 @@ public sealed class UiSystemTests : UiTest
         Assert.Equal(new Rect(0, 0, 200, 200), commands[0].Clip);
         Assert.Equal(new Rect(100, 100, 100, 100), commands[1].Clip);
     }
+    [Fact]
+    public void AFrameOfTheUi_WithControlsAndAPressHeldOnTheFireArea_AllocatesNothing()
+    {
+        Canvas canvas = MakeCanvas();
+        Image fireArea = Add<Image>("FireArea", canvas, 0, 0, 1080, 1200);
+        Recorder("Held", fireArea, 0, 0, 1080, 1200);
+        for (int i = 0; i < 8; i++)
+        {
+            Add<Image>("Slot" + i, canvas, i * 130, 1300, 120, 120).SceneObject.AddComponent<Button>();
+            Add<Text>("Count" + i, canvas, i * 130, 1450, 120, 60).Content = "<color=#ff0000>x</color>" + i;
+        }
+        Add<Image>("Mode", canvas, 0, 1600, 120, 120).SceneObject.AddComponent<Toggle>();
+        Down(100, 100);
+        Move(120, 110);
+
+        for (int i = 0; i < 3; i++)
+        {
+            Engine.Ui.ProcessInput();
+            Engine.Ui.BuildDrawList();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Engine.Ui.ProcessInput();
+            Engine.Ui.BuildDrawList();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(Engine.Ui.PressBeganOverUi(0));
+        Assert.Equal(0, allocated);
+    }
 }
