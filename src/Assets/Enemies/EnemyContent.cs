@@ -4,7 +4,8 @@ namespace GateDefense.Assets;
 
 /// <summary>
 /// Registers everything the battle loads for its enemies: the enemy templates of every kind, the
-/// controllers the carried kinds switch to, and the scenes that line the enemies up to be looked at.
+/// controllers the carried kinds switch to, the carriers of the special kinds, the enemies' effects,
+/// and the scenes that line the enemies up to be looked at.
 /// </summary>
 public static class EnemyContent
 {
@@ -14,6 +15,8 @@ public static class EnemyContent
         var kit = new EnemyKit();
         ZombieAnimators.Register(engine.Resources);
         ZombieTemplates.Register(engine.Resources, kit);
+        CarrierTemplates.Register(engine.Resources, kit);
+        EnemyEffects.Register(engine.Resources, kit);
         EnemyLineup.Register(engine);
     }
 

@@ -16,8 +16,9 @@ public static class EnemyLineup
     public const string Small = "Lineup_Small";
     public const string Road = "Lineup_Road";
     public const string Profile = "Lineup_Profile";
+    public const string Kinds = "Lineup_Kinds";
 
-    public static IReadOnlyList<string> Names { get; } = [Zombies, Bosses, Small, Road, Profile];
+    public static IReadOnlyList<string> Names { get; } = [Zombies, Bosses, Small, Road, Profile, Kinds];
 
     private static readonly SceneMood Dusk = new(
         Sky: new Color(0.2f, 0.22f, 0.3f), Fog: new Color(0.2f, 0.22f, 0.3f), FogStart: 30f, FogEnd: 120f,
@@ -29,6 +30,7 @@ public static class EnemyLineup
         engine.Scenes.Register(Small, _ => Stage(engine, [.. ZombieCatalog.Zombies.Select(z => z.Small())], columns: 5, spacing: 0.6f, rowDepth: 0.9f,
             eye: new Vector3(0f, 1.9f, -4.2f), pitch: 14f, reference: ZombieCatalog.Zombies[0]));
         engine.Scenes.Register(Profile, _ => Shelves(engine, ZombieCatalog.Zombies, perShelf: 5));
+        engine.Scenes.Register(Kinds, _ => SpecialKinds(engine));
         engine.Scenes.Register(Bosses, _ => Stage(engine, ZombieCatalog.Bosses, columns: 3, spacing: 4.2f, rowDepth: 6.5f,
             eye: new Vector3(0f, 7.5f, -21f), pitch: 9f, reference: ZombieCatalog.Zombies[0]));
     }
@@ -103,6 +105,65 @@ public static class EnemyLineup
         }
     }
 
+    /// <summary>
+    /// The special kinds as the wave runner makes them: top row the carried ones (balloon, rotor, and a
+    /// burrower up out of its hole throwing), middle row the bomb belt, the thrower's can and the shooter
+    /// by its blood cubes, front row the two auras and a small one.
+    /// </summary>
+    private static void SpecialKinds(Engine engine)
+    {
+        Stage(engine, [], columns: 1, spacing: 1f, rowDepth: 1f, eye: new Vector3(0f, 3.6f, -9f), pitch: 8f);
+        ZombieLook walker = ZombieCatalog.Zombies[0], worker = ZombieCatalog.Zombies[6], fat = ZombieCatalog.Zombies[5];
+        ResourceLibrary resources = engine.Resources;
+
+        SceneObject flyer = Place(engine, ZombieCatalog.Zombies[1], new Vector3(-2.6f, 1.6f, 6f), 180f, 0.2f, advance: false);
+        Carry(flyer, resources.Instantiate(CarrierTemplates.Balloon), ZombieStates.FlyController);
+        SceneObject propeller = Place(engine, ZombieCatalog.Zombies[2], new Vector3(0f, 1.6f, 6f), 180f, 0.6f, advance: false);
+        Carry(propeller, resources.Instantiate(CarrierTemplates.Propeller), ZombieStates.PropellerController);
+        SceneObject burrower = Place(engine, worker, new Vector3(2.6f, 0f, 6f), 180f, 0.3f, advance: false, state: ZombieStates.Throw);
+        burrower.GetComponent<Animator>()!.Controller = resources.Load<AnimatorController>(ZombieStates.BurrowerController);
+
+        SceneObject bomber = Place(engine, fat, new Vector3(-2.4f, 0f, 3f), 180f, 0.1f, advance: false);
+        Attach(resources.Instantiate(CarrierTemplates.Bomb), bomber.FindDeep(EnemyRig.Hips)!);
+        SceneObject thrower = Place(engine, ZombieCatalog.Zombies[7], new Vector3(0f, 0f, 3f), 180f, 0.5f, advance: false);
+        Attach(resources.Instantiate(CarrierTemplates.Thrower), thrower.FindDeep(EnemyRig.RightHand)!);
+        Attach(resources.Instantiate(EnemyEffects.ThrowMarker), thrower);
+        SceneObject shooter = Place(engine, walker, new Vector3(2.4f, 0f, 3f), 180f, 0.7f, advance: false);
+        shooter.GetComponent<Animator>()!.Controller = resources.Load<AnimatorController>(ZombieStates.BurrowerController);
+        SceneObject cubes = resources.Instantiate(CarrierTemplates.Shooter);
+        cubes.Transform.SetPositionAndRotation(shooter.Transform.Position, shooter.Transform.Rotation);
+        Attach(resources.Instantiate(EnemyEffects.ShooterMarker), shooter);
+
+        foreach ((string aura, ZombieLook look, float x) in new[] { (CarrierTemplates.InvincibleAura, ZombieCatalog.Zombies[4], -2.2f), (CarrierTemplates.SpeedUpAura, ZombieCatalog.Zombies[3], 2.2f) })
+        {
+            SceneObject carrier = Place(engine, look, new Vector3(x, 0f, 0f), 180f, 0.4f, advance: false);
+            SceneObject ring = resources.Instantiate(aura);
+            Attach(ring, carrier);
+            ring.Transform.LocalScale = new Vector3(1.3f);
+        }
+        SceneObject small = Place(engine, walker.Small(), new Vector3(0f, 0f, -0.5f), 180f, 0.4f, advance: false);
+        Attach(resources.Instantiate(EnemyEffects.SmallMarker), small);
+    }
+
+    /// <summary>Hangs the enemy from its carrier and plays the carried kind's controller; the lineup holds the carrier still.</summary>
+    private static void Carry(SceneObject enemy, SceneObject carrier, string controller)
+    {
+        carrier.Transform.SetPositionAndRotation(enemy.Transform.Position, enemy.Transform.Rotation);
+        carrier.GetComponent<Rigidbody>()!.IsKinematic = true;
+        enemy.GetComponent<Animator>()!.Controller = enemy.Engine.Resources.Load<AnimatorController>(controller);
+        LineupReach reach = enemy.AddComponent<LineupReach>();
+        reach.Target = carrier.Transform;
+        reach.Height = CarrierTemplates.GripHeight + 0.3f;
+        reach.BothHands = controller == ZombieStates.PropellerController;
+    }
+
+    private static void Attach(SceneObject thing, SceneObject parent)
+    {
+        thing.SetParent(parent, worldPositionStays: false);
+        thing.Transform.LocalPosition = Vector3.Zero;
+        thing.Transform.LocalRotation = Quaternion.Identity;
+    }
+
     private static Camera LineupCamera(Vector3 position, Quaternion rotation)
     {
         var cameraObject = new SceneObject("LineupCamera") { Tag = "MainCamera" };
@@ -129,12 +190,14 @@ public static class EnemyLineup
         sun.Ambient = Dusk.Ambient;
     }
 
-    private static void Place(Engine engine, ZombieLook look, Vector3 at, float yaw, float phase, bool advance)
+    private static SceneObject Place(Engine engine, ZombieLook look, Vector3 at, float yaw, float phase, bool advance, string state = ZombieStates.Walk)
     {
         SceneObject enemy = SceneObject.Instantiate(engine.Resources.LoadTemplate(look.Path), at, Rotation.Euler(0f, yaw, 0f));
         LineupWalker walker = enemy.AddComponent<LineupWalker>();
         walker.Speed = look.Speed;
         walker.Phase = phase;
         walker.Advance = advance;
+        walker.State = state;
+        return enemy;
     }
 }

@@ -66,6 +66,8 @@ internal static class ZombieAnimators
     {
         var controller = new AnimatorController(name);
         AnimatorLayer layer = controller.BaseLayer;
+        // The feet are set on the ground, and a balloon's string held, in the first layer's IK pass.
+        layer.IKPass = true;
         HumanoidMotion rest = clips.Rest;
         AnimatorState idle = layer.AddState(ZombieStates.Idle, clips.Idle);
         layer.AddState(ZombieStates.Walk, clips.Walk);
