@@ -17,8 +17,17 @@ public static class EnemyLineup
     public const string Road = "Lineup_Road";
     public const string Profile = "Lineup_Profile";
     public const string Kinds = "Lineup_Kinds";
+    public const string Moves = "Lineup_Moves";
 
-    public static IReadOnlyList<string> Names { get; } = [Zombies, Bosses, Small, Road, Profile, Kinds];
+    public static IReadOnlyList<string> Names { get; } = [Zombies, Bosses, Small, Road, Profile, Kinds, Moves];
+
+    /// <summary>The moves of the moves lineup, each caught at a telling moment: (state, normalised time).</summary>
+    private static readonly (string State, float Time)[] Poses =
+    [
+        (ZombieStates.Spawns[0], 0.25f), (ZombieStates.Spawns[0], 0.55f), (ZombieStates.Spawns[1], 0.1f), (ZombieStates.Spawns[1], 0.6f), (ZombieStates.Spawns[2], 0.3f),
+        (ZombieStates.Idle, 0.3f), (ZombieStates.Walk, 0.25f), (ZombieStates.Throw, 0.35f), (ZombieStates.Throw, 0.5f), (ZombieStates.Attack, 0.45f),
+        (ZombieStates.Fall, 0.5f), (ZombieStates.Fall, 1f), (ZombieStates.GetUp, 0.45f), (ZombieStates.Die, 0.5f), (ZombieStates.Die, 1f),
+    ];
 
     private static readonly SceneMood Dusk = new(
         Sky: new Color(0.2f, 0.22f, 0.3f), Fog: new Color(0.2f, 0.22f, 0.3f), FogStart: 30f, FogEnd: 120f,
@@ -31,6 +40,7 @@ public static class EnemyLineup
             eye: new Vector3(0f, 1.9f, -4.2f), pitch: 14f, reference: ZombieCatalog.Zombies[0]));
         engine.Scenes.Register(Profile, _ => Shelves(engine, ZombieCatalog.Zombies, perShelf: 5));
         engine.Scenes.Register(Kinds, _ => SpecialKinds(engine));
+        engine.Scenes.Register(Moves, _ => Shelves(engine, [.. Poses.Select(_ => ZombieCatalog.Zombies[0])], perShelf: 5, Poses));
         engine.Scenes.Register(Bosses, _ => Stage(engine, ZombieCatalog.Bosses, columns: 3, spacing: 4.2f, rowDepth: 6.5f,
             eye: new Vector3(0f, 7.5f, -21f), pitch: 9f, reference: ZombieCatalog.Zombies[0]));
     }
@@ -78,8 +88,8 @@ public static class EnemyLineup
         if (reference != null) Place(engine, reference, new Vector3(spacing * 0.5f, 0f, -rowDepth * 0.7f), 180f, 0.5f, advance: false);
     }
 
-    /// <summary>Side views: rows of enemies walking towards the left on shelves one above the other, seen without perspective.</summary>
-    private static void Shelves(Engine engine, IReadOnlyList<ZombieLook> looks, int perShelf)
+    /// <summary>Side views: rows of enemies walking (or holding the given poses) on shelves one above the other, seen without perspective.</summary>
+    private static void Shelves(Engine engine, IReadOnlyList<ZombieLook> looks, int perShelf, (string State, float Time)[]? poses = null)
     {
         Lights();
         int shelves = (looks.Count + perShelf - 1) / perShelf;
@@ -96,12 +106,17 @@ public static class EnemyLineup
         }
         Camera camera = LineupCamera(new Vector3(-20f, shelves * shelfHeight * 0.5f - 0.3f, 0f), Rotation.Euler(0f, 90f, 0f));
         camera.Orthographic = true;
-        camera.OrthographicSize = shelves * shelfHeight * 0.5f + 0.2f;
+        // Tall enough for every shelf and wide enough for a whole shelf on a portrait screen.
+        camera.OrthographicSize = MathF.Max(shelves * shelfHeight * 0.5f + 0.2f, (perShelf * spacing * 0.5f + 0.4f) * 16f / 9f);
         for (int i = 0; i < looks.Count; i++)
         {
             int s = i / perShelf, k = i % perShelf;
             var at = new Vector3(0f, s * shelfHeight, (k - (perShelf - 1) * 0.5f) * spacing);
-            Place(engine, looks[i], at, 180f, (i * 0.37f) % 1f, advance: false);
+            SceneObject enemy = Place(engine, looks[i], at, 180f, (i * 0.37f) % 1f, advance: false);
+            if (poses == null) continue;
+            // Held still at the moment shown.
+            LineupWalker walker = enemy.GetComponent<LineupWalker>()!;
+            (walker.State, walker.Phase, walker.Hold) = (poses[i].State, poses[i].Time, true);
         }
     }
 

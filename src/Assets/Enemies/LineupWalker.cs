@@ -21,11 +21,14 @@ public sealed class LineupWalker : Component
 
     public bool Advance;
 
+    /// <summary>Holds the pose at <see cref="Phase"/> instead of playing on.</summary>
+    public bool Hold;
+
     protected override void Start()
     {
         Animator? animator = SceneObject.GetComponent<Animator>();
         if (animator == null) return;
-        animator.Speed = State == ZombieStates.Walk ? Speed * 2f : 1f;
+        animator.Speed = Hold ? 0f : State == ZombieStates.Walk ? Speed * 2f : 1f;
         animator.Play(State, 0, Phase);
     }
 
