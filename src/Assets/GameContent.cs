@@ -3,8 +3,9 @@ using GateDefense.Platform;
 namespace GateDefense.Assets;
 
 /// <summary>
-/// The game's content for an engine: the folder the data tables are copied to, and the builders of the
-/// scenes by name. The program calls <see cref="Register"/> once, before it loads <see cref="StartScene"/>.
+/// The game's content for an engine: the folder the data tables are copied to, the sounds, the weapon
+/// and effect templates, and the builders of the scenes by name. The program calls <see cref="Register"/>
+/// once, before it loads <see cref="StartScene"/> (or opens another of <see cref="SceneNames"/>).
 /// </summary>
 public static class GameContent
 {
@@ -19,13 +20,15 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(engine);
         engine.Resources.AddContentRoot(ContentRoot);
         SoundLibrary.Register(engine.Resources);
+        WeaponTemplates.Register(engine.Resources);
         engine.Scenes.Register(StartScene, Assets.StartScene.Build);
+        engine.Scenes.Register(WeaponViewer.SceneName, WeaponViewer.Build);
         BattleScenes.Register(engine);
         EnemyContent.Register(engine);
     }
 
-    /// <summary>Every scene the game can open, the start scene first.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [StartScene, .. BattleScenes.Names, .. EnemyLineup.Names];
+    /// <summary>Every scene the game can open, the start scene first, then the battle scenes, the enemy lineups and the weapon viewer.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [StartScene, .. BattleScenes.Names, .. EnemyLineup.Names, WeaponViewer.SceneName];
 
     /// <summary>
     /// Opens the scene <paramref name="name"/> on its own to look at it: a battle scene set up with its
@@ -38,7 +41,7 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(engine);
         if (BattleScenes.Names.Contains(name)) return BattleScenes.Open(engine, name);
         if (EnemyLineup.Names.Contains(name)) return EnemyLineup.Open(engine, name);
-        if (name == StartScene) return engine.Scenes.LoadScene(name);
+        if (name is StartScene or WeaponViewer.SceneName) return engine.Scenes.LoadScene(name);
         throw new ArgumentException($"There is no scene named '{name}'; the scenes are {string.Join(", ", SceneNames)}.", nameof(name));
     }
 }

@@ -24,6 +24,8 @@ public sealed class LaunchOptions
           --lang LANGUAGE     play in this language (a name such as ChineseSimplified, or zh-CN)
           --scene NAME        open only the scene NAME (a battle scene such as Scenes_01 is seen
                               from the player's place behind the gate), to look at its content
+          --weapon WHAT       what --scene WeaponViewer shows: a weapon id (1001) or template name
+                              (Rifle_Patrol), either with :N for a star rank (1001:5), or all
           --help              show this text
 
         Exit codes: 0 done, 1 stopped on an error, 2 an option, the data folder or the
@@ -41,6 +43,8 @@ public sealed class LaunchOptions
     public SystemLanguage? Language { get; private init; }
     /// <summary>A scene to open on its own instead of starting the game; null starts the game.</summary>
     public string? SceneName { get; private init; }
+    /// <summary>What the weapon viewer shows (only with the viewer scene).</summary>
+    public string? Weapon { get; private init; }
 
     /// <summary>The 1-based frame the screenshot shows.</summary>
     public int ScreenshotFrame => Frames ?? DefaultScreenshotFrame;
@@ -55,7 +59,7 @@ public sealed class LaunchOptions
         var seen = new HashSet<string>(StringComparer.Ordinal);
         bool headless = false, help = false;
         int? frames = null, seed = null;
-        string? dataDirectory = null, screenshot = null, scene = null;
+        string? dataDirectory = null, screenshot = null, scene = null, weapon = null;
         SystemLanguage? language = null;
 
         for (int i = 0; i < args.Count; i++)
@@ -106,6 +110,9 @@ public sealed class LaunchOptions
                     if (!GameContent.SceneNames.Contains(scene))
                         throw new ArgumentException($"--scene '{scene}' names no scene; the scenes are {string.Join(", ", GameContent.SceneNames)}.");
                     break;
+                case "--weapon":
+                    weapon = Value(args, ref i, name, inlineValue);
+                    break;
                 case "--lang":
                     string languageText = Value(args, ref i, name, inlineValue);
                     language = DeviceLanguage.Parse(languageText)
@@ -119,6 +126,9 @@ public sealed class LaunchOptions
         if (headless && screenshot != null)
             throw new ArgumentException("--screenshot needs the window, so it cannot be used with --headless.");
 
+        if (weapon != null && scene != WeaponViewer.SceneName)
+            throw new ArgumentException($"--weapon is what the weapon viewer shows, so it needs --scene {WeaponViewer.SceneName}.");
+
         return new LaunchOptions
         {
             Headless = headless,
@@ -129,6 +139,7 @@ public sealed class LaunchOptions
             ScreenshotPath = screenshot,
             Language = language,
             SceneName = scene,
+            Weapon = weapon,
         };
     }
 

@@ -103,6 +103,7 @@ public static class Program
             GameContent.Register(engine);
             if (options.SceneName != null)
             {
+                if (options.Weapon != null) WeaponViewer.Request = options.Weapon;
                 GameContent.OpenScene(engine, options.SceneName);
             }
             else

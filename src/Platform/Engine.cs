@@ -23,7 +23,8 @@ public sealed class EngineOptions
 /// 5. per-frame callbacks (Update);
 /// 6. routines waiting a frame, game or real seconds, a condition or an asynchronous operation
 ///    (scene loads queued for this frame run first);
-/// 7. animation (state machines, clip events, IK);
+/// 7. navigation (agents steer and move, see <see cref="NavigationSystem"/>), then animation (state machines, clip
+///    events, IK);
 /// 8. after-animation callbacks (LateUpdate);
 /// 9. audio bookkeeping, then drawing when a backend is set;
 /// 10. routines waiting for the end of the frame;
@@ -49,6 +50,7 @@ public sealed class Engine : IDisposable
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Animation = new AnimationSystem(this);
+        Navigation = new NavigationSystem(this);
     }
 
     /// <summary>The engine created last; game code reaches engine services through it.</summary>
@@ -64,6 +66,7 @@ public sealed class Engine : IDisposable
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public AnimationSystem Animation { get; }
+    public NavigationSystem Navigation { get; }
     public InputState Input { get; } = new();
     public AudioSystem Audio { get; } = new();
     public RenderList Rendering { get; } = new();
@@ -123,6 +126,7 @@ public sealed class Engine : IDisposable
             Runner.RunStarts();
             Runner.RunUpdate();
             Routines.RunFramePhase();
+            Navigation.Step(Time.DeltaTime);
             Animation.Step(Time.DeltaTime);
             Runner.RunLateUpdate();
 

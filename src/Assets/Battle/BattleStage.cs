@@ -47,9 +47,11 @@ internal sealed class BattleStage
         sun.Intensity = mood.SunIntensity;
         sun.Ambient = mood.Ambient;
 
-        new SceneObject(WorldObjectName).AddComponent<GameWorld>();
-        // On this component: FencePrefab (Props/Prop_Fence), FenceBasePrefab (ScenePrefabs/FenceBase),
-        // HitEnemyNumberPrefab (the hit number, with the effects) and PumpkinHeadPrefabs (the event heads).
+        GameWorld world = new SceneObject(WorldObjectName).AddComponent<GameWorld>();
+        ResourceLibrary resources = Engine.Current.Resources;
+        world.FencePrefab = resources.LoadTemplate(PropTemplates.Fence);
+        world.FenceBasePrefab = resources.LoadTemplate(BattleTemplates.FenceBase);
+        // Still to come on it: HitEnemyNumberPrefab (the hit number, with the effects) and PumpkinHeadPrefabs (the event heads).
 
         var ground = new SceneObject("Ground") { Layer = GameHelper.GroundLayer };
         // One flat collider under the whole play area: what enemies walk on and drops land on. The

@@ -123,15 +123,15 @@ public static class StartScene
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
         canvas.MatchWidthOrHeight = 0.5f;
 
-        Text shadow = Label("TitleShadow", canvasObject, Title, 132f, new Vector2(0.5f, 0.87f), new Color(0f, 0f, 0f, 0.6f));
+        Text shadow = CanvasText.Label("TitleShadow", canvasObject, Title, 132f, new Vector2(0.5f, 0.87f), new Color(0f, 0f, 0f, 0.6f));
         shadow.RectTransform.AnchoredPosition = new Vector2(6f, -6f);
         shadow.Font = FontLibrary.Bold;
-        Text title = Label("Title", canvasObject, Title, 132f, new Vector2(0.5f, 0.87f), new Color(0.96f, 0.86f, 0.62f));
+        Text title = CanvasText.Label("Title", canvasObject, Title, 132f, new Vector2(0.5f, 0.87f), new Color(0.96f, 0.86f, 0.62f));
         title.Font = FontLibrary.Bold;
-        Label("Subtitle", canvasObject, Subtitle, 50f, new Vector2(0.5f, 0.81f), new Color(0.8f, 0.82f, 0.88f));
+        CanvasText.Label("Subtitle", canvasObject, Subtitle, 50f, new Vector2(0.5f, 0.81f), new Color(0.8f, 0.82f, 0.88f));
 
         // Shown only when the save data cannot be written; the notice fills in the player's language.
-        Text saveWarning = Label("SaveWarning", canvasObject, string.Empty, 40f, new Vector2(0.5f, 0.2f), new Color(1f, 0.55f, 0.45f));
+        Text saveWarning = CanvasText.Label("SaveWarning", canvasObject, string.Empty, 40f, new Vector2(0.5f, 0.2f), new Color(1f, 0.55f, 0.45f));
         saveWarning.HorizontalOverflow = HorizontalWrapMode.Wrap;
         saveWarning.RectTransform.SizeDelta = new Vector2(940f, 120f);
         saveWarning.SceneObject.AddComponent<SaveFailureNotice>();
@@ -152,28 +152,12 @@ public static class StartScene
         fill.FillMethod = ImageFill.Horizontal;
         fill.FillAmount = 0f;
 
-        Text loading = Label("LoadingText", barObject, "Loading...", 38f, new Vector2(0.5f, 1f), new Color(0.8f, 0.82f, 0.88f));
+        Text loading = CanvasText.Label("LoadingText", barObject, "Loading...", 38f, new Vector2(0.5f, 1f), new Color(0.8f, 0.82f, 0.88f));
         loading.RectTransform.AnchoredPosition = new Vector2(0f, 44f);
 
         LoadingBar bar = barObject.AddComponent<LoadingBar>();
         bar.Fill = fill;
         bar.Duration = 2f;
-    }
-
-    private static Text Label(string name, SceneObject parent, string content, float size, Vector2 anchor, Color color)
-    {
-        var obj = new SceneObject(name, parent);
-        RectTransform rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.SizeDelta = new Vector2(1000f, size * 1.4f);
-        Text text = obj.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
     }
 
     private static SceneObject Part(string name, SceneObject? parent, Mesh mesh, Vector3 position, Vector3 scale, Color color)

@@ -40,6 +40,18 @@ public sealed class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("--scene WeaponViewer --weapon 1001:5", "1001:5")]
+    [InlineData("--weapon=all --scene=WeaponViewer", "all")]
+    [InlineData("--scene WeaponViewer", null)]
+    public void The_weapon_viewers_request_is_kept(string commandLine, string? weapon)
+    {
+        LaunchOptions options = LaunchOptions.Parse(Split(commandLine));
+
+        Assert.Equal("WeaponViewer", options.SceneName);
+        Assert.Equal(weapon, options.Weapon);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--frames 3 --help")]
@@ -65,6 +77,8 @@ public sealed class LaunchOptionsTests
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window, so it cannot be used with --headless.")]
     [InlineData("--scene", "--scene needs a value.")]
     [InlineData("--scene scenes_01", "--scene 'scenes_01' names no scene; the scenes are Start, Scenes_01, Scenes_02")]
+    [InlineData("--weapon 1001", "--weapon is what the weapon viewer shows, so it needs --scene WeaponViewer.")]
+    [InlineData("--scene Start --weapon all", "--weapon is what the weapon viewer shows, so it needs --scene WeaponViewer.")]
     public void Bad_command_lines_are_refused_with_the_reason(string commandLine, string message)
     {
         var error = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(Split(commandLine)));

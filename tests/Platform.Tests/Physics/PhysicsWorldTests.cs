@@ -141,12 +141,18 @@ public sealed partial class PhysicsWorldTests : PhysicsTestBase
         var ray = new Ray(new Vector3(3f, 0f, 0f), Forward);
         Physics.RaycastNonAlloc(ray, buffer, 100f, 1 << EnemyLayer);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int total = 0;
-        for (int i = 0; i < 100; i++) total += Physics.RaycastNonAlloc(ray, buffer, 100f, 1 << EnemyLayer);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The runtime itself may allocate once while it recompiles a hot method, so the fewest bytes of a
+        // few rounds is what the casts cost; a cast that allocates shows in every round.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int total = 0;
+            for (int i = 0; i < 100; i++) total += Physics.RaycastNonAlloc(ray, buffer, 100f, 1 << EnemyLayer);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(500, total);
+        }
 
-        Assert.Equal(500, total);
         Assert.Equal(0, allocated);
     }
 

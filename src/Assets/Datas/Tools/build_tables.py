@@ -496,7 +496,7 @@ FX_FIRE_HIT = "Effects/RawArts/Weapon/1026/effects_1026_02"
 FX_ICE_HIT = "Effects/RawArts/Weapon/1007/effects_1007_02"
 FX_LASER_HIT = "Effects/RawArts/Weapon/1031/effects_1031_02"
 FX_PLASMA_HIT = "Effects/RawArts/Weapon/1033/effects_1033_02"
-FX_TESLA_HIT = "Effects/RawArts/Weapon/1072/effects_1072_02"
+FX_ARC_HIT = "Effects/RawArts/Weapon/1072/effects_1072_02"
 FIELD_PLASMA = "Props/Field_Plasma"
 FIELD_BLACKHOLE = "Props/Field_BlackHole"
 
@@ -562,70 +562,70 @@ def lerp(a, b, n, last=99):
 
 
 # --- Slot 1: assault rifles and submachine guns (line shots) ---
-weapon("1001", "M4A1突击步枪", "M4A1 Carbine", "可靠的制式步枪，射速快、后坐力小，新兵的最佳伙伴。",
+weapon("1001", "巡逻卡宾枪", "Patrol Carbine", "可靠的制式步枪，射速快、后坐力小，新兵的最佳伙伴。",
        "A dependable service rifle: quick to fire and easy to control. A recruit's best friend.",
-       "Rifle_M4", "rifle", [1], SUPERIOR, 20, 30, 2.0, grow=1, order=1, rate=8)
-weapon("1002", "UMP冲锋枪", "UMP SMG", "射速极高的冲锋枪，近距离扫射一片僵尸。",
+       "Rifle_Patrol", "rifle", [1], SUPERIOR, 20, 30, 2.0, grow=1, order=1, rate=8)
+weapon("1002", "紧凑冲锋枪", "Compact SMG", "射速极高的冲锋枪，近距离扫射一片僵尸。",
        "A very fast-firing submachine gun that sweeps away zombies up close.",
-       "SMG_UMP", "rifle", [1], SUPERIOR, 15, 40, 1.6, grow=1, unlock=unlock_at(3, 1000), order=2, rate=12)
-weapon("1003", "AK-47突击步枪", "AK-47", "威力强劲的经典步枪，每一发都能打得僵尸后退。",
+       "SMG_Compact", "rifle", [1], SUPERIOR, 15, 40, 1.6, grow=1, unlock=unlock_at(3, 1000), order=2, rate=12)
+weapon("1003", "老兵突击步枪", "Veteran Assault Rifle", "威力强劲的经典步枪，每一发都能打得僵尸后退。",
        "The classic hard-hitting rifle: every round knocks a zombie back.",
-       "Rifle_AK47", "rifle", [1], RARE, 28, 30, 2.2, grow=1, unlock=unlock_at(8, 4000), order=3, rate=7)
-weapon("1006", "Vector冲锋枪", "Vector SMG", "弹雨般的射速，适合快速清理成群的僵尸。",
+       "Rifle_Veteran", "rifle", [1], RARE, 28, 30, 2.2, grow=1, unlock=unlock_at(8, 4000), order=3, rate=7)
+weapon("1006", "旋风冲锋枪", "Whirlwind SMG", "弹雨般的射速，适合快速清理成群的僵尸。",
        "A storm of bullets, made for clearing crowds in a hurry.",
-       "SMG_Vector", "rifle", [1], RARE, 18, 33, 1.5, grow=1, unlock=unlock_ads(12, 5), order=4, rate=15)
-weapon("1004", "SCAR-H战斗步枪", "SCAR-H", "大口径战斗步枪，单发伤害高，射程远。",
+       "SMG_Whirlwind", "rifle", [1], RARE, 18, 33, 1.5, grow=1, unlock=unlock_ads(12, 5), order=4, rate=15)
+weapon("1004", "壁垒战斗步枪", "Bulwark Battle Rifle", "大口径战斗步枪，单发伤害高，射程远。",
        "A heavy battle rifle with big damage per round and long reach.",
-       "Rifle_SCAR", "rifle", [1], RARE, 40, 25, 2.2, grow=2, unlock=unlock_at(14, 9000), order=5, rate=6)
-weapon("1005", "M249轻机枪", "M249 SAW", "弹链供弹的轻机枪，一次装填可以持续压制。",
+       "Rifle_Bulwark", "rifle", [1], RARE, 40, 25, 2.2, grow=2, unlock=unlock_at(14, 9000), order=5, rate=6)
+weapon("1005", "冰雹轻机枪", "Hailstorm Light Machine Gun", "弹链供弹的轻机枪，一次装填可以持续压制。",
        "A belt-fed light machine gun that keeps the pressure on for a long time.",
-       "LMG_M249", "rifle", [1], EPIC, 26, 100, 4.0, grow=1, unlock=unlock_at(20, 18000), order=6, rate=10)
+       "LMG_Hailstorm", "rifle", [1], EPIC, 26, 100, 4.0, grow=1, unlock=unlock_at(20, 18000), order=6, rate=10)
 weapon("1007", "冰霜步枪", "Frost Rifle", "发射极寒子弹，有几率将僵尸冻结在原地。",
        "Fires supercooled rounds that can freeze a zombie in its tracks.",
        "Rifle_Frost", "rifle", [1], EPIC, 30, 30, 2.2, grow=1, unlock=unlock_at(25, 30000), order=7, rate=7,
        attrs=("Attack", "Reload", "FrozenProb"), hit_actor=FX_ICE_HIT, buff=frozen(1.5), level_buff=(0.04, 0.15))
-weapon("1008", "HK416突击步枪", "HK416", "特种部队的精锐步枪，各项性能都十分出色。",
+weapon("1008", "先锋突击步枪", "Vanguard Assault Rifle", "特种部队的精锐步枪，各项性能都十分出色。",
        "The special forces' rifle of choice, excellent in every respect.",
-       "Rifle_HK416", "rifle", [1], LEGENDARY, 36, 40, 2.0, grow=2, unlock=unlock_at(30, 0, 1200), order=8, rate=9)
+       "Rifle_Vanguard", "rifle", [1], LEGENDARY, 36, 40, 2.0, grow=2, unlock=unlock_at(30, 0, 1200), order=8, rate=9)
 weapon("1009", "风暴突击步枪", "Storm Rifle", "实验型高速步枪，子弹如暴风般倾泻而出。",
        "An experimental high-velocity rifle that pours out bullets like a storm.",
        "Rifle_Storm", "rifle", [1], LEGENDARY, 42, 45, 2.0, grow=2, unlock=QUEST, order=20, rate=11)
-weapon("10012", "黄金M4A1", "Golden M4A1", "镀金版M4A1，精心调校后威力更强。",
-       "A gold-plated M4A1, finely tuned for more stopping power.",
-       "Rifle_M4_Gold", "rifle", [1], LEGENDARY, 30, 35, 1.8, grow=2, unlock=LOGIN, order=21, rate=9)
+weapon("10012", "黄金巡逻卡宾枪", "Golden Patrol Carbine", "镀金版巡逻卡宾枪，精心调校后威力更强。",
+       "A gold-plated Patrol Carbine, finely tuned for more stopping power.",
+       "Rifle_Patrol_Gold", "rifle", [1], LEGENDARY, 30, 35, 1.8, grow=2, unlock=LOGIN, order=21, rate=9)
 weapon("1107", "烈焰突击步枪", "Inferno Rifle", "发射燃烧弹，被击中的僵尸会持续燃烧。",
        "Fires incendiary rounds that set the zombies they hit on fire.",
        "Rifle_Inferno", "rifle", [1], LEGENDARY, 34, 35, 2.0, grow=2, unlock=LOGIN, order=22, rate=8,
        attrs=("Attack", "Reload", "IgniteProb"), hit_actor=FX_FIRE_HIT, buff=burn(0.3, 0.5, 3.0), level_buff=(0.1, 0.35))
 
 # --- Slot 0: shotguns, handguns, the flamethrower and the blade ---
-weapon("1022", "雷明顿870霰弹枪", "Remington 870", "泵动式霰弹枪，近距离一枪能轰倒一片。",
+weapon("1022", "家园泵动霰弹枪", "Homestead Pump Shotgun", "泵动式霰弹枪，近距离一枪能轰倒一片。",
        "A pump-action shotgun that flattens anything close in a single blast.",
-       "Shotgun_M870", "shotgun", [0], SUPERIOR, 12, 8, 2.5, grow=1, order=1, crosshair="1022",
+       "Shotgun_Homestead", "shotgun", [0], SUPERIOR, 12, 8, 2.5, grow=1, order=1, crosshair="1022",
        rate=1.4, pellets=8, spread=2.0, distance=60)
-weapon("1021", "沙漠之鹰手枪", "Desert Eagle", "大口径手枪，精准的单发足以击穿僵尸的脑袋。",
+weapon("1021", "雷鸣重型手枪", "Thunder Heavy Pistol", "大口径手枪，精准的单发足以击穿僵尸的脑袋。",
        "A heavy pistol whose precise shots go straight through a zombie's skull.",
-       "Pistol_DesertEagle", "pistol", [0], SUPERIOR, 45, 7, 1.5, grow=2, unlock=unlock_at(6, 1500), order=2, rate=3)
+       "Pistol_Thunder", "pistol", [0], SUPERIOR, 45, 7, 1.5, grow=2, unlock=unlock_at(6, 1500), order=2, rate=3)
 weapon("1025", "双管猎枪", "Double Barrel", "两发就要装填，但每一发都威力惊人。",
        "Only two shells before reloading, but each one is devastating.",
        "Shotgun_DoubleBarrel", "shotgun", [0], RARE, 14, 2, 1.8, grow=1, unlock=unlock_ads(9, 3), order=3,
        crosshair="1022", rate=2.5, pellets=12, spread=2.2, distance=60)
-weapon("1023", "SPAS-12霰弹枪", "SPAS-12", "战斗霰弹枪，射速与威力兼备。",
+weapon("1023", "防暴战斗霰弹枪", "Riot Combat Shotgun", "战斗霰弹枪，射速与威力兼备。",
        "A combat shotgun with both speed and power.",
-       "Shotgun_SPAS12", "shotgun", [0], RARE, 13, 8, 2.6, grow=1, unlock=unlock_at(12, 6000), order=4,
+       "Shotgun_Riot", "shotgun", [0], RARE, 13, 8, 2.6, grow=1, unlock=unlock_at(12, 6000), order=4,
        crosshair="1022", rate=2, pellets=10, spread=2.0, distance=60)
 weapon("1026", "烈焰喷射器", "Inferno Flamethrower", "喷出炽热的火焰，灼烧面前的一切僵尸。",
        "Spews searing flames that burn every zombie in front of you.",
        "Flamethrower_Inferno", "flame", [0], EPIC, 5, 300, 3.0, grow=0, unlock=unlock_at(18, 14000), order=5,
        crosshair="1026", distance=14, attrs=("Attack", "Reload", "IgniteProb"), hit_actor=FX_FIRE_HIT,
        hit_scene=FX_FIRE_HIT, buff=burn(2.0, 0.5, 3.0), level_buff=(0.02, 0.06), aim_fire=False)
-weapon("1024", "AA-12全自动霰弹枪", "AA-12", "全自动霰弹枪，按住扳机就是一场钢珠风暴。",
+weapon("1024", "狂扫全自动霰弹枪", "Thrasher Auto Shotgun", "全自动霰弹枪，按住扳机就是一场钢珠风暴。",
        "A fully automatic shotgun: hold the trigger for a storm of buckshot.",
-       "Shotgun_AA12", "autoshotgun", [0], EPIC, 12, 20, 3.0, grow=1, unlock=unlock_at(22, 22000), order=6,
+       "Shotgun_Thrasher", "autoshotgun", [0], EPIC, 12, 20, 3.0, grow=1, unlock=unlock_at(22, 22000), order=6,
        crosshair="1022", rate=4, pellets=8, spread=2.4, distance=60)
-weapon("1028", "USAS-12霰弹枪", "USAS-12", "重型全自动霰弹枪，弹鼓供弹，火力凶猛。",
+weapon("1028", "怒涛弹鼓霰弹枪", "Maelstrom Drum Shotgun", "重型全自动霰弹枪，弹鼓供弹，火力凶猛。",
        "A heavy drum-fed automatic shotgun with ferocious firepower.",
-       "Shotgun_USAS12", "autoshotgun", [0], LEGENDARY, 14, 24, 3.2, grow=1, unlock=unlock_at(35, 0, 1500), order=7,
+       "Shotgun_Maelstrom", "autoshotgun", [0], LEGENDARY, 14, 24, 3.2, grow=1, unlock=unlock_at(35, 0, 1500), order=7,
        crosshair="1022", rate=5, pellets=10, spread=2.4, distance=60)
 weapon("10252", "黄金双管猎枪", "Golden Double Barrel", "镀金双管猎枪，更多弹丸，更大威力。",
        "A gold-plated double barrel: more pellets, more power.",
@@ -641,17 +641,17 @@ weapon("1071", "武士刀", "Katana", "锋利无比的长刀，无需弹药，�
        "Melee_Katana", "melee", [0], EPIC, 80, 1, 1.0, grow=3, unlock=QUEST, order=30, rate=1.5, aim_fire=False)
 
 # --- Slot 2: heavy weapons: launchers, the sniper rifle and energy weapons ---
-weapon("1012", "M32榴弹发射器", "M32 Grenade Launcher", "连发榴弹发射器，每一发都能炸飞一群僵尸。",
+weapon("1012", "转轮榴弹发射器", "Revolver Grenade Launcher", "连发榴弹发射器，每一发都能炸飞一群僵尸。",
        "A revolving grenade launcher: every round blows a crowd of zombies apart.",
-       "Launcher_M32", "launcher", [2], SUPERIOR, 20, 6, 3.5, grow=1, order=1, crosshair="1012", rate=1.2,
+       "Launcher_Revolver", "launcher", [2], SUPERIOR, 20, 6, 3.5, grow=1, order=1, crosshair="1012", rate=1.2,
        projectile="Weapons/Projectiles/Grenade_40mm", explode=FX_BLAST_S, radius=3.5, force=600)
-weapon("1011", "巴雷特狙击步枪", "Barrett M82", "重型狙击步枪，开镜后一枪毙命，首领的克星。",
+weapon("1011", "秃鹫狙击步枪", "Vulture Sniper Rifle", "重型狙击步枪，开镜后一枪毙命，首领的克星。",
        "A heavy sniper rifle: one scoped shot, one kill. The bane of bosses.",
-       "Sniper_Barrett", "sniper", [2], RARE, 150, 5, 3.0, grow=4, unlock=unlock_at(11, 5000), order=2,
+       "Sniper_Vulture", "sniper", [2], RARE, 150, 5, 3.0, grow=4, unlock=unlock_at(11, 5000), order=2,
        crosshair="1011", rate=1, distance=300, scope=True)
-weapon("1013", "RPG-7火箭筒", "RPG-7", "按住瞄准、松开发射，火箭弹的爆炸范围巨大。",
+weapon("1013", "攻城火箭筒", "Siege Rocket Launcher", "按住瞄准、松开发射，火箭弹的爆炸范围巨大。",
        "Hold to aim, release to fire. Its rockets have a huge blast radius.",
-       "Launcher_RPG7", "rocket", [2], RARE, 35, 1, 2.0, grow=2, unlock=unlock_at(15, 10000), order=3,
+       "Launcher_Siege", "rocket", [2], RARE, 35, 1, 2.0, grow=2, unlock=unlock_at(15, 10000), order=3,
        crosshair="1012", projectile="Weapons/Projectiles/Rocket_RPG", explode=FX_BLAST_L, radius=5.5, force=1200,
        aim_fire=False)
 weapon("1014", "多管火箭发射器", "Multi-Rocket Launcher", "一次齐射多枚火箭弹，升级后齐射数量增加。",
@@ -700,9 +700,9 @@ weapon("1017", "寒冰榴弹发射器", "Cryo Grenade Launcher", "寒冰榴弹�
        "Launcher_Cryo", "launcher", [2], LEGENDARY, 26, 6, 3.2, grow=1, unlock=QUEST, order=30, crosshair="1012",
        rate=1.2, projectile="Weapons/Projectiles/Grenade_Cryo", hit_actor=FX_ICE_HIT, explode=FX_BLAST_S,
        radius=4.0, force=400, attrs=("Attack", "Reload", "FrozenProb"), buff=frozen(2.5), level_buff=(0.3, 0.7))
-weapon("10132", "黄金RPG", "Golden RPG", "镀金火箭筒，火箭弹威力更大。",
+weapon("10132", "黄金攻城火箭筒", "Golden Siege Rocket Launcher", "镀金火箭筒，火箭弹威力更大。",
        "A gold-plated rocket launcher with even more powerful rockets.",
-       "Launcher_RPG7_Gold", "rocket", [2], LEGENDARY, 48, 1, 1.8, grow=2, unlock=LOGIN, order=20,
+       "Launcher_Siege_Gold", "rocket", [2], LEGENDARY, 48, 1, 1.8, grow=2, unlock=LOGIN, order=20,
        crosshair="1012", projectile="Weapons/Projectiles/Rocket_RPG", explode=FX_BLAST_L, radius=6.0, force=1400,
        aim_fire=False)
 weapon("1035", "黑洞发射器", "Black Hole Launcher", "制造一个小型黑洞，把周围的僵尸吸到一起并持续伤害。",
@@ -721,10 +721,10 @@ weapon("10312", "寒冰激光枪", "Cryo Laser", "冰冷的激光束，有几率
        distance=200, attrs=("Attack", "LaserCount", "FrozenProb"), hit_actor=FX_ICE_HIT, hit_scene=FX_LASER_HIT,
        buff=frozen(1.0), level_buff=(0.01, 0.03), extra={"DefaultLaserRadius": 3.0}, aim_fire=False,
        per_level=lambda n: {"LaserCount": 1 + n // 25, "LaserRadius": round(lerp(1.0, 2.0, n), 3)})
-weapon("1072", "特斯拉电弧枪", "Tesla Coil Gun", "释放跳跃的电弧，同时电击多个僵尸。",
+weapon("1072", "电弧线圈枪", "Arc Coil Gun", "释放跳跃的电弧，同时电击多个僵尸。",
        "Unleashes leaping arcs of lightning that shock several zombies at once.",
-       "Tesla_Gun", "laser", [2], LEGENDARY, 5, 300, 2.4, grow=0, unlock=LOGIN, order=23, crosshair="1026",
-       distance=150, attrs=("Attack", "LaserCount", "LaserRadius"), hit_actor=FX_TESLA_HIT, hit_scene=FX_TESLA_HIT,
+       "Coil_Arc", "laser", [2], LEGENDARY, 5, 300, 2.4, grow=0, unlock=LOGIN, order=23, crosshair="1026",
+       distance=150, attrs=("Attack", "LaserCount", "LaserRadius"), hit_actor=FX_ARC_HIT, hit_scene=FX_ARC_HIT,
        extra={"DefaultLaserRadius": 4.0}, aim_fire=False,
        per_level=lambda n: {"LaserCount": 2 + n // 20, "LaserRadius": round(lerp(1.0, 2.0, n), 3)})
 weapon("10310", "黄金激光步枪", "Golden Laser Rifle", "镀金激光步枪，光束更强，连锁更多目标。",
@@ -976,8 +976,8 @@ def quests_table():
     q.append(quest(302, OTHER, 17, 20, "再通过20个关卡", "Clear 20 more levels", R_DIAMOND, 100, opens=[303]))
     q.append(quest(303, OTHER, 17, 30, "再通过30个关卡", "Clear 30 more levels", R_DIAMOND, 200, opens=[304]))
     q.append(quest(304, OTHER, 17, 40, "再通过40个关卡", "Clear 40 more levels", R_DIAMOND, 500))
-    q.append(quest(401, DEFAULT, 6, 300, "用M4A1突击步枪消灭300只僵尸", "Kill 300 zombies with the M4A1 Carbine", R_COIN, 3000, param1=1001))
-    q.append(quest(402, DEFAULT, 7, 100, "用巴雷特狙击步枪爆头击杀100只僵尸", "Kill 100 zombies with headshots from the Barrett M82", R_DIAMOND, 100, param1=1011))
+    q.append(quest(401, DEFAULT, 6, 300, "用巡逻卡宾枪消灭300只僵尸", "Kill 300 zombies with the Patrol Carbine", R_COIN, 3000, param1=1001))
+    q.append(quest(402, DEFAULT, 7, 100, "用秃鹫狙击步枪爆头击杀100只僵尸", "Kill 100 zombies with headshots from the Vulture Sniper Rifle", R_DIAMOND, 100, param1=1011))
     q.append(quest(501, DEFAULT, 4, 10, "消灭10只自爆僵尸", "Kill 10 bomb zombies", R_DIAMOND, 50, param1=2))
     q.append(quest(502, DEFAULT, 4, 20, "消灭20只气球僵尸", "Kill 20 balloon zombies", R_DIAMOND, 50, param1=1))
     q.append(quest(503, DEFAULT, 4, 10, "消灭10只钻地僵尸", "Kill 10 burrowing zombies", R_DIAMOND, 80, param1=8))

@@ -87,7 +87,9 @@ def write(path, t, weapons, mercs):
     add("The first-person model of each weapon is `Weapons/<PrefabName>`. Its fire mode and numbers are")
     add("settings of the model template (`ShootSettings` and the other groups); the magazine, reload speed and")
     add("attack come from the tables. The reload clip should last `ReloadDuration` seconds at speed 1.")
-    add("Attacks of Special-grade weapons are scaled by 0.6 when the tables load.")
+    add("Attacks of Special-grade weapons are scaled by 0.6 when the tables load. The models are built in")
+    add("`src/Assets/Weapons` (`WeaponCatalog` holds each one's shape, finish and fire settings, which must")
+    add("agree with this table); `--scene WeaponViewer --weapon <Id>` shows one as the player sees it.")
     add("")
     add("| Id | Template | Name | Slot | Grade | Mode | Fire rate | Pellets (spread) | Reach | Projectile |")
     add("|---|---|---|---|---|---|---|---|---|---|")
@@ -145,7 +147,7 @@ def write(path, t, weapons, mercs):
         t.FX_ICE_HIT: "ice shards where a freezing shot hits",
         t.FX_LASER_HIT: "laser impact glow",
         t.FX_PLASMA_HIT: "plasma splash",
-        t.FX_TESLA_HIT: "electric sparks of the Tesla gun",
+        t.FX_ARC_HIT: "electric sparks of the arc coil gun",
         "Effects/RawArts/Weapon/666/effects_666_01": "the revive shockwave around the player",
         "Effects/RawArts/Weapon/670/effects_670_01": "the blood cube bursting",
     }

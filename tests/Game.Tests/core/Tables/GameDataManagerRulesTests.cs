@@ -201,10 +201,10 @@ public sealed class GameDataManagerRulesTests : GameTest
     [Fact]
     public void GetWeapoinName_IsTheLocalisedName_OrTheIdOfAnUnknownWeapon()
     {
-        GameDataManager.texts = new Dictionary<string, List<string>> { ["沙漠之鹰"] = ["Desert Eagle", "沙漠之鹰", "沙漠之鷹"] };
+        GameDataManager.texts = new Dictionary<string, List<string>> { ["雷鸣手枪"] = ["Thunder Pistol", "雷鸣手枪", "雷鳴手槍"] };
         GameDataManager.GameLanguage = GameLanguage.EN;
 
-        Assert.Equal("Desert Eagle", GameDataManager.GetWeapoinName("1001"));
+        Assert.Equal("Thunder Pistol", GameDataManager.GetWeapoinName("1001"));
         Assert.Equal("4242", GameDataManager.GetWeapoinName("4242"));
     }
 

@@ -43,7 +43,7 @@ internal static class RegistryTables
     [
         ("Datas/Weapons", """
             [
-              { "ID": "1001", "CNName": "沙漠之鹰", "UnlockType": 1, "UnlockLevel": 5, "Coins": 100, "Diamond": 20, "SlotLimit": [1] },
+              { "ID": "1001", "CNName": "雷鸣手枪", "UnlockType": 1, "UnlockLevel": 5, "Coins": 100, "Diamond": 20, "SlotLimit": [1] },
               { "ID": "1002", "UnlockType": 3, "UnlockLevel": 3, "UnlockADTimes": 2, "SlotLimit": [2, 1] },
               { "ID": "1003", "UnlockType": 2, "UnlockLevel": 1, "SlotLimit": [0] },
               { "ID": "1091", "Coins": 50, "Diamond": 5, "SlotLimit": [5] },
