@@ -6,7 +6,8 @@ namespace GateDefense.Assets;
 /// <summary>
 /// Walks an enemy of the lineup scenes the way the battle will: the walk played at twice its speed from
 /// a chosen point of the cycle, and, when <see cref="Advance"/> is set, the body carried forward at its
-/// speed each frame. Only the lineups use it; in a battle the actor and its navigation do this.
+/// speed each frame. Only the lineups use it; in a battle the actor and its navigation do this, so the
+/// enemy's battle components stand aside here.
 /// </summary>
 public sealed class LineupWalker : Component
 {
@@ -23,6 +24,12 @@ public sealed class LineupWalker : Component
 
     /// <summary>Holds the pose at <see cref="Phase"/> instead of playing on.</summary>
     public bool Hold;
+
+    protected override void Awake()
+    {
+        if (GetComponent<Actor>() is { } actor) actor.Enabled = false;
+        if (GetComponent<ActorRagdollAndIK>() is { } bridge) bridge.Enabled = false;
+    }
 
     protected override void Start()
     {

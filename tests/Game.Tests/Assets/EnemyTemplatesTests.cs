@@ -77,6 +77,25 @@ public sealed class EnemyTemplatesTests : GameTest
 
     [Theory]
     [MemberData(nameof(Templates))]
+    public void EachCopy_HasItsActorWithItsBones_AndEveryHitPartLinkedToIt(string path)
+    {
+        SceneObject enemy = SceneObject.Instantiate(Engine.Resources.LoadTemplate(path));
+        Actor actor = enemy.GetComponent<Actor>()!;
+
+        Assert.Equal("Chest_jnt", actor.HipsTransform?.Name);
+        Assert.Equal("Head_jnt", actor.FireBaseTransform?.Name);
+        Assert.Equal("Spine_jnt 1", actor.DeadEffectTransfrom?.Name);
+        Assert.Equal("Head", actor.HeadMeshTransform?.Name);
+        Assert.Same(actor.DeadEffectTransfrom!.GetComponent<BodyPart>(), actor.CenterBodyPart);
+        Assert.NotNull(actor.RagdollAndIK);
+        Assert.Same(enemy.GetComponent<Animator>(), actor.Animator);
+        List<BodyPart> parts = enemy.GetComponentsInChildren<BodyPart>();
+        Assert.Equal(EnemyRig.HitParts.Order(), parts.Select(p => p.SceneObject.Name).Order());
+        Assert.All(parts, part => Assert.Same(actor, part.actor));
+    }
+
+    [Theory]
+    [MemberData(nameof(Templates))]
     public void EachTemplate_HasTheSixHitParts_OnTheEnemyLayer_EachOnAKinematicBodyOfItsOwn(string path)
     {
         SceneObject enemy = Engine.Resources.LoadTemplate(path);
@@ -207,9 +226,12 @@ public sealed class EnemyTemplatesTests : GameTest
         if (look.IsSmall) Assert.Equal(ZombieCatalog.Zombies.Single(z => z.Prefab + "_s" == look.Prefab).Body.Height * ZombieLook.SmallScale, look.Body.Height, 0.001f);
     }
 
+    /// <summary>A copy of the template standing still for the test to move it: its battle components stand aside.</summary>
     private SceneObject Spawn(string path)
     {
         SceneObject enemy = SceneObject.Instantiate(Engine.Resources.LoadTemplate(path), new Vector3(0f, 0f, 30f), Rotation.Euler(0f, 180f, 0f));
+        enemy.GetComponent<Actor>()!.Enabled = false;
+        enemy.GetComponent<ActorRagdollAndIK>()!.Enabled = false;
         Frames(1);
         return enemy;
     }
