@@ -1,0 +1,92 @@
+using System.Numerics;
+using GateDefense.Assets;
+using GateDefense.Platform;
+
+namespace GateDefense.Game.Tests.Assets;
+
+/// <summary>
+/// The enemy templates run by the battle's own actor in a battle scene, as the wave runner makes them:
+/// each plays one of its entrances for that entrance's length and then walks; a killing hit on its head
+/// part is a head-shot kill that lays it down with the death clip; a blast knocks it down with the fall
+/// clip and, four seconds later, it gets up with the get-up clip and walks again.
+/// </summary>
+public sealed class EnemyTemplatesInBattleTests : GameTest
+{
+    public EnemyTemplatesInBattleTests()
+    {
+        GameContent.Register(Engine);
+        GameDataManager.InitDatas();
+        BattleScenes.Open(Engine, BattleScenes.AbandonedTown);
+        new SceneObject("GameMenu").AddComponent<GameMenu>();
+        Frames(1);
+    }
+
+    [Theory]
+    [InlineData("201", false)]
+    [InlineData("204", false)]
+    [InlineData("206", false)]
+    [InlineData("215", false)]
+    [InlineData("210", true)]
+    [InlineData("303", false)]
+    [InlineData("308", false)]
+    public void AnEnemy_PlaysAnEntranceForItsLength_ThenWalks(string id, bool small)
+    {
+        Actor actor = Spawn(id, small);
+        Frames(2);
+        Animator animator = actor.Animator!;
+        string entrance = actor.SpawnAnimName!;
+        Assert.Contains(entrance, ZombieStates.Spawns);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(entrance) || animator.GetNextStateInfo(0).IsName(entrance));
+        float length = animator.Controller!.BaseLayer.FindState(entrance)!.ClipLength;
+
+        Seconds(length - 0.2f);
+        Assert.Equal(ActorState.Spawn, actor.currentState);
+        RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks", (int)(1f / Step));
+    }
+
+    [Fact]
+    public void AHeadShotKill_LaysTheBodyDownWithTheDeathClip()
+    {
+        Actor actor = Spawn("201", small: false);
+        RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks");
+        BodyPart head = actor.SceneObject.GetComponentsInChildren<BodyPart>().Single(p => p.SceneObject.Name.StartsWith("Head", StringComparison.Ordinal));
+
+        head.OnTakeDamage(new WeaponInfo { ID = "1001", Attack = 100000 });
+        Assert.True(actor.DeadByHead);
+        Assert.False(actor.HeadMeshTransform!.ActiveSelf);
+        Seconds(0.8f);
+
+        Animator animator = actor.Animator!;
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.Die) || animator.GetNextStateInfo(0).IsName(ZombieStates.Die));
+    }
+
+    [Fact]
+    public void AKnockedDownEnemy_FallsWithTheFallClip_AndGetsUpWithTheGetUpClip()
+    {
+        Actor actor = Spawn("205", small: false);
+        RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks");
+        Animator animator = actor.Animator!;
+
+        actor.ToFaint();
+        Frames(10);
+        Assert.Equal(ActorState.Faint, actor.currentState);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.Fall) || animator.GetNextStateInfo(0).IsName(ZombieStates.Fall));
+
+        RunUntil(() => actor.currentState == ActorState.GetUp, "the enemy starts to get up", (int)(5f / Step));
+        Frames(10);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.GetUp));
+        RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks again", (int)(3f / Step));
+    }
+
+    private Actor Spawn(string id, bool small)
+    {
+        ActorInfo info = GameDataManager.ActorInfos[id];
+        string path = Texts.AvatarPath + info.Prefab + (small ? "_s" : "");
+        SceneObject enemy = SceneObject.Instantiate(Engine.Resources.LoadTemplate(path), new Vector3(0f, 0f, 30f), Rotation.Euler(0f, 180f, 0f));
+        Actor actor = enemy.GetComponent<Actor>()!;
+        actor.Info = info;
+        actor.ActorType = small ? ActorType.Small : ActorType.Normal;
+        actor.Init();
+        return actor;
+    }
+}
