@@ -50,7 +50,7 @@ public static class StartScene
         GameLoader loader = new SceneObject("GameLoader").AddComponent<GameLoader>();
         loader.InitObjects = [dispatcher];
         loader.delayObjects = [config];
-        new SceneObject("GameMenu").AddComponent<GameMenu>();
+        ArmsHud.AddBattleHud(new SceneObject("GameMenu").AddComponent<GameMenu>());
     }
 
     private static void BuildBackdrop()
