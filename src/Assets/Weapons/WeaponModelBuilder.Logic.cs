@@ -16,6 +16,7 @@ internal sealed partial class WeaponModelBuilder
         arms.MeleeSettings.isMeleeWeapon = s.IsMeleeWeapon;
 
         ShootSettings shoot = arms.ShootSettings;
+        shoot.ammo = Magazine(s.Kind);
         shoot.automaticFire = s.AutomaticFire;
         shoot.fireRate = s.FireRate;
         shoot.bulletDistance = s.BulletDistance;
@@ -71,6 +72,26 @@ internal sealed partial class WeaponModelBuilder
         aim.defaultFov = p.DefaultFov;
         aim.scopeFov = p.ScopeFov;
     }
+
+    /// <summary>
+    /// The model's own magazine, used only when the weapon has no level record at the level in use (the
+    /// level records set every other magazine): a usual size for the kind.
+    /// </summary>
+    private static int Magazine(WeaponKind kind) => kind switch
+    {
+        WeaponKind.Pistol => 8,
+        WeaponKind.Smg => 40,
+        WeaponKind.MachineGun => 100,
+        WeaponKind.PumpShotgun or WeaponKind.AutoShotgun => 8,
+        WeaponKind.DoubleBarrel => 2,
+        WeaponKind.Sniper or WeaponKind.Railgun => 5,
+        WeaponKind.GrenadeLauncher or WeaponKind.MultiRocketLauncher or WeaponKind.MissileLauncher or WeaponKind.PlasmaCannon
+            or WeaponKind.VoidLauncher or WeaponKind.Crossbow => 6,
+        WeaponKind.Flamethrower or WeaponKind.Laser or WeaponKind.ArcCoil => 200,
+        WeaponKind.Minigun => 300,
+        WeaponKind.AssaultRifle => 30,
+        _ => 1,
+    };
 
     /// <summary>The template at <paramref name="path"/>; none for no path, or for one whose content is not built yet.</summary>
     private static SceneObject? Template(ResourceLibrary resources, string? path)

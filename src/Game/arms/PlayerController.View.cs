@@ -154,9 +154,10 @@ public sealed partial class PlayerController
     {
         if (armScript == null || GameMenu.Instance?.currentAmmo is not { } text) return;
         int count = armScript.currentAmmo, magazine = armScript.ShootSettings.ammo;
-        if (count == _shownAmmo && magazine == _shownMagazine && text.Content.Length > 0) return;
+        if (count == _shownAmmo && magazine == _shownMagazine && text == _shownOn) return;
         _shownAmmo = count;
         _shownMagazine = magazine;
+        _shownOn = text;
         text.Content = AmmoText(count, magazine);
     }
 

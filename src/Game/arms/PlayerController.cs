@@ -107,6 +107,7 @@ public sealed partial class PlayerController : Component
 
     // The counter's text is rebuilt only when what it shows changes.
     private int _shownAmmo = int.MinValue, _shownMagazine = int.MinValue;
+    private Text? _shownOn;
 
     /// <summary>A weapon set-up is running; it finishes within one step, so other components read false.</summary>
     public bool IsChangingAvatar => _isChangingAvatar;
