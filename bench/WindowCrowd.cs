@@ -106,12 +106,21 @@ internal static class WindowCrowd
         return body;
     }
 
-    private static ParticleSystem Flame(SceneObject body, Materials m, int particles)
+    /// <summary>A system on the body pointing up, leaving its particles in the world as the body walks on.</summary>
+    private static ParticleSystem Emitter(SceneObject body, string name, float height, Material material, int seedSalt)
     {
-        SceneObject obj = Child(body, "Flame", new(0f, 1.2f, 0f), Vector3.One);
+        SceneObject obj = Child(body, name, new(0f, height, 0f), Vector3.One);
         obj.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
         ParticleSystem p = obj.AddComponent<ParticleSystem>();
-        p.SharedMaterial = m.Fire;
+        p.SharedMaterial = material;
+        p.SimulationSpace = ParticleSpace.World;
+        p.RandomSeed = body.Name.GetHashCode() | seedSalt;
+        return p;
+    }
+
+    private static ParticleSystem Flame(SceneObject body, Materials m, int particles)
+    {
+        ParticleSystem p = Emitter(body, "Flame", 1.2f, m.Fire, 1);
         p.StartLifetime = new ValueRange(0.5f, 0.8f);
         p.RateOverTime = particles / 0.65f;
         p.StartSpeed = new ValueRange(0.8f, 1.6f);
@@ -121,17 +130,12 @@ internal static class WindowCrowd
         p.ShapeRadius = 0.2f;
         p.ColorOverLifetime = new ColorGradient((0f, Color.White), (0.6f, new Color(1f, 0.6f, 0.3f, 0.8f)), (1f, Color.Clear));
         p.SizeOverLifetime = FloatCurve.Between(1f, 0.3f);
-        p.SimulationSpace = ParticleSpace.World;
-        p.RandomSeed = body.Name.GetHashCode() | 1;
         return p;
     }
 
     private static ParticleSystem Smoke(SceneObject body, Materials m, int particles)
     {
-        SceneObject obj = Child(body, "Smoke", new(0f, 1.7f, 0f), Vector3.One);
-        obj.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
-        ParticleSystem p = obj.AddComponent<ParticleSystem>();
-        p.SharedMaterial = m.Smoke;
+        ParticleSystem p = Emitter(body, "Smoke", 1.7f, m.Smoke, 2);
         p.StartLifetime = new ValueRange(1.2f, 1.8f);
         p.RateOverTime = particles / 1.5f;
         p.StartSpeed = new ValueRange(0.6f, 1f);
@@ -140,8 +144,6 @@ internal static class WindowCrowd
         p.ShapeAngle = 20f;
         p.ColorOverLifetime = new ColorGradient((0f, Color.White), (1f, Color.White.WithAlpha(0f)));
         p.SizeOverLifetime = FloatCurve.Between(0.6f, 1.8f);
-        p.SimulationSpace = ParticleSpace.World;
-        p.RandomSeed = body.Name.GetHashCode() | 2;
         return p;
     }
 

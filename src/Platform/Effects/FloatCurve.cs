@@ -9,16 +9,9 @@ public sealed class FloatCurve
 
     public FloatCurve(params (float Time, float Value)[] keys)
     {
-        if (keys.Length == 0) throw new ArgumentException("A curve needs at least one value.", nameof(keys));
-        (float Time, float Value)[] sorted = keys.OrderBy(k => k.Time).ToArray();
-        _times = new float[sorted.Length];
-        _values = new float[sorted.Length];
-        for (int i = 0; i < sorted.Length; i++)
-        {
-            if (!float.IsFinite(sorted[i].Time) || !float.IsFinite(sorted[i].Value)) throw new ArgumentException($"Curve key {i} is not finite.", nameof(keys));
-            _times[i] = sorted[i].Time;
-            _values[i] = sorted[i].Value;
-        }
+        foreach ((float _, float value) in keys)
+            if (!float.IsFinite(value)) throw new ArgumentException("A curve's values must be finite.", nameof(keys));
+        (_times, _values) = CurveKeys.Sort(keys, "curve");
     }
 
     /// <summary>From <paramref name="start"/> at 0 to <paramref name="end"/> at 1.</summary>
@@ -26,12 +19,7 @@ public sealed class FloatCurve
 
     public float Evaluate(float t)
     {
-        if (t <= _times[0]) return _values[0];
-        int last = _times.Length - 1;
-        if (t >= _times[last]) return _values[last];
-        int i = 1;
-        while (_times[i] < t) i++;
-        float span = _times[i] - _times[i - 1];
-        return span <= 0f ? _values[i] : _values[i - 1] + (_values[i] - _values[i - 1]) * ((t - _times[i - 1]) / span);
+        (int lower, int upper, float share) = CurveKeys.Find(_times, t);
+        return _values[lower] + (_values[upper] - _values[lower]) * share;
     }
 }
