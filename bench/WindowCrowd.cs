@@ -17,7 +17,7 @@ internal static class WindowCrowd
     /// <summary>Depth of the field the crowd walks through, in metres from the gate.</summary>
     public const float Near = 5f, Far = 48f;
 
-    public static readonly Color Frozen = new(0f, 0.4f, 0.7f), Burning = new(0.8f, 0.3f, 0f), Flash = new(0.9f, 0.9f, 0.9f);
+    public static readonly Color Frozen = new(0.55f, 0.8f, 1f), Burning = new(0.8f, 0.3f, 0f), Flash = new(0.9f, 0.9f, 0.9f);
 
     public sealed record Crowd(int Parts, IReadOnlyList<SceneObject> Bodies, IReadOnlyList<ParticleSystem> Systems);
 

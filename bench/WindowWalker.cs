@@ -4,8 +4,8 @@ namespace GateDefense.Bench;
 
 /// <summary>
 /// Walks a measurement body towards the gate (back to the far end once it arrives), swinging its
-/// shoulders, hips and knees each frame so every part moves, and keeps its tint: frozen and burning
-/// bodies glow steadily, a flashing one blinks as if hit again and again.
+/// shoulders, hips and knees each frame so every part moves, and keeps its tint: frozen bodies are
+/// coloured icy, burning ones glow steadily, a flashing one blinks as if hit again and again.
 /// </summary>
 internal sealed class WindowWalker : Component
 {
@@ -24,7 +24,9 @@ internal sealed class WindowWalker : Component
     {
         for (int i = 0; i < Joints.Length; i++) _joints[i] = SceneObject.FindDeep(Joints[i])!.Transform;
         _renderers = SceneObject.GetComponentsInChildren<MeshRenderer>();
-        if (Tint is TintKind.Frozen or TintKind.Burning) SetGlow(Tint == TintKind.Frozen ? WindowCrowd.Frozen : WindowCrowd.Burning);
+        // Frozen bodies take an icy colour; burning ones glow, as a hit flash does.
+        if (Tint == TintKind.Frozen) foreach (MeshRenderer r in _renderers) r.SetInstanceColor(WindowCrowd.Frozen);
+        if (Tint == TintKind.Burning) SetGlow(WindowCrowd.Burning);
     }
 
     protected internal override void Update()
