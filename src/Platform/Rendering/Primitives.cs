@@ -14,7 +14,8 @@ public static class Primitives
     public const float MediumBelowPixels = 96f, CoarseBelowPixels = 40f, MinimalBelowPixels = 16f, TinyBelowPixels = 8f;
 
     /// <summary>The shared sphere with its coarser copies.</summary>
-    public static Mesh SphereWithDetail() => Chain(Sphere(16, 12), Sphere(10, 7), Sphere(6, 4), Sphere(4, 3), Sphere(3, 2));
+    // A sphere shows its facets all round its outline, so its coarse steps keep more slices than the long shapes do.
+    public static Mesh SphereWithDetail() => Chain(Sphere(16, 12), Sphere(10, 7), Sphere(8, 5), Sphere(5, 3), Sphere(4, 2));
 
     public static Mesh CapsuleWithDetail() => Chain(Capsule(16, 6), Capsule(10, 3), Capsule(6, 2), Capsule(4, 1), Capsule(3, 1));
 
