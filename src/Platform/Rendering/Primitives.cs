@@ -17,7 +17,8 @@ public static class Primitives
     // A sphere shows its facets all round its outline, so its coarse steps keep more slices than the long shapes do.
     public static Mesh SphereWithDetail() => Chain(Sphere(16, 12), Sphere(10, 7), Sphere(8, 5), Sphere(5, 3), Sphere(4, 2));
 
-    public static Mesh CapsuleWithDetail() => Chain(Capsule(16, 6), Capsule(10, 3), Capsule(6, 2), Capsule(4, 1), Capsule(3, 1));
+    // A limb's size on screen is its length; its outline is set by its much smaller girth, so it can lose slices early.
+    public static Mesh CapsuleWithDetail() => Chain(Capsule(16, 6), Capsule(8, 2), Capsule(6, 2), Capsule(4, 1), Capsule(3, 1));
 
     public static Mesh CylinderWithDetail() => Chain(Cylinder(16), Cylinder(10), Cylinder(6), Cylinder(4), Cylinder(3));
 

@@ -124,10 +124,10 @@ public sealed class RenderQueue
     {
         if (renderer.Mesh is not { VertexCount: > 0 } mesh) return;
         Transform t = renderer.Transform;
-        Matrix4x4 world = t.LocalToWorld;
+        Vector3 signedScale = t.LossyScale;
+        Matrix4x4 world = World(t.Position, t.Rotation, signedScale);
         (Vector3 min, Vector3 max) = mesh.Bounds;
         Vector3 centre = Vector3.Transform((min + max) * 0.5f, world);
-        Vector3 signedScale = t.LossyScale;
         Vector3 scale = Vector3.Abs(signedScale);
         float radius = mesh.BoundingRadius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         if (!frustum.IntersectsSphere(centre, radius)) return;
@@ -154,6 +154,17 @@ public sealed class RenderQueue
                 _blended.Add(new BlendedItem(renderer.SortingLayerId, renderer.SortingOrder, depth, _blended.Count, mesh, material, mirrored, world, instance, null));
                 break;
         }
+    }
+
+    /// <summary>Scale, then rotation, then translation, built at once rather than as three matrices multiplied.</summary>
+    private static Matrix4x4 World(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.M41 = position.X; m.M42 = position.Y; m.M43 = position.Z;
+        return m;
     }
 
     private RenderBatch Batch(Dictionary<BatchKey, RenderBatch> byKey, List<RenderBatch> used, BatchKey key)
