@@ -57,6 +57,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Triangles = 0;
 
         RL.BeginDrawing();
+        _scene.BeginFrame();
         RL.ClearBackground(new RlColor(0, 0, 0, 255));
         IReadOnlyList<Camera> cameras = engine.Rendering.SortedCameras();
         for (int i = 0; i < cameras.Count; i++)

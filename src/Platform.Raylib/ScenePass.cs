@@ -18,22 +18,26 @@ internal sealed class ScenePass : IDisposable
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures;
     private readonly LoadedFonts _fonts;
-    private Matrix4x4[] _instances = new Matrix4x4[64];
-    private RlMaterial _material;
+    // One buffer per camera drawn in a frame: rewriting one the GPU still reads would make the rasteriser wait.
+    private readonly List<InstanceBuffer> _buffers = new();
+    private int _buffersUsed;
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+    private Matrix4x4 _viewProjection;
 
     public ScenePass(GpuMeshCache meshes, GpuTextureCache textures, LoadedFonts fonts)
     {
         _meshes = meshes;
         _textures = textures;
         _fonts = fonts;
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
     }
 
     /// <summary>Draw calls issued by the last camera, for the frame statistics.</summary>
     public int DrawCalls { get; private set; }
     public int DrawnRenderers { get; private set; }
     public int Triangles { get; private set; }
+
+    /// <summary>Call at the start of each frame, before its cameras draw.</summary>
+    public void BeginFrame() => _buffersUsed = 0;
 
     /// <summary>Draws <paramref name="camera"/> into the bound framebuffer of <paramref name="areaWidth"/> x <paramref name="areaHeight"/> pixels.</summary>
     public void Draw(Engine engine, Camera camera, int areaWidth, int areaHeight, int frame)
@@ -72,15 +76,17 @@ internal sealed class ScenePass : IDisposable
         SetWhiteVertexColor();
 
         _shader.SetCamera(eye.Position, engine.Rendering);
-        DrawBatches(_queue.Opaque, frame);
+        _viewProjection = RaylibConvert.ToRl(view * projection);
+        InstanceBuffer buffer = UploadInstances();
+        int first = DrawBatches(_queue.Opaque, buffer, 0, frame);
         if (_queue.Transparent.Count > 0 || _queue.Additive.Count > 0 || _queue.Texts.Count > 0)
         {
             Rlgl.DisableDepthMask();
             RL.BeginBlendMode(BlendMode.Alpha);
-            DrawBatches(_queue.Transparent, frame);
+            first = DrawBatches(_queue.Transparent, buffer, first, frame);
             RL.EndBlendMode();
             RL.BeginBlendMode(BlendMode.Additive);
-            DrawBatches(_queue.Additive, frame);
+            DrawBatches(_queue.Additive, buffer, first, frame);
             RL.EndBlendMode();
             DrawTexts(eye);
             Rlgl.EnableDepthMask();
@@ -101,8 +107,7 @@ internal sealed class ScenePass : IDisposable
 
     public void Dispose()
     {
-        // The material's maps were allocated by raylib; the shader is ours to unload.
-        unsafe { RL.MemFree(_material.Maps); }
+        foreach (InstanceBuffer b in _buffers) b.Dispose();
         _shader.Dispose();
     }
 
@@ -131,13 +136,57 @@ internal sealed class ScenePass : IDisposable
         Rlgl.SetVertexAttributeDefault((int)ShaderLocationIndex.VertexColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
     }
 
-    private void DrawBatches(IReadOnlyList<RenderBatch> batches, int frame)
+    /// <summary>
+    /// Every batch's instance matrices in drawing order, with the instance data packed in, sent in one upload.
+    /// An engine (row-vector) matrix laid out in memory is exactly the column-major matrix the shader reads.
+    /// </summary>
+    private InstanceBuffer UploadInstances()
+    {
+        int total = Count(_queue.Opaque) + Count(_queue.Transparent) + Count(_queue.Additive);
+        if (_instances.Length < total) _instances = new Matrix4x4[Math.Max(total, _instances.Length * 2)];
+        int at = Pack(_queue.Opaque, 0);
+        at = Pack(_queue.Transparent, at);
+        Pack(_queue.Additive, at);
+        if (_buffersUsed == _buffers.Count) _buffers.Add(new InstanceBuffer());
+        InstanceBuffer buffer = _buffers[_buffersUsed++];
+        buffer.Upload(_instances.AsSpan(0, total));
+        return buffer;
+    }
+
+    private static int Count(IReadOnlyList<RenderBatch> batches)
+    {
+        int n = 0;
+        for (int i = 0; i < batches.Count; i++) n += batches[i].Count;
+        return n;
+    }
+
+    private int Pack(IReadOnlyList<RenderBatch> batches, int at)
     {
         for (int b = 0; b < batches.Count; b++)
         {
             RenderBatch batch = batches[b];
+            ReadOnlySpan<Matrix4x4> worlds = batch.ActiveTransforms;
+            ReadOnlySpan<InstanceData> data = batch.ActiveInstances;
+            bool packed = batch.HasInstanceData;
+            for (int i = 0; i < worlds.Length; i++, at++)
+            {
+                _instances[at] = worlds[i];
+                if (packed) SceneShader.PackInstance(ref _instances[at], data[i]);
+            }
+        }
+        return at;
+    }
+
+    /// <summary>Draws the batches whose instances start at <paramref name="first"/> in the buffer; returns where the next list's start.</summary>
+    private int DrawBatches(IReadOnlyList<RenderBatch> batches, InstanceBuffer buffer, int first, int frame)
+    {
+        for (int b = 0; b < batches.Count; b++)
+        {
+            RenderBatch batch = batches[b];
+            int start = first;
+            first += batch.Count;
             if (!_meshes.TryGet(batch.Mesh, frame, out RlMesh gpu)) continue;
-            Bind(batch.Material, frame);
+            _shader.SetMaterial(batch.Material);
             if (batch.DoubleSided)
             {
                 Rlgl.DisableBackfaceCulling();
@@ -147,27 +196,40 @@ internal sealed class ScenePass : IDisposable
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.SetCullFace(batch.Mirrored ? CullBack : CullFront);
             }
-            int count = batch.Count;
-            if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
-            ReadOnlySpan<Matrix4x4> worlds = batch.ActiveTransforms;
-            ReadOnlySpan<InstanceData> data = batch.ActiveInstances;
-            bool packed = batch.HasInstanceData;
-            for (int i = 0; i < count; i++)
-            {
-                _instances[i] = RaylibConvert.ToRl(worlds[i]);
-                if (packed) SceneShader.PackInstance(ref _instances[i], data[i]);
-            }
-            RL.DrawMeshInstanced(gpu, _material, _instances, count);
+            uint texture = batch.Material.Texture != null ? _textures.Get(batch.Material.Texture, frame).Id : _textures.White.Id;
+            DrawInstanced(gpu, texture, buffer, start, batch.Count);
             DrawCalls++;
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+        return first;
     }
 
-    private unsafe void Bind(Material material, int frame)
+    /// <summary>What raylib's instanced draw does, but reading the instances from the frame's shared buffer.</summary>
+    private unsafe void DrawInstanced(RlMesh mesh, uint texture, InstanceBuffer buffer, int first, int count)
     {
-        _shader.SetMaterial(material);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture != null ? _textures.Get(material.Texture, frame) : _textures.White;
+        RlShader shader = _shader.Shader;
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _viewProjection);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(buffer.Id);
+        uint location = (uint)shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        int offset = first * sizeof(Matrix4x4);
+        for (uint column = 0; column < 4; column++)
+        {
+            Rlgl.EnableVertexAttribute(location + column);
+            Rlgl.SetVertexAttribute(location + column, 4, Rlgl.FLOAT, false, sizeof(Matrix4x4), offset + (int)column * sizeof(Vector4));
+            Rlgl.SetVertexAttributeDivisor(location + column, 1);
+        }
+        // A mesh too big for 16-bit indices went up as plain triangles.
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     /// <summary>Each text as quads from the font atlas, laid out the way the UI measures it, on the plane facing the camera.</summary>

@@ -168,17 +168,17 @@ internal sealed class SceneShader : IDisposable
     }
 
     /// <summary>
-    /// Packs an instance's own colour and emission into the unused bottom row of its matrix, already in
-    /// raylib's layout (<see cref="RaylibConvert.ToRl(in Matrix4x4)"/>); an instance without them keeps zeros there.
+    /// Packs an instance's own colour and emission into the unused last column of its engine (row-vector)
+    /// matrix, which the shader reads as the bottom row; an instance without them keeps zeros there.
     /// </summary>
-    public static void PackInstance(ref Matrix4x4 rlMatrix, in InstanceData instance)
+    public static void PackInstance(ref Matrix4x4 world, in InstanceData instance)
     {
         if (!instance.OverridesAny) return;
         Color32 c = instance.Color.ToColor32(), e = instance.Emission.ToColor32();
         int flags = (instance.OverridesColor ? ColorFlag : 0) | (instance.OverridesEmission ? EmissionFlag : 0);
-        rlMatrix.M41 = c.R + c.G * 256f + c.B * 65536f;
-        rlMatrix.M42 = e.R + e.G * 256f + e.B * 65536f;
-        rlMatrix.M43 = c.A + flags * 256f;
+        world.M14 = c.R + c.G * 256f + c.B * 65536f;
+        world.M24 = e.R + e.G * 256f + e.B * 65536f;
+        world.M34 = c.A + flags * 256f;
     }
 
     public void Dispose() => RL.UnloadShader(Shader);
