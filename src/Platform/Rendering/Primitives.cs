@@ -11,7 +11,7 @@ public static class Primitives
     /// several times what the picture shows; each step keeps the outline within about a pixel or two of
     /// the true shape at the size it takes over.
     /// </summary>
-    public const float MediumBelowPixels = 96f, CoarseBelowPixels = 40f, MinimalBelowPixels = 16f, TinyBelowPixels = 8f;
+    public const float MediumBelowPixels = 120f, CoarseBelowPixels = 50f, MinimalBelowPixels = 20f, TinyBelowPixels = 10f;
 
     /// <summary>The shared sphere with its coarser copies.</summary>
     // A sphere shows its facets all round its outline, so its coarse steps keep more slices than the long shapes do.

@@ -102,7 +102,7 @@ public sealed class RenderQueueTests : RenderingTest
     [InlineData(70f, 1f, 3)]
     [InlineData(150f, 1f, 4)]
     [InlineData(150f, 1000f, 0)]
-    [InlineData(5f, 0.05f, 3)]
+    [InlineData(5f, 0.1f, 3)]
     public void LevelOfDetail_FollowsDistance_AndTheBias(float depth, float bias, int expectedLevel)
     {
         Engine.Rendering.LodBias = bias;
@@ -126,8 +126,9 @@ public sealed class RenderQueueTests : RenderingTest
         AddMesh("Far", Mesh.Sphere, _skin, new Vector3(1f, 0f, 120f));
         Assert.Equal(2, Build().Opaque.Count);
 
+        // Four units tall on 960 pixels: a unit sphere is 240 pixels across wherever it stands.
         Camera.Orthographic = true;
-        Camera.OrthographicSize = 5f;
+        Camera.OrthographicSize = 2f;
         RenderBatch batch = Assert.Single(Build().Opaque);
         Assert.Equal(2, batch.Count);
         Assert.Same(Mesh.Sphere, batch.Mesh);
