@@ -48,8 +48,8 @@ internal static class WindowBenchmark
         if (o.Screenshot != null) window.RequestScreenshot(o.Screenshot);
 
         var fps = new List<double>();
-        long allocated = 0;
-        int totalFrames = 0;
+        long lastRunBytes = 0;
+        int lastRunFrames = 0;
         for (int run = 0; run < o.Runs; run++)
         {
             int frames = 0;
@@ -57,8 +57,9 @@ internal static class WindowBenchmark
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed.TotalSeconds < o.Seconds && window.RunFrame()) frames++;
             clock.Stop();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            totalFrames += frames;
+            // The last run stands for the steady state: buffers that grow do so in the first ones.
+            lastRunBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            lastRunFrames = frames;
             double rate = frames / clock.Elapsed.TotalSeconds;
             fps.Add(rate);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -72,7 +73,7 @@ internal static class WindowBenchmark
             $"every {o.TintEvery}th tinted, {particles} particles, {o.Lines} lines, {o.Numbers} hit numbers, lod bias {o.LodBias}, msaa {(o.Msaa ? "4x" : "off")}: " +
             $"fps min {fps[0]:F1} / median {fps[fps.Count / 2]:F1} / max {fps[^1]:F1} over {o.Runs} runs of {o.Seconds} s; " +
             $"{window.Renderer.DrawCalls} draw calls, {window.Renderer.DrawnRenderers} renderers drawn, {window.Renderer.Triangles} triangles, " +
-            $"{(totalFrames == 0 ? 0 : allocated / totalFrames)} bytes allocated per frame"));
+            $"{(lastRunFrames == 0 ? 0 : lastRunBytes / lastRunFrames)} bytes allocated per frame in the last run"));
         return 0;
     }
 
