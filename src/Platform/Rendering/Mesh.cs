@@ -78,6 +78,24 @@ public sealed class Mesh
     /// <summary>Raised whenever the data changed in place, so the backend copies it again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Radius of the round outline whose facets a level of detail approximates; by default the bounding
+    /// radius. With <see cref="OutlineAroundY"/> the outline turns about the y axis (a capsule's or cylinder's
+    /// girth), so only the x and z scales change its size on screen.
+    /// </summary>
+    public float OutlineRadius => _outlineRadius > 0f ? _outlineRadius : BoundingRadius;
+    public bool OutlineAroundY { get; private set; }
+    private float _outlineRadius;
+
+    /// <summary>Sets what a level of detail is chosen by (see <see cref="OutlineRadius"/>); returns this mesh.</summary>
+    public Mesh WithOutline(float radius, bool aroundY)
+    {
+        if (!(radius > 0f) || !float.IsFinite(radius)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "The outline radius must be positive.");
+        _outlineRadius = radius;
+        OutlineAroundY = aroundY;
+        return this;
+    }
+
     /// <summary>The next coarser copy of this mesh, drawn when the renderer covers fewer than <see cref="CoarserBelowPixels"/> pixels across.</summary>
     public Mesh? Coarser { get; private set; }
     public float CoarserBelowPixels { get; private set; }

@@ -6,39 +6,51 @@ namespace GateDefense.Platform;
 public static class Primitives
 {
     /// <summary>
-    /// Where the shared primitives switch to a coarser copy, in pixels across. Software OpenGL pays per
-    /// vertex and per triangle on one thread, so a crowd of distant bodies drawn with full spheres costs
-    /// several times what the picture shows; each step keeps the outline within about a pixel or two of
-    /// the true shape at the size it takes over.
+    /// Where the shared sphere and cube switch to a coarser copy, in pixels across. Software OpenGL pays per
+    /// triangle on one thread, so a crowd of distant bodies drawn with full spheres costs several times what
+    /// the picture shows; each step keeps the outline within about two pixels of the true shape.
     /// </summary>
     public const float MediumBelowPixels = 120f, CoarseBelowPixels = 50f, MinimalBelowPixels = 20f, TinyBelowPixels = 10f;
 
-    /// <summary>The shared sphere with its coarser copies.</summary>
-    // A sphere shows its facets all round its outline, so its coarse steps keep more slices than the long shapes do.
-    public static Mesh SphereWithDetail() => Chain(Sphere(16, 12), Sphere(10, 7), Sphere(8, 5), Sphere(5, 3), Sphere(4, 2));
+    /// <summary>
+    /// The same for capsules and cylinders, in pixels across their girth: a limb's facets show on its
+    /// round side, whatever its length, so it is measured by how thick it looks.
+    /// </summary>
+    public const float BarMediumBelowPixels = 56f, BarCoarseBelowPixels = 30f, BarMinimalBelowPixels = 10f, BarTinyBelowPixels = 6f;
 
-    // A limb's size on screen is its length; its outline is set by its much smaller girth, so it can lose slices early.
-    public static Mesh CapsuleWithDetail() => Chain(Capsule(16, 6), Capsule(8, 2), Capsule(6, 2), Capsule(4, 1), Capsule(3, 1));
+    private static readonly float[] SphereSteps = { MediumBelowPixels, CoarseBelowPixels, MinimalBelowPixels, TinyBelowPixels };
+    private static readonly float[] BarSteps = { BarMediumBelowPixels, BarCoarseBelowPixels, BarMinimalBelowPixels, BarTinyBelowPixels };
 
-    public static Mesh CylinderWithDetail() => Chain(Cylinder(16), Cylinder(10), Cylinder(6), Cylinder(4), Cylinder(3));
+    /// <summary>The shared sphere with its coarser copies; it shows its facets all round, so its coarse steps keep more slices.</summary>
+    public static Mesh SphereWithDetail() => Chain(SphereSteps, Sphere(16, 12), Sphere(10, 7), Sphere(8, 5), Sphere(5, 3), Sphere(4, 2));
+
+    public static Mesh CapsuleWithDetail() => Bar(Chain(BarSteps, Capsule(16, 6), Capsule(8, 2), Capsule(6, 2), Capsule(4, 1), Capsule(3, 1)));
+
+    public static Mesh CylinderWithDetail() => Bar(Chain(BarSteps, Cylinder(16), Cylinder(10), Cylinder(6), Cylinder(4), Cylinder(3)));
 
     /// <summary>The shared cube; below the minimal size its corners share vertices (a third of them), the faces no longer lit apart.</summary>
     public static Mesh CubeWithDetail() => Cube().WithCoarser(SmoothCube(), MinimalBelowPixels);
 
     /// <summary>Low-poly primitives for small parts: they start at the coarse level of the shared ones.</summary>
-    public static Mesh SphereLowWithDetail() => Chain(Sphere(6, 4), Sphere(4, 3), Sphere(3, 2));
+    public static Mesh SphereLowWithDetail() => Chain(SphereSteps, Sphere(6, 4), Sphere(4, 3), Sphere(3, 2));
 
-    public static Mesh CapsuleLowWithDetail() => Chain(Capsule(6, 2), Capsule(4, 1), Capsule(3, 1));
+    public static Mesh CapsuleLowWithDetail() => Bar(Chain(BarSteps, Capsule(6, 2), Capsule(4, 1), Capsule(3, 1)));
 
-    public static Mesh CylinderLowWithDetail() => Chain(Cylinder(6), Cylinder(4), Cylinder(3));
+    public static Mesh CylinderLowWithDetail() => Bar(Chain(BarSteps, Cylinder(6), Cylinder(4), Cylinder(3)));
 
-    /// <summary>Links the meshes from finest to coarsest; the last ones switch at the smallest sizes.</summary>
-    private static Mesh Chain(params Mesh[] levels)
+    /// <summary>Links the meshes from finest to coarsest; the last ones switch at the smallest of the steps.</summary>
+    private static Mesh Chain(float[] steps, params Mesh[] levels)
     {
-        float[] below = { MediumBelowPixels, CoarseBelowPixels, MinimalBelowPixels, TinyBelowPixels };
-        int offset = below.Length - (levels.Length - 1);
-        for (int i = levels.Length - 2; i >= 0; i--) levels[i].WithCoarser(levels[i + 1], below[offset + i]);
+        int offset = steps.Length - (levels.Length - 1);
+        for (int i = levels.Length - 2; i >= 0; i--) levels[i].WithCoarser(levels[i + 1], steps[offset + i]);
         return levels[0];
+    }
+
+    /// <summary>Marks every level of a capsule or cylinder chain as measured by its girth: half a unit, turned about y.</summary>
+    private static Mesh Bar(Mesh chain)
+    {
+        for (Mesh? m = chain; m != null; m = m.Coarser) m.WithOutline(0.5f, aroundY: true);
+        return chain;
     }
 
     /// <summary>A cube of 8 shared corners with normals pointing out of them: 12 triangles as before, a third of the vertices.</summary>

@@ -134,8 +134,12 @@ public sealed class RenderQueue
         DrawnRenderers++;
 
         float depth = view.DepthOf(centre);
-        float pixels = orthographic ? 2f * radius * pixelScale : 2f * radius * pixelScale / MathF.Max(depth, 1e-3f);
-        mesh = mesh.ForPixelSize(pixels);
+        if (mesh.Coarser != null)
+        {
+            float outline = mesh.OutlineRadius * (mesh.OutlineAroundY ? MathF.Max(scale.X, scale.Z) : MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
+            float pixels = orthographic ? 2f * outline * pixelScale : 2f * outline * pixelScale / MathF.Max(depth, 1e-3f);
+            mesh = mesh.ForPixelSize(pixels);
+        }
         // An odd number of negative scales mirrors the mesh and turns its winding inside out.
         bool mirrored = signedScale.X * signedScale.Y * signedScale.Z < 0f;
         Material material = renderer.SharedMaterial ?? DefaultMaterial;

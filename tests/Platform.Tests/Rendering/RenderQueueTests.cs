@@ -110,6 +110,19 @@ public sealed class RenderQueueTests : RenderingTest
         Assert.Same(Level(Mesh.Sphere, expectedLevel), Assert.Single(Build().Opaque).Mesh);
     }
 
+    /// <summary>A capsule's facets show round its girth, so a long thin limb is measured by its thickness, not its length.</summary>
+    [Theory]
+    [InlineData(1f, 1f, 10f, 0)]
+    [InlineData(0.2f, 1f, 10f, 2)]
+    [InlineData(0.2f, 5f, 10f, 2)]
+    [InlineData(0.2f, 1f, 3f, 1)]
+    public void LimbsChooseTheirDetailByGirth(float girth, float length, float depth, int expectedLevel)
+    {
+        MeshRenderer limb = AddMesh("Limb", Mesh.Capsule, _skin, new Vector3(0f, 0f, depth));
+        limb.Transform.LocalScale = new Vector3(girth, length, girth);
+        Assert.Same(Level(Mesh.Capsule, expectedLevel), Assert.Single(Build().Opaque).Mesh);
+    }
+
     [Fact]
     public void LevelOfDetail_UsesTheScaledSize()
     {
