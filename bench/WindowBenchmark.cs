@@ -70,7 +70,7 @@ internal static class WindowBenchmark
         fps.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window {engine.Screen.Width}x{engine.Screen.Height}, {o.Bodies} bodies of {WindowCrowd.PartsPerBody} parts ({crowd.Parts} parts), " +
-            $"every {o.TintEvery}th tinted, {particles} particles, {o.Lines} lines, {o.Numbers} hit numbers, lod bias {o.LodBias}, msaa {(o.Msaa ? "4x" : "off")}: " +
+            $"{(o.TintEvery > 0 ? $"every {o.TintEvery}th tinted" : "none tinted")}, {particles} particles, {o.Lines} lines, {o.Numbers} hit numbers, lod bias {o.LodBias}, msaa {(o.Msaa ? "4x" : "off")}: " +
             $"fps min {fps[0]:F1} / median {fps[fps.Count / 2]:F1} / max {fps[^1]:F1} over {o.Runs} runs of {o.Seconds} s; " +
             $"{window.Renderer.DrawCalls} draw calls, {window.Renderer.DrawnRenderers} renderers drawn, {window.Renderer.Triangles} triangles, " +
             $"{(lastRunFrames == 0 ? 0 : lastRunBytes / lastRunFrames)} bytes allocated per frame in the last run"));

@@ -7,7 +7,7 @@ namespace GateDefense.Bench;
 /// The scene of the window measurement, seen from the gate: a lit field, a few rocks and a crowd of
 /// stand-in humanoids of 12 primitive parts each (a torso, a head, and arms and legs hung from shoulder,
 /// elbow, hip and knee joints), walking towards the camera. Every tenth body is tinted through its
-/// renderers' instance colour (frozen, burning, or flashing as if hit); burning ones carry flames and
+/// renderers' instance colour (frozen, burning, or flashing as if hit); every thirtieth carries flames and
 /// smoke, and tracers, a thrown object's trail and floating hit numbers are driven by <see cref="WindowEffects"/>.
 /// </summary>
 internal static class WindowCrowd
@@ -55,7 +55,6 @@ internal static class WindowCrowd
         int rows = (bodies + columns - 1) / columns;
         var list = new List<SceneObject>(bodies);
         var systems = new List<ParticleSystem>();
-        int burning = 0;
         for (int i = 0; i < bodies; i++)
         {
             int row = i / columns, column = i % columns;
@@ -69,18 +68,18 @@ internal static class WindowCrowd
             if (tintEvery > 0 && i % tintEvery == 0)
             {
                 walker.Tint = (i / tintEvery % 3) switch { 0 => WindowWalker.TintKind.Frozen, 1 => WindowWalker.TintKind.Burning, _ => WindowWalker.TintKind.Flashing };
-                if (walker.Tint == WindowWalker.TintKind.Burning) burning++;
             }
             list.Add(body);
         }
 
-        // Each burning body carries a flame and a smoke plume; they share the particle budget.
-        int perSystem = burning == 0 ? 0 : Math.Max(1, particles / (burning * 2));
-        foreach (SceneObject body in list)
+        // A flame and a smoke plume on every thirtieth body (the burning ones when tinting is on) share the
+        // particle budget, so a run without tints draws the same particles.
+        int carriers = (bodies + 19) / 30;
+        int perSystem = carriers == 0 ? 0 : Math.Max(1, particles / (carriers * 2));
+        for (int i = 10; i < list.Count && particles > 0; i += 30)
         {
-            if (body.GetComponent<WindowWalker>()!.Tint != WindowWalker.TintKind.Burning || particles <= 0) continue;
-            systems.Add(Flame(body, materials, perSystem));
-            systems.Add(Smoke(body, materials, perSystem));
+            systems.Add(Flame(list[i], materials, perSystem));
+            systems.Add(Smoke(list[i], materials, perSystem));
         }
         return new Crowd(list.Count * PartsPerBody, list, systems);
     }

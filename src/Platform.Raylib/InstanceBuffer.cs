@@ -24,7 +24,7 @@ internal sealed class InstanceBuffer : IDisposable
             if (bytes > _capacityBytes)
             {
                 if (_id != 0) Rlgl.UnloadVertexBuffer(_id);
-                _capacityBytes = Math.Max(bytes, _capacityBytes * 2);
+                _capacityBytes = Math.Max(bytes + bytes / 2, _capacityBytes * 2);
                 _id = Rlgl.LoadVertexBuffer(null, _capacityBytes, true);
             }
             Rlgl.UpdateVertexBuffer(_id, data, bytes, 0);

@@ -143,7 +143,8 @@ internal sealed class ScenePass : IDisposable
     private InstanceBuffer UploadInstances()
     {
         int total = Count(_queue.Opaque) + Count(_queue.Transparent) + Count(_queue.Additive);
-        if (_instances.Length < total) _instances = new Matrix4x4[Math.Max(total, _instances.Length * 2)];
+        // Room to spare, so a crowd that changes by a few parts from frame to frame does not grow it again.
+        if (_instances.Length < total) _instances = new Matrix4x4[Math.Max(total + total / 2, _instances.Length * 2)];
         int at = Pack(_queue.Opaque, 0);
         at = Pack(_queue.Transparent, at);
         Pack(_queue.Additive, at);
