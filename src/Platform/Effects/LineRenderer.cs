@@ -9,7 +9,7 @@ namespace GateDefense.Platform;
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
-    private Vector3[] _positions = new Vector3[2];
+    [Setting] private Vector3[] _positions = new Vector3[2];
     private int _positionCount = 2;
 
     [NonSerialized] private Vector3[] _world = Array.Empty<Vector3>();

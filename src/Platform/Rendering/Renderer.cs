@@ -11,9 +11,9 @@ public abstract class Renderer : Component
     private Material? _sharedMaterial;
     [NonSerialized] private Material? _instanceMaterial;
     // Plain settings, so a copy of a tinted template is tinted too.
-    private Color _instanceColor = Color.White;
-    private Color _instanceEmission = Color.Black;
-    private InstanceOverrides _overrides;
+    [Setting] private Color _instanceColor = Color.White;
+    [Setting] private Color _instanceEmission = Color.Black;
+    [Setting] private InstanceOverrides _overrides;
 
     [NonSerialized] internal int RenderSlot = -1;
 
