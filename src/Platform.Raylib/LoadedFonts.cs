@@ -25,30 +25,61 @@ internal sealed class LoadedFonts : IDisposable
 
     public float Measure(Font? font, ReadOnlySpan<char> text, float size)
     {
-        if (text.IsEmpty || size <= 0f) return 0f;
-        int count = Prepare(font, text, size);
-        float width = 0f;
-        foreach (Rune r in text.EnumerateRunes())
-        {
-            if (Rune.IsControl(r)) continue;
-            width += Pick(count, r.Value).Advance(r.Value, size);
-        }
-        return width;
+        var sink = new NoGlyphs();
+        return Walk(font, text, size, ref sink);
     }
 
     /// <summary>Draws one line with the top of its em box at <paramref name="topLeft"/> (raylib screen space).</summary>
     public void Draw(Font? font, ReadOnlySpan<char> text, Vector2 topLeft, float size, RlColor tint)
     {
-        if (text.IsEmpty || size <= 0f) return;
+        var sink = new ScreenGlyphs(topLeft, size, tint);
+        Walk(font, text, size, ref sink);
+    }
+
+    /// <summary>
+    /// Draws one line as quads in the 3-D scene, the top left of its em box at <paramref name="topLeft"/>;
+    /// <paramref name="right"/> and <paramref name="down"/> are the world step of one pixel of text.
+    /// </summary>
+    public void DrawInWorld(Font? font, ReadOnlySpan<char> text, Vector3 topLeft, Vector3 right, Vector3 down, float size, RlColor tint)
+    {
+        var sink = new WorldGlyphs(topLeft, right, down, size, tint);
+        Walk(font, text, size, ref sink);
+    }
+
+    /// <summary>The one walk along a line that drawing and measuring share: each character from its font, then its advance; returns the width.</summary>
+    private float Walk<TSink>(Font? font, ReadOnlySpan<char> text, float size, ref TSink sink) where TSink : struct, IGlyphSink
+    {
+        if (text.IsEmpty || size <= 0f) return 0f;
         int count = Prepare(font, text, size);
-        float x = topLeft.X;
+        float x = 0f;
         foreach (Rune r in text.EnumerateRunes())
         {
             if (Rune.IsControl(r)) continue;
             FontAtlas atlas = Pick(count, r.Value);
-            atlas.Draw(r.Value, new Vector2(x, topLeft.Y), size, tint);
+            sink.Glyph(atlas, r.Value, x);
             x += atlas.Advance(r.Value, size);
         }
+        return x;
+    }
+
+    private interface IGlyphSink
+    {
+        void Glyph(FontAtlas atlas, int codepoint, float x);
+    }
+
+    private readonly struct NoGlyphs : IGlyphSink
+    {
+        public void Glyph(FontAtlas atlas, int codepoint, float x) { }
+    }
+
+    private readonly struct ScreenGlyphs(Vector2 topLeft, float size, RlColor tint) : IGlyphSink
+    {
+        public void Glyph(FontAtlas atlas, int codepoint, float x) => atlas.Draw(codepoint, new Vector2(topLeft.X + x, topLeft.Y), size, tint);
+    }
+
+    private readonly struct WorldGlyphs(Vector3 topLeft, Vector3 right, Vector3 down, float size, RlColor tint) : IGlyphSink
+    {
+        public void Glyph(FontAtlas atlas, int codepoint, float x) => atlas.DrawInWorld(codepoint, topLeft + right * x, right, down, size, tint);
     }
 
     public void Dispose()
