@@ -133,16 +133,18 @@ public sealed class ActorTests : BattleTest
         Material shared = head.SharedMaterial!;
 
         actor.EnterBuff(Weapon(0, BuffType.Frozen, duration: 3f));
-        Assert.Equal(Actor.FrozenColor, head.SharedMaterial!.Emission);
+        Assert.Equal(Actor.FrozenColor, head.EffectiveEmission);
         actor.EnterBuff(Weapon(0, BuffType.Burn, duration: 1f, interval: 10f));
-        Assert.Equal(Actor.BurnColor, head.SharedMaterial!.Emission);
+        Assert.Equal(Actor.BurnColor, head.EffectiveEmission);
         Seconds(1.2f);
-        Assert.Equal(Actor.FrozenColor, head.SharedMaterial!.Emission);
+        Assert.Equal(Actor.FrozenColor, head.EffectiveEmission);
         Seconds(2f);
 
         Assert.Equal(Color.Black, actor.ShownColor);
-        // Untinted, the enemy draws with the kind's shared material again.
+        // The tint was the enemy's own: the kind's shared material never changed, and it shows again.
+        Assert.False(head.HasInstanceEmission);
         Assert.Same(shared, head.SharedMaterial);
+        Assert.Equal(Color.Black, shared.Emission);
     }
 
     [Fact]
