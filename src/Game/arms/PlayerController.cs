@@ -109,6 +109,9 @@ public sealed partial class PlayerController : Component
     private int _shownAmmo = int.MinValue, _shownMagazine = int.MinValue;
     private Text? _shownOn;
 
+    /// <summary>The battle scene's record whose limits and factors the view follows; none before the first scene.</summary>
+    public SceneInfo? SceneInfo { get; private set; }
+
     /// <summary>A weapon set-up is running; it finishes within one step, so other components read false.</summary>
     public bool IsChangingAvatar => _isChangingAvatar;
 
@@ -162,6 +165,7 @@ public sealed partial class PlayerController : Component
     public void InitSceneProperties(SceneInfo sceneInfo)
     {
         ArgumentNullException.ThrowIfNull(sceneInfo);
+        SceneInfo = sceneInfo;
         MinFireAngles = sceneInfo.MinFireAngles;
         MaxFireAngles = sceneInfo.MaxFireAngles;
         CameraOffsetScale = sceneInfo.CameraOffsetScale;
