@@ -6,9 +6,10 @@ namespace GateDefense.Assets;
 /// <summary>
 /// The air drops that are not money or health, "Props/Prop_05" to "Props/Prop_14" by drop kind: a
 /// supply crate under a small parachute that falls onto the road and is collected by shooting it. Each
-/// carries the behaviour of its kind with its setting: the fence trigger, the infinite-ammunition and
-/// rapid-reload boosts, a temporary weapon (flamethrower, rocket launcher) or a throwable (grenade, mine,
-/// flashbang, spring trap, barricade). The crate's colour and the mark on its sides tell the kinds apart.
+/// carries the behaviour of its kind with its setting: the infinite-ammunition and rapid-reload boosts,
+/// a temporary weapon (flamethrower, rocket launcher) or a throwable (the barricade of the fence drop,
+/// grenade, mine, flashbang, spring trap); the fort drop, which no table makes, is a crate that rises and
+/// vanishes. The crate's colour and the mark on its sides tell the kinds apart.
 /// Also the wreck a barrel leaves.
 /// </summary>
 internal static class SupplyPropTemplates
@@ -33,7 +34,8 @@ internal static class SupplyPropTemplates
 
     private static readonly (DropType Type, Kind Kind, string WeaponId, Color Crate, Color Mark)[] Drops =
     [
-        (DropType.FenceTrigger, Kind.Fence, "", new Color(0.55f, 0.38f, 0.2f), Palette.WarningYellow),
+        // The fence drop carries the barricade throwable, which raises the fences when the throw slot cannot take it.
+        (DropType.FenceTrigger, Kind.Throwable, ThrowWeaponTrigger.FenceWeaponId, Olive, Palette.WarningYellow),
         (DropType.InfinityAmmo, Kind.Infinity, "", new Color(0.2f, 0.35f, 0.75f), new Color(0.6f, 0.9f, 1f)),
         (DropType.RapidReload, Kind.Rapid, "", new Color(0.85f, 0.6f, 0.1f), new Color(1f, 1f, 0.85f)),
         (DropType.Flamethrower, Kind.TempWeapon, "1081", Olive, new Color(1f, 0.45f, 0.1f)),
@@ -42,7 +44,8 @@ internal static class SupplyPropTemplates
         (DropType.Landmine, Kind.Throwable, "1092", Olive, new Color(0.45f, 0.45f, 0.4f)),
         (DropType.Flashbomb, Kind.Throwable, "1093", Olive, new Color(0.95f, 0.95f, 0.95f)),
         (DropType.Spring, Kind.Throwable, "1094", Olive, new Color(0.3f, 0.8f, 0.9f)),
-        (DropType.Fort, Kind.Throwable, ThrowWeaponTrigger.FenceWeaponId, Olive, Palette.WarningYellow),
+        // No table drops a fort; its crate only rises and vanishes when shot.
+        (DropType.Fort, Kind.Fence, "", new Color(0.55f, 0.38f, 0.2f), Palette.WarningYellow),
     ];
 
     public static void Register(ResourceLibrary resources)

@@ -50,13 +50,18 @@ internal sealed partial class WeaponModelBuilder
         components.topMuzzle.AddRange(p.TopMuzzles);
         components.useLightFlash = s.UseLightFlash && p.LightFlash != null;
         components.lightFlash = p.LightFlash;
-        components.playSmoke = s.PlaySmoke;
-        components.smokeParticles = s.Flamethrower ? p.Flame : null;
-        components.playSparks = s.PlaySparks;
-        components.playTracers = s.PlayTracers;
+        SceneObject? muzzle = p.MuzzleFlashHolder ?? p.BulletSpawnPoint;
+        components.playSmoke = s.PlaySmoke && !s.Flamethrower && muzzle != null;
+        if (components.playSmoke) components.smokeParticles = ShotEffects.AddSmoke(muzzle!);
+        components.playSparks = s.PlaySparks && muzzle != null;
+        if (components.playSparks) components.sparkParticles = ShotEffects.AddSparks(muzzle!);
+        // Tracers leave along the shot, from the spawn point that the recoil does not turn.
+        components.playTracers = s.PlayTracers && p.BulletSpawnPoint != null;
+        if (components.playTracers) components.bulletTracerParticles = ShotEffects.AddTracers(p.BulletSpawnPoint!, s.BulletDistance);
         components.lasers.AddRange(p.Lasers);
         if (Template(resources, s.SubLaserPath) is { } chainBeam) components.subLaserInstances.Add(chainBeam);
         components.weaponTrail = p.WeaponTrail;
+        if (p.WeaponTrail != null) ShotEffects.AddTrail(p.WeaponTrail);
 
         arms.Prefabs.casingPrefab = Template(resources, s.CasingPath);
         arms.Spawnpoints.bulletSpawnPoint = p.BulletSpawnPoint;

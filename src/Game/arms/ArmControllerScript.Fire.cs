@@ -311,9 +311,9 @@ public sealed partial class ArmControllerScript
             SetMuzzleCards(true);
         }
         if (c.useLightFlash) SetRenderers(c.lightFlash, true);
-        if (c.playSmoke) Restart(c.smokeParticles);
-        if (c.playSparks) Restart(c.sparkParticles);
-        if (c.playTracers) Restart(c.bulletTracerParticles);
+        if (c.playSmoke) PlayBurst(c.smokeParticles);
+        if (c.playSparks) PlayBurst(c.sparkParticles);
+        if (c.playTracers) PlayBurst(c.bulletTracerParticles);
         foreach (SceneObject effect in c.effectMuzzles) Restart(effect);
         _flashOn = true;
         _flashOffTime = Engine.Time.Time + MuzzleFlashSeconds;
@@ -324,6 +324,14 @@ public sealed partial class ArmControllerScript
         _flashOn = false;
         if (Components.useMuzzleflash && !ShootSettings.projectileWeapon) SetMuzzleCards(false);
         if (Components.useLightFlash) SetRenderers(Components.lightFlash, false);
+    }
+
+    /// <summary>One shot's particles: the system's first burst (one particle without one), also while the last shot's still fly.</summary>
+    private static void PlayBurst(ParticleSystem? effect)
+    {
+        if (effect == null) return;
+        List<ParticleBurst> bursts = effect.Bursts;
+        effect.Emit(bursts.Count > 0 ? bursts[0].Count : 1);
     }
 
     /// <summary>Starts an effect again from its beginning by switching it off and on.</summary>

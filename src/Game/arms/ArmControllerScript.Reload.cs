@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using GateDefense.Platform;
 
 namespace GateDefense;
@@ -8,6 +9,8 @@ namespace GateDefense;
 // temporary and thrown weapons instead of a reload.
 public sealed partial class ArmControllerScript
 {
+    private const float CasingSpeed = 1.8f, CasingLift = 1.2f, CasingLife = 2f;
+
     /// <summary>A full magazine, unless the weapon reloads cartridge by cartridge (its inserts fill it).</summary>
     public void RefillAmmo()
     {
@@ -120,7 +123,13 @@ public sealed partial class ArmControllerScript
         if (Prefabs.casingPrefab is not { } casing) yield break;
         if (casingRoot is not { IsAlive: true } root || root.Engine != Engine) casingRoot = root = new SceneObject(CasingRootName);
         foreach (SceneObject point in Spawnpoints.casingSpawnPoints)
-            SceneObject.Instantiate(casing, point.Transform.Position, point.Transform.Rotation, root);
+        {
+            Transform port = point.Transform;
+            SceneObject copy = SceneObject.Instantiate(casing, port.Position, port.Rotation, root);
+            if (copy.GetComponent<Rigidbody>() is { } body) body.Velocity = port.Forward * CasingSpeed + Vector3.UnitY * CasingLift;
+            // Spent cases fall out of sight; left lying they would pile up over a battle.
+            copy.Destroy(CasingLife);
+        }
     }
 
     private IEnumerator BulletInMagTimer()

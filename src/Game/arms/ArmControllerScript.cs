@@ -112,7 +112,7 @@ public sealed partial class ArmControllerScript : Component, IAnimationEventRece
     /// <summary>Hold to aim with a rocket-style weapon: the camera then follows the aim at once.</summary>
     public bool IsHoldAiming => IsHoldFire && ShootSettings.projectileWeapon;
 
-    private Renderer? _trail;
+    private TrailRenderer? _trail;
     private float _flashOffTime = float.NegativeInfinity;
     private bool _flashOn;
 
@@ -139,7 +139,7 @@ public sealed partial class ArmControllerScript : Component, IAnimationEventRece
         if (!(s.projectileWeapon || IsMelee || s.grenade || s.grenadeLauncher || s.flamethrower || s.laser)) SetMuzzleCards(false);
         if (!IsMelee && !s.grenade) SetRenderers(Components.lightFlash, false);
         foreach (SceneObject effect in Components.effectMuzzles) effect.SetActive(false);
-        _trail = Components.weaponTrail?.GetComponent<Renderer>();
+        _trail = Components.weaponTrail?.GetComponent<TrailRenderer>();
         if (IsMelee)
         {
             if (AudioClips.mainAudioSource != null) AudioClips.mainAudioSource.Clip = AudioClips.shootSound;

@@ -33,20 +33,20 @@ public sealed class Components
     public bool playSmoke;
 
     /// <summary>Smoke per shot; the flame of a flamethrower.</summary>
-    public SceneObject? smokeParticles;
+    public ParticleSystem? smokeParticles;
 
     public bool playSparks;
-    public SceneObject? sparkParticles;
+    public ParticleSystem? sparkParticles;
 
     public bool playTracers;
-    public SceneObject? bulletTracerParticles;
+    public ParticleSystem? bulletTracerParticles;
 
-    /// <summary>The main beams of a laser.</summary>
+    /// <summary>The main beams of a laser (their drawing is the beam weapons' own).</summary>
     public List<SceneObject> lasers = [];
 
     /// <summary>The lines of one chained beam, copied once per chain link.</summary>
     public List<SceneObject> subLaserInstances = [];
 
-    /// <summary>The object whose renderer draws a melee swing's trail.</summary>
+    /// <summary>The object whose trail renderer draws a melee swing.</summary>
     public SceneObject? weaponTrail;
 }

@@ -126,7 +126,7 @@ public sealed class PickupTests : ArmsTest
         AddListener<string>(Texts.EventGetThrowWeapon, id => heard.Add("slot " + id));
         AddListener<string>(Texts.EventTriggerTempWeapon, id => heard.Add("temporary " + id));
         int fences = Fences();
-        SceneObject prop = Engine.Resources.Instantiate(weaponId == Grenade ? "Props/Prop_09" : "Props/Prop_14");
+        SceneObject prop = Engine.Resources.Instantiate(weaponId == Grenade ? "Props/Prop_09" : "Props/Prop_05");
 
         GameHelper.SendTakeDamage(prop, new WeaponInfo());
         GameHelper.SendTakeDamage(prop, new WeaponInfo());
@@ -156,7 +156,7 @@ public sealed class PickupTests : ArmsTest
     public void TheFenceProp_RisesAndGrows_ThenVanishes_AndLaterHitsDoNothing()
     {
         Play();
-        SceneObject prop = Engine.Resources.Instantiate("Props/Prop_05");
+        SceneObject prop = Engine.Resources.Instantiate("Props/Prop_14");
         prop.Transform.Position = new Vector3(0f, 0f, 8f);
         Frames(1);
         FenceTrigger fence = prop.GetComponent<FenceTrigger>()!;
