@@ -110,17 +110,12 @@ internal static class ArmsHud
         ammo.Alignment = TextAnchor.MiddleRight;
         ammo.Font = FontLibrary.Bold;
 
-        SceneObject coin = Box("ImgCoin", hud, new Vector2(0f, 1f), new Vector2(70f, -70f), new Vector2(56f, 56f), Gold, raycast: false);
-        Text coins = CanvasText.Label("TextCoin", coin, "0", 46f, new Vector2(1f, 0.5f), Mark, 240f);
-        coins.RectTransform.AnchoredPosition = new Vector2(134f, 0f);
-        coins.Alignment = TextAnchor.MiddleLeft;
-        SceneObject gem = Box("ImgDiamond", hud, new Vector2(0f, 1f), new Vector2(70f, -150f), new Vector2(48f, 48f), Gem, raycast: false);
-        gem.GetComponent<RectTransform>()!.LocalRotationZ = 45f;
-        Text diamonds = CanvasText.Label("TextDiamond", gem, "0", 46f, new Vector2(1f, 0.5f), Mark, 240f);
-        diamonds.RectTransform.LocalRotationZ = -45f;
-        diamonds.RectTransform.AnchoredPosition = new Vector2(134f, 0f);
-        diamonds.Alignment = TextAnchor.MiddleLeft;
-        SceneObject health = Box("HPGroup", hud, new Vector2(1f, 1f), new Vector2(-80f, -70f), new Vector2(56f, 56f), HealthRed, raycast: false);
+        (SceneObject coin, Text coins) = Counter("ImgCoin", "TextCoin", hud, new Vector2(60f, -60f), Gold);
+        (SceneObject gem, Text diamonds) = Counter("ImgDiamond", "TextDiamond", hud, new Vector2(60f, -140f), Gem);
+        // The gate's health mark, a red cross, where health drops fly to.
+        SceneObject health = Box("HPGroup", hud, new Vector2(1f, 1f), new Vector2(-70f, -60f), new Vector2(56f, 56f), new Color(0f, 0f, 0f, 0f), raycast: false);
+        Box("CrossBar", health, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52f, 18f), HealthRed, raycast: false);
+        Box("CrossPost", health, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 52f), HealthRed, raycast: false);
 
         menu.hudPanel = hud;
         menu.currentAmmo = ammo;
@@ -179,6 +174,16 @@ internal static class ArmsHud
         animation.Clip = clip;
         handler.AnimationKill = animation;
         return root;
+    }
+
+    /// <summary>A wallet mark at the top left with its count to the right of it.</summary>
+    private static (SceneObject Icon, Text Count) Counter(string iconName, string textName, SceneObject hud, Vector2 at, Color color)
+    {
+        SceneObject icon = Box(iconName, hud, new Vector2(0f, 1f), at, new Vector2(50f, 50f), color, raycast: false);
+        Text count = CanvasText.Label(textName, icon, "0", 44f, new Vector2(1f, 0.5f), Mark, 300f);
+        count.Alignment = TextAnchor.MiddleLeft;
+        count.RectTransform.AnchoredPosition = new Vector2(170f, 0f);
+        return (icon, count);
     }
 
     private static Canvas Canvas(SceneObject obj, int sortingOrder)

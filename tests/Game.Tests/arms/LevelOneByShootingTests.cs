@@ -25,7 +25,7 @@ public sealed class LevelOneByShootingTests : GameTest
     public void APlayerWhoAimsAtHeadsAndHoldsFire_WinsLevelOne_AndTheGateStands()
     {
         GameMenu menu = PlayLevelOne();
-        var player = new HeadHunter(this, menu);
+        using var player = new HeadHunter(Engine, menu);
 
         for (int frame = 0; frame < MaxFrames && menu.state is GameState.Playing or GameState.Win; frame++)
         {
@@ -72,89 +72,5 @@ public sealed class LevelOneByShootingTests : GameTest
         menu.Play();
         Frames(1);
         return menu;
-    }
-
-    /// <summary>
-    /// Plays as a person would with the mouse: the fire area held from the start, and each frame the
-    /// pointer dragged, one axis at a time, by the pixels that bring the aim ray onto the head of the
-    /// living enemy nearest the gate that the aim can reach.
-    /// </summary>
-    private sealed class HeadHunter
-    {
-        private readonly LevelOneByShootingTests _test;
-        private readonly GameMenu _menu;
-        private Vector2 _pointer = new(270f, 480f);
-        private bool _horizontal;
-
-        public HeadHunter(LevelOneByShootingTests test, GameMenu menu)
-        {
-            _test = test;
-            _menu = menu;
-            _test.AddListener(Texts.EventDoFire, () => Shots++);
-        }
-
-        public int Shots { get; private set; }
-
-        public void Step()
-        {
-            if (!_menu.isFireDown)
-            {
-                _test.Engine.Input.PointerMove(0, _pointer);
-                _menu.OnFireTouchDown();
-            }
-            if (GameWorld.Instance is not { PlayerCtrl: { aimScript: { } aim, armScript: { } arms } view } world) return;
-
-            Vector3 origin = (aim.weapon?.Transform ?? arms.Transform).Position;
-            // With nobody to aim at, a little drag, as a player looks around.
-            Vector3 head = Target(world, view, origin) ?? origin + arms.Transform.Forward * 20f + arms.Transform.Right * (_horizontal ? 0.5f : -0.5f);
-            Vector3 wanted = AnglesTowards(view, origin, head);
-            Vector3 turn = wanted - view.FireAngles;
-            float rate = SettingUtils.GetPrefsValue(SettingUtils.YawAngleRate) * StaticDatas.TouchMoveFactor * 0.01f;
-            // One axis a frame, so the drag filter keeps both.
-            Vector2 drag = _horizontal ? new Vector2(turn.Y / rate, 0f) : new Vector2(0f, -turn.X / rate);
-            _horizontal = !_horizontal;
-            if (drag.LengthSquared() < 0.01f) return;
-            _pointer += drag;
-            _test.Engine.Input.PointerMove(0, _pointer);
-            // The fire area's drag event: it also ends the tutorial's aiming step of a fresh save.
-            _menu.OnFireTouchDrag();
-        }
-
-        /// <summary>The head of the living enemy nearest the gate whose head the aim's limits reach.</summary>
-        private static Vector3? Target(GameWorld world, PlayerController view, Vector3 origin)
-        {
-            Vector3? best = null;
-            float nearest = float.MaxValue;
-            foreach (Actor actor in world.currentEnemies.Values)
-            {
-                if (!actor.IsAlive || !actor.IsAliving || actor.currentState == ActorState.Spawn) continue;
-                BodyPart? head = Head(actor);
-                if (head == null) continue;
-                Vector3 at = head.GetComponent<Collider>()?.Bounds.Center ?? head.Transform.Position;
-                Vector3 angles = AnglesTowards(view, origin, at);
-                if (angles.X < view.MinFireAngles.X || angles.X > view.MaxFireAngles.X || angles.Y < view.MinFireAngles.Y || angles.Y > view.MaxFireAngles.Y) continue;
-                float distance = at.Z;
-                if (distance >= nearest) continue;
-                nearest = distance;
-                best = at;
-            }
-            return best;
-        }
-
-        private static BodyPart? Head(Actor actor)
-        {
-            foreach (BodyPart part in actor.SceneObject.GetComponentsInChildren<BodyPart>())
-                if (part.SceneObject.Name.StartsWith("Head", StringComparison.Ordinal)) return part;
-            return null;
-        }
-
-        /// <summary>The aim angles that point the weapon's forward axis from <paramref name="origin"/> at <paramref name="at"/>.</summary>
-        private static Vector3 AnglesTowards(PlayerController view, Vector3 origin, Vector3 at)
-        {
-            Vector3 d = Vector3.Normalize(at - origin);
-            float pitch = -MathF.Asin(d.Y) * (180f / MathF.PI);
-            float yaw = MathF.Atan2(d.X, d.Z) * (180f / MathF.PI);
-            return new Vector3(Rotation.DeltaAngle(view.defaultWeaponAngles.X, pitch), Rotation.DeltaAngle(view.defaultWeaponAngles.Y, yaw), 0f);
-        }
     }
 }
