@@ -64,8 +64,8 @@ public sealed partial class ArmControllerScript
         if (!IsMelee && !s.grenade && anim != null)
             anim.SetBool(AimingBool, weapon is { IsScope: true } && (isAiming || IsReadyShoot()) && !isReloading);
 
-        if (s.grenade) ThrowableFrame();
-        if (s.projectileWeapon) RocketFrame();
+        if (s.grenade) HoldAndRelease(rocket: false);
+        if (s.projectileWeapon) HoldAndRelease(rocket: true);
 
         AutomaticReload();
         IsFreeFire = false;
@@ -103,25 +103,9 @@ public sealed partial class ArmControllerScript
         }
     }
 
-    private void ThrowableFrame()
-    {
-        if (anim == null || isReloading || isRunning || isJumping) return;
-        if (IsHoldFire)
-        {
-            if (isGrenadeReloading || isGrenadeHolding) return;
-            isGrenadeReloading = true;
-            isGrenadeHolding = true;
-            anim.SetTrigger(HoldTrigger);
-        }
-        else if (isGrenadeHolding)
-        {
-            // The throw itself comes from the throw clip's keys.
-            isGrenadeHolding = false;
-            anim.SetTrigger(ThrowTrigger);
-        }
-    }
-
-    private void RocketFrame()
+    // Throwables and rocket-style weapons rise on hold once they are back at rest, and let go on release:
+    // a throw comes from the throw clip's keys, a rocket is launched at once.
+    private void HoldAndRelease(bool rocket)
     {
         if (anim == null || isReloading || isRunning || isJumping) return;
         if (IsHoldFire)
@@ -134,8 +118,8 @@ public sealed partial class ArmControllerScript
         else if (isGrenadeHolding)
         {
             isGrenadeHolding = false;
-            anim.SetTrigger(ShootTrigger);
-            StartRoutine(ProjectileShoot());
+            anim.SetTrigger(rocket ? ShootTrigger : ThrowTrigger);
+            if (rocket) StartRoutine(ProjectileShoot());
         }
     }
 

@@ -6,7 +6,8 @@ namespace GateDefense.Game.Tests.Arms;
 /// <summary>
 /// The weapon arms firing through the player view's intents on a target under the aim: single shots once
 /// per press, hold shots at the weapon's rate (none at rate 0), the cartridge and the hit at the end of
-/// the frame, a pellet fan, a launcher's projectiles, a melee swing's strike, the rotor gun, and nothing
+/// the frame, a pellet fan, a launcher's projectiles, rocket-style launches and throws with the hand-back of
+/// special weapons, a melee swing's strike, the rotor gun, and nothing
 /// at all while the game is suspended.
 /// </summary>
 public sealed class ArmControllerScriptFireTests : ArmsTest
@@ -106,13 +107,7 @@ public sealed class ArmControllerScriptFireTests : ArmsTest
     [Fact]
     public void ALauncherWithLevelProjectileCounts_LaunchesThePlacementsOfItsCount_ForOneCartridge()
     {
-        // The launcher's projectile is a marker that notes what it was told.
-        Engine.Resources.RegisterTemplate("Weapons/Projectiles/Grenade_40mm", () =>
-        {
-            SceneObject shot = SceneObject.CreateTemplate("Grenade_40mm");
-            shot.AddComponent<LaunchProbe>();
-            return shot;
-        });
+        RegisterProbe("Weapons/Projectiles/Grenade_40mm");
         string placements = """[[{"Position": {"x": 0, "y": 0, "z": 0}}], [{"Position": {"x": -1, "y": 0, "z": 0}}, {"Position": {"x": 1, "y": 0, "z": 0}}], [{"Position": {"x": -1, "y": 0, "z": 0}}, {"Position": {"x": 0, "y": 1, "z": 0}}, {"Position": {"x": 1, "y": 0, "z": 0}}]]""";
         PlayWith(Launcher, (Launcher, $$"""{ "ID": "{{Launcher}}", "PrefabName": "Launcher_Revolver", "SlotLimit": [2], "UseLevelBulletCount": true, "BulletSpawnInfos": {{placements}} }"""));
         UserData.WeaponLevelDic[Launcher] = 2;
@@ -130,6 +125,68 @@ public sealed class ArmControllerScriptFireTests : ArmsTest
         Assert.Equal(3, launched.Count);
         Assert.All(launched, p => Assert.Equal((Launcher, GameHelper.GroupPlayerId), (p.Weapon!.ID, p.Group)));
         Assert.Equal([-1f, 0f, 1f], launched.Select(p => MathF.Round(p.Transform.Position.X - muzzle.X)).Order());
+    }
+
+    [Fact]
+    public void ARocketStyleWeapon_RisesOnHold_LaunchesOnRelease_ThenReloads_AndATemporaryOneIsHandedBack()
+    {
+        RegisterProbe("Weapons/Projectiles/Rocket_RPG");
+        PlayWith(Rocket);
+        World.IsUseTempWeapon = true;
+        int handBacks = 0;
+        AddListener(Texts.EventRecoverLastSelectSlotOnTemp, () => handBacks++);
+        Tally shots = CountShots();
+
+        PressFire();
+        Frames(20);
+        Assert.True(Arms.anim!.GetCurrentStateInfo(0).IsName("Hold"));
+        Assert.True(Arms.IsHoldAiming);
+        Assert.Equal(0, shots.Count);
+
+        ReleaseFire();
+        Frames(2);
+        Assert.Equal(1, shots.Count);
+        Assert.Equal(Magazines[0] - 1, Arms.currentAmmo);
+        LaunchProbe rocket = Assert.Single(LaunchProbe.All, p => p.IsAlive && p.Weapon?.ID == Rocket);
+        Assert.Equal(GameHelper.GroupPlayerId, rocket.Group);
+
+        Seconds(Arms.ShootSettings.reloadTime + 0.1f);
+        Assert.True(Arms.anim.GetCurrentStateInfo(0).IsName("Reload"));
+        Assert.Equal(1, handBacks);
+    }
+
+    [Fact]
+    public void AThrowable_IsThrownByItsClip_AfterAHoldAndARelease_ForNoCartridge_AndIsHandedBack()
+    {
+        RegisterProbe("Weapons/Throwables/Grenade");
+        PlayWith(Grenade);
+        World.IsUseThrowWeapon = true;
+        int handBacks = 0;
+        AddListener(Texts.EventRecoverLastSelectSlotOnThrow, () => handBacks++);
+        Tally shots = CountShots();
+
+        PressFire();
+        Frames(20);
+        Assert.True(Arms.anim!.GetCurrentStateInfo(0).IsName("Hold"));
+        ReleaseFire();
+        Seconds(1f);
+
+        LaunchProbe thrown = Assert.Single(LaunchProbe.All, p => p.IsAlive && p.Weapon?.ID == Grenade);
+        Assert.Equal((0, Magazines[0], 1), (shots.Count, Arms.currentAmmo, handBacks));
+    }
+
+    [Fact]
+    public void AThrowableLetGoBeforeItsDrawEnds_ThrowsNothing()
+    {
+        RegisterProbe("Weapons/Throwables/Grenade");
+        PlayWith(Grenade);
+        EventDispatcher.TriggerEvent(Texts.EventUpgradeWeapon, Grenade);
+        Arms.IsHoldFire = true;
+        Frames(1);
+        Arms.IsHoldFire = false;
+        Seconds(1f);
+
+        Assert.DoesNotContain(LaunchProbe.All, p => p.IsAlive && p.Weapon?.ID == Grenade);
     }
 
     [Fact]
@@ -229,6 +286,14 @@ public sealed class ArmControllerScriptFireTests : ArmsTest
     {
         public int Count;
     }
+
+    /// <summary>Makes the template at <paramref name="path"/> a marker that notes what its weapon told it.</summary>
+    private void RegisterProbe(string path) => Engine.Resources.RegisterTemplate(path, () =>
+    {
+        SceneObject shot = SceneObject.CreateTemplate(path[(path.LastIndexOf('/') + 1)..]);
+        shot.AddComponent<LaunchProbe>();
+        return shot;
+    });
 
     /// <summary>Reads a pair of numbers after animation in every frame; the last read stays.</summary>
     private sealed class LateProbe : Component
