@@ -68,7 +68,8 @@ public abstract class ArmsTest : BattleTest
 
     /// <summary>
     /// Loads the tables (the level's one walker far off), enters the menu with <paramref name="weaponId"/> in
-    /// the selected slot and plays level 1, then runs the frames the model takes to be drawn and in place.
+    /// the selected slot and plays level 1 with the shipped scenes' aim tuning, then runs the frames the model
+    /// takes to be drawn and in place.
     /// </summary>
     protected PlayerController PlayWith(string weaponId, params (string Id, string Json)[] weapons)
     {
@@ -76,10 +77,21 @@ public abstract class ArmsTest : BattleTest
         UserData.CurrentSelectedSlotId = 1;
         UserData.SlotWeaponIdDic[1] = weaponId;
         Play(1);
+        View.InitSceneProperties(ShippedSceneValues);
         Frames(1);
         SettleModel();
         return View;
     }
+
+    /// <summary>The aim limits and camera factors every shipped battle scene has.</summary>
+    protected static SceneInfo ShippedSceneValues => new()
+    {
+        MinFireAngles = new Vector3(-25f, -40f, 0f),
+        MaxFireAngles = new Vector3(15f, 40f, 0f),
+        CameraOffsetScale = new Vector3(0.2f, 0.25f, 0f),
+        AvatarRotationFactor = 10f,
+        CameraRotationFactor = 1f,
+    };
 
     /// <summary>Runs frames until the model has drawn and stands in its place before the camera.</summary>
     protected void SettleModel() => RunUntil(() => View.armScript is { isDrawing: false } && View.CurrentAvatar != null && Arms.anim!.GetCurrentStateInfo(0).IsName("Idle"), "the weapon is drawn", 120);
