@@ -51,7 +51,8 @@ internal sealed class BattleStage
         ResourceLibrary resources = Engine.Current.Resources;
         world.FencePrefab = resources.LoadTemplate(PropTemplates.Fence);
         world.FenceBasePrefab = resources.LoadTemplate(BattleTemplates.FenceBase);
-        // Still to come on it: HitEnemyNumberPrefab (the hit number, with the effects) and PumpkinHeadPrefabs (the event heads).
+        world.PumpkinHeadPrefabs = EnemyContent.PumpkinHeads(resources);
+        // Still to come on it: HitEnemyNumberPrefab (the hit number, with the effects).
 
         var ground = new SceneObject("Ground") { Layer = GameHelper.GroundLayer };
         // One flat collider under the whole play area: what enemies walk on and drops land on. The

@@ -123,7 +123,8 @@ public static class EnemyLineup
     /// <summary>
     /// The special kinds as the wave runner makes them: top row the carried ones (balloon, rotor, and a
     /// burrower up out of its hole throwing), middle row the bomb belt, the thrower's can and the shooter
-    /// by its blood cubes, front row the two auras and a small one.
+    /// by its blood cubes, then three zombies in the festival's pumpkin heads, front row the two auras
+    /// and a small one.
     /// </summary>
     private static void SpecialKinds(Engine engine)
     {
@@ -158,6 +159,14 @@ public static class EnemyLineup
         }
         SceneObject small = Place(engine, walker.Small(), new Vector3(0f, 0f, -0.5f), 180f, 0.4f, advance: false);
         Attach(resources.Instantiate(EnemyEffects.SmallMarker), small);
+
+        // The festival mode's heads, as the actor puts them on.
+        for (int i = 0; i < HalloweenHeads.Paths.Count; i++)
+        {
+            SceneObject reveller = Place(engine, ZombieCatalog.Zombies[10 + i], new Vector3(-1.1f + i * 1.1f, 0f, 1.3f), 180f, 0.2f + i * 0.3f, advance: false);
+            reveller.FindDeep(EnemyRig.HeadMesh)!.SetActive(false);
+            Attach(resources.Instantiate(HalloweenHeads.Paths[i]), reveller.FindDeep(EnemyRig.Head)!);
+        }
     }
 
     /// <summary>Hangs the enemy from its carrier and plays the carried kind's controller; the lineup holds the carrier still.</summary>

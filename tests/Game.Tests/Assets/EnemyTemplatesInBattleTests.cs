@@ -12,12 +12,14 @@ namespace GateDefense.Game.Tests.Assets;
 /// </summary>
 public sealed class EnemyTemplatesInBattleTests : GameTest
 {
+    private readonly GameMenu _menu;
+
     public EnemyTemplatesInBattleTests()
     {
         GameContent.Register(Engine);
         GameDataManager.InitDatas();
         BattleScenes.Open(Engine, BattleScenes.AbandonedTown);
-        new SceneObject("GameMenu").AddComponent<GameMenu>();
+        _menu = new SceneObject("GameMenu").AddComponent<GameMenu>();
         Frames(1);
     }
 
@@ -76,6 +78,26 @@ public sealed class EnemyTemplatesInBattleTests : GameTest
         Frames(10);
         Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.GetUp));
         RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks again", (int)(3f / Step));
+    }
+
+    [Theory]
+    [InlineData("212", false)]
+    [InlineData("213", false)]
+    [InlineData("302", false)]
+    [InlineData("210", true)]
+    public void InTheFestivalMode_AnEnemyWearsAPumpkinUpright_InPlaceOfItsHeadAndHat(string id, bool small)
+    {
+        _menu.IsHalloweenMode = true;
+        Actor actor = Spawn(id, small);
+        Frames(1);
+
+        Assert.False(actor.HeadMeshTransform!.ActiveInHierarchy);
+        SceneObject pumpkin = actor.PumpkinHeadTransform!;
+        Assert.True(pumpkin.ActiveInHierarchy);
+        Assert.Same(actor.FireBaseTransform, pumpkin.Parent);
+        Assert.True(Vector3.Dot(pumpkin.Transform.Up, Vector3.UnitY) > 0.95f, "the pumpkin lies on its side");
+        // Nothing worn on the head is left floating round the pumpkin.
+        Assert.All(actor.FireBaseTransform!.Children, child => Assert.True(child == pumpkin || child == actor.HeadMeshTransform || child.GetComponent<MeshRenderer>() == null));
     }
 
     private Actor Spawn(string id, bool small)
