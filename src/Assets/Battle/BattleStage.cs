@@ -33,19 +33,7 @@ internal sealed class BattleStage
 
     public static BattleStage Begin(SceneMood mood)
     {
-        var environment = new SceneObject("Environment");
-        BattleSceneLook look = environment.AddComponent<BattleSceneLook>();
-        look.Sky = mood.Sky;
-        look.Fog = mood.Fog;
-        look.FogStart = mood.FogStart;
-        look.FogEnd = mood.FogEnd;
-
-        var sunObject = new SceneObject("Sun", environment);
-        sunObject.Transform.Rotation = Rotation.Euler(mood.SunPitch, mood.SunYaw, 0f);
-        Light sun = sunObject.AddComponent<Light>();
-        sun.Color = mood.Sun;
-        sun.Intensity = mood.SunIntensity;
-        sun.Ambient = mood.Ambient;
+        Environment(mood);
 
         GameWorld world = new SceneObject(WorldObjectName).AddComponent<GameWorld>();
         ResourceLibrary resources = Engine.Current.Resources;
@@ -64,6 +52,25 @@ internal sealed class BattleStage
         floor.Center = new Vector3(0f, -0.5f, (BattleLayout.FarZ + BattleLayout.NearZ) * 0.5f);
 
         return new BattleStage(new Shapes(), new SceneObject("Scenery"), new SceneObject("Obstacles"), ground);
+    }
+
+    /// <summary>The scene's look (fog and sky) and its sun, from <paramref name="mood"/>.</summary>
+    public static SceneObject Environment(SceneMood mood)
+    {
+        var environment = new SceneObject("Environment");
+        BattleSceneLook look = environment.AddComponent<BattleSceneLook>();
+        look.Sky = mood.Sky;
+        look.Fog = mood.Fog;
+        look.FogStart = mood.FogStart;
+        look.FogEnd = mood.FogEnd;
+
+        var sunObject = new SceneObject("Sun", environment);
+        sunObject.Transform.Rotation = Rotation.Euler(mood.SunPitch, mood.SunYaw, 0f);
+        Light sun = sunObject.AddComponent<Light>();
+        sun.Color = mood.Sun;
+        sun.Intensity = mood.SunIntensity;
+        sun.Ambient = mood.Ambient;
+        return environment;
     }
 
     /// <summary>A drawn surface of the ground: a thin slab whose top is at <paramref name="top"/>.</summary>

@@ -198,21 +198,7 @@ public static class EnemyLineup
         return camera;
     }
 
-    private static void Lights()
-    {
-        var environment = new SceneObject("Environment");
-        BattleSceneLook look = environment.AddComponent<BattleSceneLook>();
-        look.Sky = Dusk.Sky;
-        look.Fog = Dusk.Fog;
-        look.FogStart = Dusk.FogStart;
-        look.FogEnd = Dusk.FogEnd;
-        var sunObject = new SceneObject("Sun", environment);
-        sunObject.Transform.Rotation = Rotation.Euler(Dusk.SunPitch, Dusk.SunYaw, 0f);
-        Light sun = sunObject.AddComponent<Light>();
-        sun.Color = Dusk.Sun;
-        sun.Intensity = Dusk.SunIntensity;
-        sun.Ambient = Dusk.Ambient;
-    }
+    private static void Lights() => BattleStage.Environment(Dusk);
 
     private static SceneObject Place(Engine engine, ZombieLook look, Vector3 at, float yaw, float phase, bool advance, string state = ZombieStates.Walk)
     {
