@@ -29,14 +29,7 @@ internal static class EnemyEffects
     private static SceneObject Marker(EnemyKit kit, string name, Color color, float radius)
     {
         SceneObject root = SceneObject.CreateTemplate(name);
-        Material glow = kit.Paint(color * 0.9f, unlit: true, mode: RenderMode.Additive);
-        const int segments = 10;
-        for (int i = 0; i < segments; i++)
-        {
-            float a = MathF.Tau * i / segments;
-            float length = MathF.Tau * radius / segments * 0.8f;
-            kit.Part("Ring", root, EnemyKit.Box, new Vector3(MathF.Sin(a) * radius, 0.03f, MathF.Cos(a) * radius), new Vector3(length, 0.015f, radius * 0.12f), glow, new Vector3(0f, a * Rotation.Rad2Deg, 0f));
-        }
+        kit.Ring(root, radius, 10, radius * 0.12f, kit.Paint(color * 0.9f, unlit: true, mode: RenderMode.Additive));
         SceneObject disc = kit.Part("Disc", root, EnemyKit.Rod, new Vector3(0f, 0.02f, 0f), new Vector3(radius * 2f, 0.005f, radius * 2f), kit.Paint(color * 0.25f, unlit: true, mode: RenderMode.Additive));
         disc.GetComponent<MeshRenderer>()!.CastShadows = false;
         return root;
