@@ -250,7 +250,7 @@ public sealed class GameWorld : Component, UserData.IChallengeRun
     /// Sets the scene up: the camera rig, boundary, gate, player, defence face, mercenary points and the
     /// scene's anchor set (each made once), the scene's extra object (made afresh), the anchors by name
     /// and kind (put away), the face and the camera at the player's anchor (the camera off until a
-    /// level starts), and the fence bases.
+    /// level starts), the fence bases, and the walkable area of the scene's ground.
     /// </summary>
     /// <exception cref="InvalidOperationException">The scene's anchor set has no "AnchorPoints" or no anchor "101".</exception>
     public void SceneWasLoaded()
@@ -309,6 +309,9 @@ public sealed class GameWorld : Component, UserData.IChallengeRun
                 FenceBases.Add(SceneObject.Instantiate(FenceBasePrefab, anchor.Transform.Position, anchor.Transform.Rotation));
             }
         }
+
+        // The enemies walk on the scene's ground and round its obstacles.
+        NavMesh.Build(new NavMeshBuildSettings { GroundMask = GameHelper.GroundLayerMasks, ObstacleMask = GameHelper.ObstacleLayerMasks });
     }
 
     /// <summary>Clears the battle: the pool's waiting copies, the boosts (with their exit events), the spawner, the player's state and every live enemy, with no death events.</summary>
