@@ -7,8 +7,9 @@ namespace GateDefense.Game.Tests.Assets;
 /// <summary>
 /// The enemy templates run by the battle's own actor in a battle scene, as the wave runner makes them:
 /// each plays one of its entrances for that entrance's length and then walks; a killing hit on its head
-/// part is a head-shot kill that lays it down with the death clip; a blast knocks it down with the fall
-/// clip and, four seconds later, it gets up with the get-up clip and walks again.
+/// part is a head-shot kill that lays it down with the death clip; a body that lets go falls with the
+/// fall clip and gets up with the get-up clip; a fainted enemy gets up and walks again; in the festival
+/// mode it wears a pumpkin.
 /// </summary>
 public sealed class EnemyTemplatesInBattleTests : GameTest
 {
@@ -63,20 +64,37 @@ public sealed class EnemyTemplatesInBattleTests : GameTest
     }
 
     [Fact]
-    public void AKnockedDownEnemy_FallsWithTheFallClip_AndGetsUpWithTheGetUpClip()
+    public void ABodyThatLetsGo_FallsWithTheFallClip_AndGetsUpWithTheGetUpClip_StandingWhenItIsOver()
     {
         Actor actor = Spawn("205", small: false);
         RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks");
         Animator animator = actor.Animator!;
+        ActiveRagdoll ragdoll = actor.SceneObject.GetComponent<ActiveRagdoll>()!;
 
-        actor.ToFaint();
+        ragdoll.IsConnected = false;
         Frames(10);
-        Assert.Equal(ActorState.Faint, actor.currentState);
-        Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.Fall) || animator.GetNextStateInfo(0).IsName(ZombieStates.Fall));
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.Fall));
 
-        RunUntil(() => actor.currentState == ActorState.GetUp, "the enemy starts to get up", (int)(5f / Step));
+        ragdoll.IsConnected = true;
         Frames(10);
         Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.GetUp));
+        Assert.False(ragdoll.IsStanding);
+        RunUntil(() => ragdoll.IsStanding, "the body stands", (int)(animator.GetCurrentStateInfo(0).Length / Step) + 2);
+    }
+
+    [Fact]
+    public void AFaintedEnemy_GetsUpWithTheGetUpClip_AndWalksAgain()
+    {
+        Actor actor = Spawn("205", small: false);
+        RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks");
+
+        actor.ToFaint();
+        Frames(1);
+        Assert.Equal(ActorState.Faint, actor.currentState);
+        RunUntil(() => actor.currentState == ActorState.GetUp, "the enemy starts to get up", (int)(5f / Step));
+        Frames(10);
+        Animator animator = actor.Animator!;
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.GetUp) || animator.GetNextStateInfo(0).IsName(ZombieStates.GetUp));
         RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks again", (int)(3f / Step));
     }
 
