@@ -6,69 +6,121 @@ using GateDefense.Platform.Raylib;
 namespace GateDefense.Bench;
 
 /// <summary>
-/// The window frame-rate measurement: opens the real window at 540 x 960 on the current display, draws
-/// 40 humanoids of 15 primitive parts with the frame limiter off, and prints the frames per second.
-/// Options: <c>--seconds S</c> (default 5), <c>--bodies N</c> (default 40), <c>--msaa</c>, <c>--screenshot FILE</c>.
+/// The window frame-rate measurement: opens the real window at 540 x 960 on the current display, draws a
+/// battle-sized crowd (<see cref="WindowCrowd"/>) with its particles, tracers, a trail and hit numbers with
+/// the frame limiter off, and prints the frames per second of several runs with their minimum, median and
+/// maximum. Options: <c>--seconds S</c> per run (default 5), <c>--runs N</c> (5), <c>--bodies N</c> (300),
+/// <c>--particles N</c> (200), <c>--lines N</c> (20), <c>--numbers N</c> (6), <c>--tint-every N</c> (10, 0: none),
+/// <c>--lod-bias B</c> (1; a large value draws every mesh at full detail), <c>--msaa</c>, <c>--screenshot FILE</c>.
 /// </summary>
 internal static class WindowBenchmark
 {
+
     public static int Run(string[] args)
     {
-        double seconds = 5;
-        int bodies = 40;
-        bool msaa = false;
-        string? screenshot = null;
-        for (int i = 0; i < args.Length; i++)
+        var o = new Options();
+        try
         {
-            switch (args[i])
-            {
-                case "--seconds": seconds = double.Parse(Value(args, ref i), CultureInfo.InvariantCulture); break;
-                case "--bodies": bodies = int.Parse(Value(args, ref i), CultureInfo.InvariantCulture); break;
-                case "--msaa": msaa = true; break;
-                case "--screenshot": screenshot = Value(args, ref i); break;
-                default:
-                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --seconds S, --bodies N, --msaa, --screenshot FILE.");
-                    return 2;
-            }
+            if (!o.Parse(args)) return 2;
         }
-        if (seconds <= 0 || bodies <= 0)
+        catch (Exception ex) when (ex is FormatException or ArgumentException)
         {
-            Console.Error.WriteLine("--seconds and --bodies must be positive.");
+            Console.Error.WriteLine(ex.Message);
             return 2;
         }
 
         using var engine = new Engine(new EngineOptions { Seed = 1 });
         // Measure what the machine can draw, not the 60 fps cap.
         engine.Screen.TargetFrameRate = 0;
+        engine.Rendering.LodBias = o.LodBias;
         using var window = new RaylibWindow(engine, new RaylibWindowOptions
         {
             Title = "Gate Defense - window benchmark",
             Audio = false,
             Resizable = false,
-            Multisample = msaa,
+            Multisample = o.Msaa,
         });
-        int columns = Math.Min(bodies, 8);
-        int parts = WindowCrowd.Build(columns, (bodies + columns - 1) / columns);
+        WindowCrowd.Crowd crowd = WindowCrowd.Build(o.Bodies, o.Particles, o.TintEvery);
+        new SceneObject("Shots").AddComponent<WindowEffects>().Build(crowd.Bodies, o.Lines, o.Numbers);
 
-        for (int i = 0; i < 30 && window.RunFrame(); i++) { }
-        if (screenshot != null) window.RequestScreenshot(screenshot);
+        // Warm up until the particle systems have filled up to their steady count.
+        for (int i = 0; i < 150 && window.RunFrame(); i++) { }
+        if (o.Screenshot != null) window.RequestScreenshot(o.Screenshot);
 
-        int frames = 0;
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds && window.RunFrame()) frames++;
-        clock.Stop();
+        var fps = new List<double>();
+        long lastRunBytes = 0;
+        int lastRunFrames = 0;
+        for (int run = 0; run < o.Runs; run++)
+        {
+            int frames = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < o.Seconds && window.RunFrame()) frames++;
+            clock.Stop();
+            // The last run stands for the steady state: buffers that grow do so in the first ones.
+            lastRunBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            lastRunFrames = frames;
+            double rate = frames / clock.Elapsed.TotalSeconds;
+            fps.Add(rate);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"run {run + 1}: {frames} frames in {clock.Elapsed.TotalSeconds:F2} s = {rate:F1} fps ({1000.0 / rate:F2} ms/frame)"));
+        }
 
-        double fps = frames / clock.Elapsed.TotalSeconds;
+        int particles = crowd.Systems.Sum(s => s.ParticleCount);
+        fps.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window {engine.Screen.Width}x{engine.Screen.Height}, {parts} parts, msaa {(msaa ? "4x" : "off")}: " +
-            $"{frames} frames in {clock.Elapsed.TotalSeconds:F2} s = {fps:F1} fps ({1000.0 / fps:F2} ms/frame), " +
-            $"{window.Renderer.DrawCalls} draw calls, {window.Renderer.DrawnRenderers} renderers drawn"));
+            $"window {engine.Screen.Width}x{engine.Screen.Height}, {o.Bodies} bodies of {WindowCrowd.PartsPerBody} parts ({crowd.Parts} parts), " +
+            $"{(o.TintEvery > 0 ? $"every {o.TintEvery}th tinted" : "none tinted")}, {particles} particles, {o.Lines} lines, {o.Numbers} hit numbers, lod bias {o.LodBias}, msaa {(o.Msaa ? "4x" : "off")}: " +
+            $"fps min {fps[0]:F1} / median {fps[fps.Count / 2]:F1} / max {fps[^1]:F1} over {o.Runs} runs of {o.Seconds} s; " +
+            $"{window.Renderer.DrawCalls} draw calls, {window.Renderer.DrawnRenderers} renderers drawn, {window.Renderer.Triangles} triangles, " +
+            $"{(lastRunFrames == 0 ? 0 : lastRunBytes / lastRunFrames)} bytes allocated per frame in the last run"));
         return 0;
     }
 
-    private static string Value(string[] args, ref int i)
+    private sealed class Options
     {
-        if (i + 1 >= args.Length) throw new ArgumentException($"{args[i]} needs a value.");
-        return args[++i];
+        public double Seconds = 5;
+        public int Runs = 5, Bodies = 300, Particles = 200, Lines = 20, Numbers = 6, TintEvery = 10;
+        public float LodBias = 1f;
+        public bool Msaa;
+        public string? Screenshot;
+
+        public bool Parse(string[] args)
+        {
+            for (int i = 0; i < args.Length; i++)
+            {
+                switch (args[i])
+                {
+                    case "--seconds": Seconds = double.Parse(Value(args, ref i), CultureInfo.InvariantCulture); break;
+                    case "--runs": Runs = Int(args, ref i); break;
+                    case "--bodies": Bodies = Int(args, ref i); break;
+                    case "--particles": Particles = Int(args, ref i); break;
+                    case "--lines": Lines = Int(args, ref i); break;
+                    case "--numbers": Numbers = Int(args, ref i); break;
+                    case "--tint-every": TintEvery = Int(args, ref i); break;
+                    case "--lod-bias": LodBias = float.Parse(Value(args, ref i), CultureInfo.InvariantCulture); break;
+                    case "--msaa": Msaa = true; break;
+                    case "--screenshot": Screenshot = Value(args, ref i); break;
+                    default:
+                        Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --seconds S, --runs N, --bodies N, --particles N, --lines N, " +
+                            "--numbers N, --tint-every N, --lod-bias B, --msaa, --screenshot FILE.");
+                        return false;
+                }
+            }
+            if (Seconds <= 0 || Runs <= 0 || Bodies <= 0 || Particles < 0 || Lines < 0 || Numbers < 0 || TintEvery < 0 || !(LodBias > 0))
+            {
+                Console.Error.WriteLine("--seconds, --runs, --bodies and --lod-bias must be positive; the other counts cannot be negative.");
+                return false;
+            }
+            return true;
+        }
+
+        private static int Int(string[] args, ref int i) => int.Parse(Value(args, ref i), CultureInfo.InvariantCulture);
+
+        private static string Value(string[] args, ref int i)
+        {
+            if (i + 1 >= args.Length) throw new ArgumentException($"{args[i]} needs a value.");
+            return args[++i];
+        }
     }
 }

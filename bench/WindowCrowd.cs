@@ -4,81 +4,192 @@ using GateDefense.Platform;
 namespace GateDefense.Bench;
 
 /// <summary>
-/// The scene of the window measurement: a lit ground and rows of primitive humanoids of 15 parts each
-/// (cubes, spheres, capsules and cylinders in a few materials), the way a battle's enemies are built,
-/// walking on the spot so every part moves every frame.
+/// The scene of the window measurement, seen from the gate: a lit field, a few rocks and a crowd of
+/// stand-in humanoids of 12 primitive parts each (a torso, a head, and arms and legs hung from shoulder,
+/// elbow, hip and knee joints), walking towards the camera. Every tenth body is tinted through its
+/// renderers' instance colour (frozen, burning, or flashing as if hit); every thirtieth carries flames and
+/// smoke, and tracers, a thrown object's trail and floating hit numbers are driven by <see cref="WindowEffects"/>.
 /// </summary>
 internal static class WindowCrowd
 {
-    public const int PartsPerBody = 15;
+    public const int PartsPerBody = 12;
 
-    private static readonly (string Name, Func<Mesh> Mesh, int Material, Vector3 Position, Vector3 Scale)[] Parts =
-    {
-        ("Pelvis", () => Mesh.Cube, 2, new(0, 0.95f, 0), new(0.36f, 0.2f, 0.22f)),
-        ("Torso", () => Mesh.Cube, 1, new(0, 1.3f, 0), new(0.42f, 0.5f, 0.25f)),
-        ("Head", () => Mesh.Sphere, 0, new(0, 1.75f, 0), new(0.3f, 0.32f, 0.3f)),
-        ("UpperArmL", () => Mesh.Capsule, 1, new(-0.3f, 1.35f, 0), new(0.12f, 0.16f, 0.12f)),
-        ("UpperArmR", () => Mesh.Capsule, 1, new(0.3f, 1.35f, 0), new(0.12f, 0.16f, 0.12f)),
-        ("ForearmL", () => Mesh.Capsule, 0, new(-0.3f, 1.05f, 0.05f), new(0.1f, 0.15f, 0.1f)),
-        ("ForearmR", () => Mesh.Capsule, 0, new(0.3f, 1.05f, 0.05f), new(0.1f, 0.15f, 0.1f)),
-        ("HandL", () => Mesh.Sphere, 0, new(-0.3f, 0.85f, 0.08f), new(0.1f, 0.1f, 0.1f)),
-        ("HandR", () => Mesh.Sphere, 0, new(0.3f, 0.85f, 0.08f), new(0.1f, 0.1f, 0.1f)),
-        ("ThighL", () => Mesh.Cylinder, 2, new(-0.11f, 0.68f, 0), new(0.15f, 0.2f, 0.15f)),
-        ("ThighR", () => Mesh.Cylinder, 2, new(0.11f, 0.68f, 0), new(0.15f, 0.2f, 0.15f)),
-        ("ShinL", () => Mesh.Cylinder, 2, new(-0.11f, 0.3f, 0), new(0.12f, 0.19f, 0.12f)),
-        ("ShinR", () => Mesh.Cylinder, 2, new(0.11f, 0.3f, 0), new(0.12f, 0.19f, 0.12f)),
-        ("FootL", () => Mesh.Cube, 3, new(-0.11f, 0.05f, 0.06f), new(0.13f, 0.1f, 0.26f)),
-        ("FootR", () => Mesh.Cube, 3, new(0.11f, 0.05f, 0.06f), new(0.13f, 0.1f, 0.26f)),
-    };
+    /// <summary>Depth of the field the crowd walks through, in metres from the gate.</summary>
+    public const float Near = 5f, Far = 48f;
 
-    /// <summary>Builds <paramref name="columns"/> x <paramref name="rows"/> bodies facing the camera; returns the part count.</summary>
-    public static int Build(int columns, int rows)
+    public static readonly Color Frozen = new(0.55f, 0.8f, 1f), Burning = new(0.8f, 0.3f, 0f), Flash = new(0.9f, 0.9f, 0.9f);
+
+    public sealed record Crowd(int Parts, IReadOnlyList<SceneObject> Bodies, IReadOnlyList<ParticleSystem> Systems);
+
+    /// <summary>Builds <paramref name="bodies"/> bodies and flame and smoke systems holding about <paramref name="particles"/> particles between them.</summary>
+    public static Crowd Build(int bodies, int particles, int tintEvery)
     {
         var sunObject = new SceneObject("Sun");
         sunObject.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
         sunObject.AddComponent<Light>();
 
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0f, 5f, -9f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0.5f, 8f));
+        cameraObject.Transform.Position = new Vector3(0f, 3.4f, -3f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 0.6f, 18f));
         Camera camera = cameraObject.AddComponent<Camera>();
-        camera.Background = new Color(0.08f, 0.09f, 0.12f);
-        camera.FieldOfView = 55f;
+        camera.Background = new Color(0.09f, 0.1f, 0.14f);
+        camera.FieldOfView = 60f;
 
         var ground = new SceneObject("Ground");
-        ground.Transform.LocalScale = new Vector3(4f, 1f, 4f);
-        ground.Transform.Position = new Vector3(0f, 0f, 12f);
-        MeshRenderer groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.Mesh = Mesh.Plane;
-        groundRenderer.SharedMaterial = new Material("Ground", new Color(0.25f, 0.3f, 0.22f));
-
-        Material[] materials =
+        ground.Transform.LocalScale = new Vector3(12f, 1f, 14f);
+        ground.Transform.Position = new Vector3(0f, 0f, 60f);
+        Part(ground, Mesh.Plane, new Material("Ground", new Color(0.25f, 0.3f, 0.22f)));
+        var rockMaterial = new Material("Rock", new Color(0.4f, 0.38f, 0.36f));
+        for (int i = 0; i < 4; i++)
         {
-            new("Skin", new Color(0.55f, 0.68f, 0.45f)),
-            new("Shirt", new Color(0.45f, 0.25f, 0.22f)),
-            new("Trousers", new Color(0.2f, 0.24f, 0.35f)),
-            new("Shoes", new Color(0.12f, 0.1f, 0.08f)),
-        };
-
-        int parts = 0;
-        for (int row = 0; row < rows; row++)
-        for (int column = 0; column < columns; column++)
-        {
-            var body = new SceneObject($"Body{row}_{column}");
-            body.Transform.Position = new Vector3((column - (columns - 1) * 0.5f) * 1.3f, 0f, 2f + row * 2.2f);
-            body.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
-            foreach (var part in Parts)
-            {
-                var child = new SceneObject(part.Name, body);
-                child.Transform.LocalPosition = part.Position;
-                child.Transform.LocalScale = part.Scale;
-                MeshRenderer renderer = child.AddComponent<MeshRenderer>();
-                renderer.Mesh = part.Mesh();
-                renderer.SharedMaterial = materials[part.Material];
-                parts++;
-            }
-            body.AddComponent<WindowWalker>().Phase = (row * columns + column) * 0.37f;
+            var rock = new SceneObject($"Rock{i}");
+            rock.Transform.Position = new Vector3(i % 2 == 0 ? -7f + i : 6f - i, 0.4f, 12f + i * 8f);
+            rock.Transform.Rotation = Rotation.Euler(0f, i * 37f, 0f);
+            rock.Transform.LocalScale = new Vector3(1.6f, 0.8f, 1.2f);
+            Part(rock, Mesh.Cube, rockMaterial);
         }
-        return parts;
+
+        Materials materials = new();
+        var random = new RandomSource(11);
+        int columns = Math.Max(1, (int)MathF.Round(MathF.Sqrt(bodies * 0.6f)));
+        int rows = (bodies + columns - 1) / columns;
+        var list = new List<SceneObject>(bodies);
+        var systems = new List<ParticleSystem>();
+        for (int i = 0; i < bodies; i++)
+        {
+            int row = i / columns, column = i % columns;
+            float x = (column - (columns - 1) * 0.5f) * 1.2f + random.Range(-0.3f, 0.3f);
+            float z = Near + (row + random.Range(0f, 0.8f)) * (Far - Near) / rows;
+            SceneObject body = Humanoid($"Body{i}", materials, i % materials.Shirts.Length);
+            body.Transform.Position = new Vector3(x, 0f, z);
+            body.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
+            var walker = body.AddComponent<WindowWalker>();
+            walker.Phase = i * 0.37f;
+            if (tintEvery > 0 && i % tintEvery == 0)
+            {
+                walker.Tint = (i / tintEvery % 3) switch { 0 => WindowWalker.TintKind.Frozen, 1 => WindowWalker.TintKind.Burning, _ => WindowWalker.TintKind.Flashing };
+            }
+            list.Add(body);
+        }
+
+        // A flame and a smoke plume on every thirtieth body (the burning ones when tinting is on) share the
+        // particle budget, so a run without tints draws the same particles.
+        int carriers = (bodies + 19) / 30;
+        int perSystem = carriers == 0 ? 0 : Math.Max(1, particles / (carriers * 2));
+        for (int i = 10; i < list.Count && particles > 0; i += 30)
+        {
+            systems.Add(Flame(list[i], materials, perSystem));
+            systems.Add(Smoke(list[i], materials, perSystem));
+        }
+        return new Crowd(list.Count * PartsPerBody, list, systems);
+    }
+
+    private static SceneObject Humanoid(string name, Materials m, int shirt)
+    {
+        var body = new SceneObject(name);
+        Part(Child(body, "Torso", new(0f, 1.25f, 0f), new(0.44f, 0.55f, 0.26f)), Mesh.Cube, m.Shirts[shirt]);
+        Part(Child(body, "Head", new(0f, 1.74f, 0.02f), new(0.3f, 0.32f, 0.3f)), Mesh.Sphere, m.Skin);
+        foreach (float side in stackalloc[] { -1f, 1f })
+        {
+            string s = side < 0 ? "L" : "R";
+            SceneObject shoulder = Child(body, "Shoulder" + s, new(0.29f * side, 1.48f, 0f), Vector3.One);
+            Part(Child(shoulder, "UpperArm" + s, new(0f, -0.16f, 0f), new(0.11f, 0.16f, 0.11f)), Mesh.Capsule, m.Shirts[shirt]);
+            SceneObject elbow = Child(shoulder, "Elbow" + s, new(0f, -0.32f, 0f), Vector3.One);
+            Part(Child(elbow, "Forearm" + s, new(0f, -0.15f, 0f), new(0.09f, 0.15f, 0.09f)), Mesh.CapsuleLow, m.Skin);
+            SceneObject hip = Child(body, "Hip" + s, new(0.11f * side, 0.95f, 0f), Vector3.One);
+            Part(Child(hip, "Thigh" + s, new(0f, -0.22f, 0f), new(0.15f, 0.22f, 0.15f)), Mesh.Capsule, m.Trousers);
+            SceneObject knee = Child(hip, "Knee" + s, new(0f, -0.44f, 0f), Vector3.One);
+            Part(Child(knee, "Shin" + s, new(0f, -0.21f, 0f), new(0.12f, 0.21f, 0.12f)), Mesh.Capsule, m.Trousers);
+            Part(Child(knee, "Foot" + s, new(0f, -0.46f, 0.06f), new(0.12f, 0.08f, 0.24f)), Mesh.Cube, m.Shoes);
+        }
+        return body;
+    }
+
+    /// <summary>A system on the body pointing up, leaving its particles in the world as the body walks on.</summary>
+    private static ParticleSystem Emitter(SceneObject body, string name, float height, Material material, int seedSalt)
+    {
+        SceneObject obj = Child(body, name, new(0f, height, 0f), Vector3.One);
+        obj.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
+        ParticleSystem p = obj.AddComponent<ParticleSystem>();
+        p.SharedMaterial = material;
+        p.SimulationSpace = ParticleSpace.World;
+        p.RandomSeed = body.Name.GetHashCode() | seedSalt;
+        return p;
+    }
+
+    private static ParticleSystem Flame(SceneObject body, Materials m, int particles)
+    {
+        ParticleSystem p = Emitter(body, "Flame", 1.2f, m.Fire, 1);
+        p.StartLifetime = new ValueRange(0.5f, 0.8f);
+        p.RateOverTime = particles / 0.65f;
+        p.StartSpeed = new ValueRange(0.8f, 1.6f);
+        p.StartSize = new ValueRange(0.25f, 0.45f);
+        p.StartColor = new ColorRange(new Color(1f, 0.75f, 0.2f), new Color(1f, 0.4f, 0.1f));
+        p.ShapeAngle = 15f;
+        p.ShapeRadius = 0.2f;
+        p.ColorOverLifetime = new ColorGradient((0f, Color.White), (0.6f, new Color(1f, 0.6f, 0.3f, 0.8f)), (1f, Color.Clear));
+        p.SizeOverLifetime = FloatCurve.Between(1f, 0.3f);
+        return p;
+    }
+
+    private static ParticleSystem Smoke(SceneObject body, Materials m, int particles)
+    {
+        ParticleSystem p = Emitter(body, "Smoke", 1.7f, m.Smoke, 2);
+        p.StartLifetime = new ValueRange(1.2f, 1.8f);
+        p.RateOverTime = particles / 1.5f;
+        p.StartSpeed = new ValueRange(0.6f, 1f);
+        p.StartSize = new ValueRange(0.3f, 0.5f);
+        p.StartColor = new Color(0.25f, 0.24f, 0.23f, 0.6f);
+        p.ShapeAngle = 20f;
+        p.ColorOverLifetime = new ColorGradient((0f, Color.White), (1f, Color.White.WithAlpha(0f)));
+        p.SizeOverLifetime = FloatCurve.Between(0.6f, 1.8f);
+        return p;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector3 position, Vector3 scale)
+    {
+        var child = new SceneObject(name, parent);
+        child.Transform.LocalPosition = position;
+        child.Transform.LocalScale = scale;
+        return child;
+    }
+
+    private static void Part(SceneObject obj, Mesh mesh, Material material)
+    {
+        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+    }
+
+    private sealed class Materials
+    {
+        public readonly Material Skin = new("Skin", new Color(0.55f, 0.68f, 0.45f));
+        public readonly Material[] Shirts =
+        {
+            new("Shirt Rust", new Color(0.45f, 0.25f, 0.22f)),
+            new("Shirt Moss", new Color(0.3f, 0.36f, 0.25f)),
+            new("Shirt Slate", new Color(0.32f, 0.34f, 0.4f)),
+        };
+        public readonly Material Trousers = new("Trousers", new Color(0.2f, 0.24f, 0.35f));
+        public readonly Material Shoes = new("Shoes", new Color(0.12f, 0.1f, 0.08f));
+        public readonly Material Fire = new("Fire", Color.White) { Mode = RenderMode.Additive, Unlit = true, Texture = SoftDot };
+        public readonly Material Smoke = new("Smoke", Color.White) { Mode = RenderMode.Transparent, Unlit = true, Texture = SoftDot };
+    }
+
+    /// <summary>A white disc fading to clear at its rim, so particles read as puffs rather than squares.</summary>
+    private static readonly Texture2D SoftDot = MakeSoftDot(32);
+
+    private static Texture2D MakeSoftDot(int size)
+    {
+        var t = new Texture2D("Soft Dot", size, size);
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+            float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+            t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a).ToColor32());
+        }
+        t.Apply();
+        return t;
     }
 }

@@ -2,26 +2,65 @@ using GateDefense.Platform;
 
 namespace GateDefense.Bench;
 
-/// <summary>Swings the arms and legs of a measurement body each frame, so every part's transform changes.</summary>
+/// <summary>
+/// Walks a measurement body towards the gate (back to the far end once it arrives), swinging its
+/// shoulders, hips and knees each frame so every part moves, and keeps its tint: frozen bodies are
+/// coloured icy, burning ones glow steadily, a flashing one blinks as if hit again and again.
+/// </summary>
 internal sealed class WindowWalker : Component
 {
-    private static readonly string[] Limbs = { "UpperArmL", "UpperArmR", "ThighL", "ThighR", "ForearmL", "ForearmR", "ShinL", "ShinR" };
-    private readonly Transform[] _limbs = new Transform[Limbs.Length];
+    public enum TintKind { None, Frozen, Burning, Flashing }
+
+    private static readonly string[] Joints = { "ShoulderL", "ShoulderR", "HipL", "HipR", "KneeL", "KneeR", "ElbowL", "ElbowR" };
+    private readonly Transform[] _joints = new Transform[Joints.Length];
+    private List<MeshRenderer> _renderers = new();
+    private bool _lit;
 
     public float Phase { get; set; }
+    public float Speed { get; set; } = 0.9f;
+    public TintKind Tint { get; set; }
 
     protected internal override void Start()
     {
-        for (int i = 0; i < Limbs.Length; i++) _limbs[i] = SceneObject.FindChild(Limbs[i])!.Transform;
+        for (int i = 0; i < Joints.Length; i++) _joints[i] = SceneObject.FindDeep(Joints[i])!.Transform;
+        _renderers = SceneObject.GetComponentsInChildren<MeshRenderer>();
+        // Frozen bodies take an icy colour; burning ones glow, as a hit flash does.
+        if (Tint == TintKind.Frozen) foreach (MeshRenderer r in _renderers) r.SetInstanceColor(WindowCrowd.Frozen);
+        if (Tint == TintKind.Burning) SetGlow(WindowCrowd.Burning);
     }
 
     protected internal override void Update()
     {
-        float t = Engine.Time.Time * 6f + Phase;
-        for (int i = 0; i < _limbs.Length; i++)
+        float dt = Engine.Time.DeltaTime;
+        System.Numerics.Vector3 p = Transform.Position;
+        p.Z -= Speed * dt;
+        if (p.Z < WindowCrowd.Near) p.Z += WindowCrowd.Far - WindowCrowd.Near;
+        Transform.Position = p;
+
+        float t = Engine.Time.Time * 5f + Phase;
+        float swing = MathF.Sin(t) * 28f;
+        // Zombie arms reach forward and bob a little; legs swing opposite each other, knees bend on the back swing.
+        _joints[0].LocalRotation = Rotation.Euler(-75f + swing * 0.2f, 0f, 0f);
+        _joints[1].LocalRotation = Rotation.Euler(-75f - swing * 0.2f, 0f, 0f);
+        _joints[2].LocalRotation = Rotation.Euler(-swing, 0f, 0f);
+        _joints[3].LocalRotation = Rotation.Euler(swing, 0f, 0f);
+        _joints[4].LocalRotation = Rotation.Euler(MathF.Max(0f, swing) * 1.2f, 0f, 0f);
+        _joints[5].LocalRotation = Rotation.Euler(MathF.Max(0f, -swing) * 1.2f, 0f, 0f);
+        _joints[6].LocalRotation = Rotation.Euler(-10f, 0f, 0f);
+        _joints[7].LocalRotation = Rotation.Euler(-10f, 0f, 0f);
+
+        if (Tint == TintKind.Flashing)
         {
-            float swing = MathF.Sin(t + (i % 2 == 0 ? 0f : MathF.PI)) * 30f;
-            _limbs[i].LocalRotation = Rotation.Euler(i < 2 || (i >= 4 && i < 6) ? -swing : swing, 0f, 0f);
+            bool lit = (int)(Engine.Time.Time * 8f + Phase) % 3 == 0;
+            if (lit == _lit) return;
+            _lit = lit;
+            if (lit) SetGlow(WindowCrowd.Flash);
+            else foreach (MeshRenderer r in _renderers) r.ClearInstanceEmission();
         }
+    }
+
+    private void SetGlow(Color color)
+    {
+        foreach (MeshRenderer r in _renderers) r.SetInstanceEmission(color);
     }
 }

@@ -79,7 +79,7 @@ public static class Program
         if (options.Language is { } language) DeviceLanguage.Override = language;
         ComposeServices(dataFolder);
         // Chinese text can show in every language (the tables' own names are Chinese where they have no
-        // translation), so the system's CJK font backs up the Latin one whenever it is installed.
+        // translation), so the shipped CJK font, and after it any of the system's, backs up the Latin one.
         FontLibrary.SetLanguageNeedsCjk(true);
 
         // Ctrl+C and a polite kill end the loop between frames, so the quit still reaches the game.

@@ -95,16 +95,53 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Draws one character with the top of its em box at <paramref name="topLeft"/> (raylib screen space).</summary>
     public void Draw(int codepoint, Vector2 topLeft, float size, RlColor tint)
     {
-        if (codepoint == ' ' || !Has(codepoint)) return;
+        if (!TryPlace(codepoint, size, out RlRectangle source, out RlRectangle placed)) return;
+        var dest = new RlRectangle(topLeft.X + placed.X, topLeft.Y + placed.Y, placed.Width, placed.Height);
+        RL.DrawTexturePro(_texture, source, dest, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>
+    /// Draws one character as a quad in the 3-D scene: <paramref name="topLeft"/> is the top of its em box,
+    /// <paramref name="right"/> and <paramref name="down"/> the world step of one pixel of text to the right and down.
+    /// </summary>
+    public void DrawInWorld(int codepoint, Vector3 topLeft, Vector3 right, Vector3 down, float size, RlColor tint)
+    {
+        if (!TryPlace(codepoint, size, out RlRectangle source, out RlRectangle placed)) return;
+        Vector3 a = topLeft + right * placed.X + down * placed.Y;
+        Vector3 across = right * placed.Width, below = down * placed.Height;
+        float u0 = source.X / _texture.Width, v0 = source.Y / _texture.Height;
+        float u1 = (source.X + source.Width) / _texture.Width, v1 = (source.Y + source.Height) / _texture.Height;
+        Rlgl.SetTexture(_texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Corner(a, u0, v0);
+        Corner(a + below, u0, v1);
+        Corner(a + below + across, u1, v1);
+        Corner(a + across, u1, v0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>The atlas rectangle of a character and where it sits, in pixels, from the top left of its em box.</summary>
+    private bool TryPlace(int codepoint, float size, out RlRectangle source, out RlRectangle placed)
+    {
+        source = placed = default;
+        if (codepoint == ' ' || !Has(codepoint)) return false;
         if (!_packed) Pack();
         int i = _index[codepoint];
         GlyphInfo g = _glyphs[i];
         RlRectangle r = _recs[i];
         float scale = size / BaseSize;
         float pad = _padding;
-        var source = new RlRectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
-        var dest = new RlRectangle(topLeft.X + (g.OffsetX - pad) * scale, topLeft.Y + (g.OffsetY - pad) * scale, source.Width * scale, source.Height * scale);
-        RL.DrawTexturePro(_texture, source, dest, Vector2.Zero, 0f, tint);
+        source = new RlRectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
+        placed = new RlRectangle((g.OffsetX - pad) * scale, (g.OffsetY - pad) * scale, source.Width * scale, source.Height * scale);
+        return true;
     }
 
     public void Dispose()

@@ -18,7 +18,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     internal RaylibRenderer()
     {
-        _scene = new ScenePass(_meshes, _textures);
+        _scene = new ScenePass(_meshes, _textures, _fonts);
         _ui = new UiPass(_textures, _fonts);
         FontMetrics = new RaylibFontMetrics(_fonts);
     }
@@ -33,6 +33,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     /// <summary>Renderers that passed culling in the last frame (all cameras).</summary>
     public int DrawnRenderers { get; private set; }
+
+    /// <summary>Triangles of the 3-D scene in the last frame (all cameras).</summary>
+    public int Triangles { get; private set; }
 
     /// <summary>Raised after a requested screenshot was written, with its path.</summary>
     public event Action<string>? ScreenshotSaved;
@@ -51,8 +54,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
         DrawCalls = 0;
         DrawnRenderers = 0;
+        Triangles = 0;
 
         RL.BeginDrawing();
+        _scene.BeginFrame();
         RL.ClearBackground(new RlColor(0, 0, 0, 255));
         IReadOnlyList<Camera> cameras = engine.Rendering.SortedCameras();
         for (int i = 0; i < cameras.Count; i++)
@@ -92,6 +97,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _scene.Draw(engine, camera, width, height, frame);
         DrawCalls += _scene.DrawCalls;
         DrawnRenderers += _scene.DrawnRenderers;
+        Triangles += _scene.Triangles;
     }
 
     private void SaveScreenshot()

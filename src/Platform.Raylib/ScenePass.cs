@@ -1,47 +1,50 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace GateDefense.Platform.Raylib;
 
 /// <summary>
-/// Draws the 3-D scene for one camera: culls renderers by layer and view, groups the opaque ones by
-/// mesh and material into instanced draws, then draws transparent and additive ones back to front.
+/// Draws the 3-D scene for one camera: the engine's <see cref="RenderQueue"/> decides what is seen, at which
+/// detail and in which batches; this pass draws its opaque batches instanced, then its transparent ones
+/// (alpha blended, far to near) and additive ones without writing depth, then the world texts.
 /// Driven by <see cref="RaylibRenderer"/> once per camera per frame.
 /// </summary>
 internal sealed class ScenePass : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
 
-    private static readonly Material DefaultMaterial = new("Default", Color.White);
-
     private readonly SceneShader _shader = new();
-    private readonly PrimitiveDetail _detail = new();
+    private readonly RenderQueue _queue = new();
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures;
-    private readonly Dictionary<BatchKey, Batch> _batches = new();
-    private readonly List<Batch> _used = new();
-    private readonly List<SortedItem> _blended = new();
-    private readonly Matrix4x4[] _single = new Matrix4x4[1];
-    private RlMaterial _material;
+    private readonly LoadedFonts _fonts;
+    // One buffer per camera drawn in a frame: rewriting one the GPU still reads would make the rasteriser wait.
+    private readonly List<InstanceBuffer> _buffers = new();
+    private int _buffersUsed;
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+    private Matrix4x4 _viewProjection;
 
-    public ScenePass(GpuMeshCache meshes, GpuTextureCache textures)
+    public ScenePass(GpuMeshCache meshes, GpuTextureCache textures, LoadedFonts fonts)
     {
         _meshes = meshes;
         _textures = textures;
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _fonts = fonts;
     }
 
-    /// <summary>Instanced draw calls issued by the last camera, for the frame statistics.</summary>
+    /// <summary>Draw calls issued by the last camera, for the frame statistics.</summary>
     public int DrawCalls { get; private set; }
     public int DrawnRenderers { get; private set; }
+    public int Triangles { get; private set; }
+
+    /// <summary>Call at the start of each frame, before its cameras draw.</summary>
+    public void BeginFrame() => _buffersUsed = 0;
 
     /// <summary>Draws <paramref name="camera"/> into the bound framebuffer of <paramref name="areaWidth"/> x <paramref name="areaHeight"/> pixels.</summary>
     public void Draw(Engine engine, Camera camera, int areaWidth, int areaHeight, int frame)
     {
         DrawCalls = 0;
         DrawnRenderers = 0;
+        Triangles = 0;
         Rect vp = camera.Viewport;
         int x0 = Math.Clamp((int)MathF.Round(vp.X * areaWidth), 0, areaWidth);
         int y0 = Math.Clamp((int)MathF.Round(vp.Y * areaHeight), 0, areaHeight);
@@ -55,12 +58,10 @@ internal sealed class ScenePass : IDisposable
         Rlgl.Viewport(x0, y0, w, h);
         Clear(camera, x0, y0, w, h);
 
-        Transform eye = camera.Transform;
-        Vector3 eyePosition = eye.Position;
-        Matrix4x4 view = CameraMatrices.View(eyePosition, eye.Rotation);
+        _queue.Build(engine.Rendering, camera, w, h);
+        RenderView eye = _queue.View;
+        Matrix4x4 view = CameraMatrices.View(eye.Position, eye.Rotation);
         Matrix4x4 projection = CameraMatrices.Projection(camera, w / (float)h);
-        Matrix4x4 viewProjection = view * projection;
-        var frustum = Frustum.From(viewProjection);
 
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -72,17 +73,29 @@ internal sealed class ScenePass : IDisposable
         Rlgl.EnableBackfaceCulling();
         // Front faces are clockwise on screen (see CameraMatrices), which OpenGL calls back faces.
         Rlgl.SetCullFace(CullFront);
+        SetWhiteVertexColor();
 
-        _shader.SetCamera(eyePosition, engine.Rendering);
-        // Pixels across per unit of radius at depth 1: turns a bounding sphere into its size on screen.
-        float pixelScale = camera.Orthographic
-            ? h / MathF.Max(camera.OrthographicSize, 1e-4f)
-            : h / MathF.Tan(Math.Clamp(camera.FieldOfView, 1e-2f, 179f) * 0.5f * Rotation.Deg2Rad);
-        Collect(engine.Rendering, camera, frustum, eyePosition, eye.Forward, pixelScale, frame);
-        DrawOpaque(frame);
-        DrawBlended(frame);
+        _shader.SetCamera(eye.Position, engine.Rendering);
+        _viewProjection = RaylibConvert.ToRl(view * projection);
+        InstanceBuffer buffer = UploadInstances();
+        int first = DrawBatches(_queue.Opaque, buffer, 0, frame);
+        if (_queue.Transparent.Count > 0 || _queue.Additive.Count > 0 || _queue.Texts.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            RL.BeginBlendMode(BlendMode.Alpha);
+            first = DrawBatches(_queue.Transparent, buffer, first, frame);
+            RL.EndBlendMode();
+            RL.BeginBlendMode(BlendMode.Additive);
+            DrawBatches(_queue.Additive, buffer, first, frame);
+            RL.EndBlendMode();
+            DrawTexts(eye);
+            Rlgl.EnableDepthMask();
+        }
+        DrawnRenderers = _queue.DrawnRenderers;
+        Triangles = _queue.TriangleCount;
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -94,8 +107,7 @@ internal sealed class ScenePass : IDisposable
 
     public void Dispose()
     {
-        // The material's maps were allocated by raylib; the shader is ours to unload.
-        unsafe { RL.MemFree(_material.Maps); }
+        foreach (InstanceBuffer b in _buffers) b.Dispose();
         _shader.Dispose();
     }
 
@@ -117,136 +129,149 @@ internal sealed class ScenePass : IDisposable
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private void Collect(RenderList scene, Camera camera, in Frustum frustum, Vector3 eye, Vector3 forward, float pixelScale, int frame)
+    /// <summary>Meshes without vertex colours read the attribute's current value, which other drawing may have changed.</summary>
+    private static unsafe void SetWhiteVertexColor()
     {
-        foreach (Batch b in _used) b.Count = 0;
-        _used.Clear();
-        _blended.Clear();
-        int mask = camera.CullingMask;
-        IReadOnlyList<Renderer> renderers = scene.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        Vector4 white = Vector4.One;
+        Rlgl.SetVertexAttributeDefault((int)ShaderLocationIndex.VertexColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
+    }
+
+    /// <summary>
+    /// Every batch's instance matrices in drawing order, with the instance data packed in, sent in one upload.
+    /// An engine (row-vector) matrix laid out in memory is exactly the column-major matrix the shader reads.
+    /// </summary>
+    private InstanceBuffer UploadInstances()
+    {
+        int total = Count(_queue.Opaque) + Count(_queue.Transparent) + Count(_queue.Additive);
+        // Room to spare, so a crowd that changes by a few parts from frame to frame does not grow it again.
+        if (_instances.Length < total) _instances = new Matrix4x4[Math.Max(total + total / 2, _instances.Length * 2)];
+        int at = Pack(_queue.Opaque, 0);
+        at = Pack(_queue.Transparent, at);
+        Pack(_queue.Additive, at);
+        if (_buffersUsed == _buffers.Count) _buffers.Add(new InstanceBuffer());
+        InstanceBuffer buffer = _buffers[_buffersUsed++];
+        buffer.Upload(_instances.AsSpan(0, total));
+        return buffer;
+    }
+
+    private static int Count(IReadOnlyList<RenderBatch> batches)
+    {
+        int n = 0;
+        for (int i = 0; i < batches.Count; i++) n += batches[i].Count;
+        return n;
+    }
+
+    private int Pack(IReadOnlyList<RenderBatch> batches, int at)
+    {
+        for (int b = 0; b < batches.Count; b++)
         {
-            if (renderers[i] is not MeshRenderer { Mesh: { } drawn } renderer) continue;
-            Mesh mesh = drawn;
-            SceneObject obj = renderer.SceneObject;
-            if ((mask & (1 << (obj.Layer & 31))) == 0) continue;
-
-            Transform t = renderer.Transform;
-            Matrix4x4 world = t.LocalToWorld;
-            (Vector3 min, Vector3 max) = mesh.Bounds;
-            Vector3 centre = Vector3.Transform((min + max) * 0.5f, world);
-            Vector3 signedScale = t.LossyScale;
-            // An odd number of negative scales mirrors the mesh and turns its winding inside out.
-            bool mirrored = signedScale.X * signedScale.Y * signedScale.Z < 0f;
-            Vector3 scale = Vector3.Abs(signedScale);
-            float radius = ((max - min) * 0.5f).Length() * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-            if (!frustum.IntersectsSphere(centre, radius)) continue;
-
-            Material material = renderer.SharedMaterial ?? DefaultMaterial;
-            DrawnRenderers++;
-            float depth = Vector3.Dot(centre - eye, forward);
-            float pixels = camera.Orthographic ? radius * pixelScale : radius * pixelScale / MathF.Max(depth, 1e-3f);
-            mesh = _detail.Choose(mesh, pixels);
-            if (material.Mode == RenderMode.Opaque)
+            RenderBatch batch = batches[b];
+            ReadOnlySpan<Matrix4x4> worlds = batch.ActiveTransforms;
+            ReadOnlySpan<InstanceData> data = batch.ActiveInstances;
+            bool packed = batch.HasInstanceData;
+            for (int i = 0; i < worlds.Length; i++, at++)
             {
-                var key = new BatchKey(mesh, material, mirrored);
-                if (!_batches.TryGetValue(key, out Batch? batch))
-                {
-                    batch = new Batch(mesh, material, mirrored);
-                    _batches.Add(key, batch);
-                }
-                if (batch.Count == 0) _used.Add(batch);
-                batch.Add(RaylibConvert.ToRl(world));
-                batch.LastUsed = frame;
+                _instances[at] = worlds[i];
+                if (packed) SceneShader.PackInstance(ref _instances[at], data[i]);
+            }
+        }
+        return at;
+    }
+
+    /// <summary>Draws the batches whose instances start at <paramref name="first"/> in the buffer; returns where the next list's start.</summary>
+    private int DrawBatches(IReadOnlyList<RenderBatch> batches, InstanceBuffer buffer, int first, int frame)
+    {
+        for (int b = 0; b < batches.Count; b++)
+        {
+            RenderBatch batch = batches[b];
+            int start = first;
+            first += batch.Count;
+            if (!_meshes.TryGet(batch.Mesh, frame, out RlMesh gpu)) continue;
+            _shader.SetMaterial(batch.Material);
+            if (batch.DoubleSided)
+            {
+                Rlgl.DisableBackfaceCulling();
             }
             else
             {
-                _blended.Add(new SortedItem(depth, mesh, material, mirrored, RaylibConvert.ToRl(world)));
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(batch.Mirrored ? CullBack : CullFront);
             }
-        }
-        if (frame % 300 == 0) DropStaleBatches(frame);
-    }
-
-    private void DrawOpaque(int frame)
-    {
-        foreach (Batch batch in _used)
-        {
-            if (!_meshes.TryGet(batch.Mesh, frame, out RlMesh gpu)) continue;
-            Bind(batch.Material, frame);
-            Rlgl.SetCullFace(batch.Mirrored ? CullBack : CullFront);
-            RL.DrawMeshInstanced(gpu, _material, batch.Transforms, batch.Count);
+            uint texture = batch.Material.Texture != null ? _textures.Get(batch.Material.Texture, frame).Id : _textures.White.Id;
+            DrawInstanced(gpu, texture, buffer, start, batch.Count);
             DrawCalls++;
         }
+        Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+        return first;
     }
 
-    private void DrawBlended(int frame)
+    /// <summary>What raylib's instanced draw does, but reading the instances from the frame's shared buffer.</summary>
+    private unsafe void DrawInstanced(RlMesh mesh, uint texture, InstanceBuffer buffer, int first, int count)
     {
-        if (_blended.Count == 0) return;
-        _blended.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
-        Rlgl.DisableDepthMask();
-        RenderMode current = RenderMode.Opaque;
-        foreach (SortedItem item in _blended)
+        RlShader shader = _shader.Shader;
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _viewProjection);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(buffer.Id);
+        uint location = (uint)shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        int offset = first * sizeof(Matrix4x4);
+        for (uint column = 0; column < 4; column++)
         {
-            if (item.Material.Mode != current)
-            {
-                current = item.Material.Mode;
-                RL.EndBlendMode();
-                RL.BeginBlendMode(current == RenderMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            }
-            if (!_meshes.TryGet(item.Mesh, frame, out RlMesh gpu)) continue;
-            Bind(item.Material, frame);
-            Rlgl.SetCullFace(item.Mirrored ? CullBack : CullFront);
-            _single[0] = item.World;
-            RL.DrawMeshInstanced(gpu, _material, _single, 1);
-            DrawCalls++;
+            Rlgl.EnableVertexAttribute(location + column);
+            Rlgl.SetVertexAttribute(location + column, 4, Rlgl.FLOAT, false, sizeof(Matrix4x4), offset + (int)column * sizeof(Vector4));
+            Rlgl.SetVertexAttributeDivisor(location + column, 1);
         }
+        // A mesh too big for 16-bit indices went up as plain triangles.
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>Each text as quads from the font atlas, laid out the way the UI measures it, on the plane facing the camera.</summary>
+    private void DrawTexts(in RenderView eye)
+    {
+        IReadOnlyList<TextMesh> texts = _queue.Texts;
+        if (texts.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        RL.BeginBlendMode(BlendMode.Alpha);
+        for (int i = 0; i < texts.Count; i++)
+        {
+            TextMesh text = texts[i];
+            Transform t = text.Transform;
+            Vector3 scale = Vector3.Abs(t.LossyScale);
+            float unit = text.CharacterSize;
+            Vector3 right = (text.FaceCamera ? eye.Right : t.Right) * (unit * scale.X);
+            Vector3 down = -(text.FaceCamera ? eye.Up : t.Up) * (unit * scale.Y);
+            float size = text.FontSize;
+            Font font = text.ResolvedFont;
+            float width = _fonts.Measure(font, text.Text, size);
+            (float ax, float ay) = AnchorShare(text.Anchor);
+            Vector3 topLeft = t.Position - right * (width * ax) - down * (size * ay);
+            _fonts.DrawInWorld(font, text.Text, topLeft, right, down, size, RaylibConvert.ToRl(text.DrawColor));
+        }
+        Rlgl.DrawRenderBatchActive();
         RL.EndBlendMode();
-        Rlgl.SetCullFace(CullFront);
-        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
-    private unsafe void Bind(Material material, int frame)
+    /// <summary>Share of the text's width and height from its top left to the anchor point.</summary>
+    private static (float X, float Y) AnchorShare(TextAnchor anchor) => anchor switch
     {
-        _shader.SetMaterial(material);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture != null ? _textures.Get(material.Texture, frame) : _textures.White;
-    }
-
-    private void DropStaleBatches(int frame)
-    {
-        List<BatchKey>? stale = null;
-        foreach ((BatchKey key, Batch batch) in _batches)
-            if (frame - batch.LastUsed > 300) (stale ??= new()).Add(key);
-        if (stale != null) foreach (BatchKey key in stale) _batches.Remove(key);
-    }
-
-    private readonly record struct SortedItem(float Depth, Mesh Mesh, Material Material, bool Mirrored, Matrix4x4 World);
-
-    private readonly struct BatchKey(Mesh mesh, Material material, bool mirrored) : IEquatable<BatchKey>
-    {
-        private readonly Mesh _mesh = mesh;
-        private readonly Material _material = material;
-        private readonly bool _mirrored = mirrored;
-
-        public bool Equals(BatchKey other)
-            => ReferenceEquals(_mesh, other._mesh) && ReferenceEquals(_material, other._material) && _mirrored == other._mirrored;
-        public override bool Equals(object? obj) => obj is BatchKey k && Equals(k);
-        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(_mesh), _material.Id, _mirrored);
-    }
-
-    private sealed class Batch(Mesh mesh, Material material, bool mirrored)
-    {
-        public Mesh Mesh { get; } = mesh;
-        public Material Material { get; } = material;
-        public bool Mirrored { get; } = mirrored;
-        public Matrix4x4[] Transforms = new Matrix4x4[16];
-        public int Count;
-        public int LastUsed;
-
-        public void Add(in Matrix4x4 m)
-        {
-            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
-            Transforms[Count++] = m;
-        }
-    }
+        TextAnchor.UpperLeft => (0f, 0f),
+        TextAnchor.UpperCenter => (0.5f, 0f),
+        TextAnchor.UpperRight => (1f, 0f),
+        TextAnchor.MiddleLeft => (0f, 0.5f),
+        TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 1f),
+        TextAnchor.LowerCenter => (0.5f, 1f),
+        TextAnchor.LowerRight => (1f, 1f),
+        _ => (0.5f, 0.5f),
+    };
 }

@@ -7,13 +7,11 @@ namespace GateDefense.Assets;
 /// Builds the start scene: the game's loader and controller, then the start screen, a night backdrop of
 /// the gate at the end of a road with the first shapes shambling towards it, under a canvas with the
 /// game's title, a subtitle, a loading bar that fills over two seconds (<see cref="LoadingBar"/>) and,
-/// when the save data cannot be written, a plain line saying that progress will not be kept.
+/// when the save data cannot be written, a plain line saying that progress will not be kept. Every line
+/// is authored as its texts-table key and shows in the player's language from the first frame on.
 /// </summary>
 public static class StartScene
 {
-    public const string Title = "GATE DEFENSE";
-    public const string Subtitle = "Hold the gate until dawn";
-
     private static readonly Color Night = new(0.05f, 0.06f, 0.1f);
 
     [ThreadStatic] private static Dictionary<Color, Material>? _materials;
@@ -123,12 +121,13 @@ public static class StartScene
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
         canvas.MatchWidthOrHeight = 0.5f;
 
-        Text shadow = CanvasText.Label("TitleShadow", canvasObject, Title, 132f, new Vector2(0.5f, 0.87f), new Color(0f, 0f, 0f, 0.6f));
+        // The texts table is read when the loader wakes, after this build: each line is localised before its first frame.
+        Text shadow = Localised(CanvasText.Label("TitleShadow", canvasObject, Texts.TitleKey, 132f, new Vector2(0.5f, 0.87f), new Color(0f, 0f, 0f, 0.6f)));
         shadow.RectTransform.AnchoredPosition = new Vector2(6f, -6f);
         shadow.Font = FontLibrary.Bold;
-        Text title = CanvasText.Label("Title", canvasObject, Title, 132f, new Vector2(0.5f, 0.87f), new Color(0.96f, 0.86f, 0.62f));
+        Text title = Localised(CanvasText.Label("Title", canvasObject, Texts.TitleKey, 132f, new Vector2(0.5f, 0.87f), new Color(0.96f, 0.86f, 0.62f)));
         title.Font = FontLibrary.Bold;
-        CanvasText.Label("Subtitle", canvasObject, Subtitle, 50f, new Vector2(0.5f, 0.81f), new Color(0.8f, 0.82f, 0.88f));
+        Localised(CanvasText.Label("Subtitle", canvasObject, Texts.StartSubtitleKey, 50f, new Vector2(0.5f, 0.81f), new Color(0.8f, 0.82f, 0.88f)));
 
         // Shown only when the save data cannot be written; the notice fills in the player's language.
         Text saveWarning = CanvasText.Label("SaveWarning", canvasObject, string.Empty, 40f, new Vector2(0.5f, 0.2f), new Color(1f, 0.55f, 0.45f));
@@ -152,12 +151,18 @@ public static class StartScene
         fill.FillMethod = ImageFill.Horizontal;
         fill.FillAmount = 0f;
 
-        Text loading = CanvasText.Label("LoadingText", barObject, "Loading...", 38f, new Vector2(0.5f, 1f), new Color(0.8f, 0.82f, 0.88f));
+        Text loading = Localised(CanvasText.Label("LoadingText", barObject, Texts.LoadingKey, 38f, new Vector2(0.5f, 1f), new Color(0.8f, 0.82f, 0.88f)));
         loading.RectTransform.AnchoredPosition = new Vector2(0f, 44f);
 
         LoadingBar bar = barObject.AddComponent<LoadingBar>();
         bar.Fill = fill;
         bar.Duration = 2f;
+    }
+
+    private static Text Localised(Text text)
+    {
+        text.SceneObject.AddComponent<TextLanguage>();
+        return text;
     }
 
     private static SceneObject Part(string name, SceneObject? parent, Mesh mesh, Vector3 position, Vector3 scale, Color color)

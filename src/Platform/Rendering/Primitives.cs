@@ -5,6 +5,80 @@ namespace GateDefense.Platform;
 /// <summary>Builders of the primitive meshes, all one unit across and centred on the origin (triangles wound clockwise seen from outside).</summary>
 public static class Primitives
 {
+    /// <summary>
+    /// Where the shared sphere and cube switch to a coarser copy, in pixels across. Software OpenGL pays per
+    /// triangle on one thread, so a crowd of distant bodies drawn with full spheres costs several times what
+    /// the picture shows; each step keeps the outline within about two pixels of the true shape.
+    /// </summary>
+    public const float MediumBelowPixels = 120f, CoarseBelowPixels = 50f, MinimalBelowPixels = 20f, TinyBelowPixels = 10f;
+
+    /// <summary>
+    /// The same for capsules and cylinders, in pixels across their girth: a limb's facets show on its
+    /// round side, whatever its length, so it is measured by how thick it looks.
+    /// </summary>
+    public const float BarMediumBelowPixels = 56f, BarCoarseBelowPixels = 30f, BarMinimalBelowPixels = 10f, BarTinyBelowPixels = 6f;
+
+    private static readonly float[] SphereSteps = { MediumBelowPixels, CoarseBelowPixels, MinimalBelowPixels, TinyBelowPixels };
+    private static readonly float[] BarSteps = { BarMediumBelowPixels, BarCoarseBelowPixels, BarMinimalBelowPixels, BarTinyBelowPixels };
+
+    /// <summary>The shared sphere with its coarser copies; it shows its facets all round, so its coarse steps keep more slices.</summary>
+    public static Mesh SphereWithDetail() => Chain(SphereSteps, Sphere(16, 12), Sphere(10, 7), Sphere(8, 5), Sphere(5, 3), Sphere(4, 2));
+
+    public static Mesh CapsuleWithDetail() => Bar(Chain(BarSteps, Capsule(16, 6), Capsule(8, 2), Capsule(6, 2), Capsule(4, 1), Capsule(3, 1)));
+
+    public static Mesh CylinderWithDetail() => Bar(Chain(BarSteps, Cylinder(16), Cylinder(10), Cylinder(6), Cylinder(4), Cylinder(3)));
+
+    /// <summary>The shared cube; below the minimal size its corners share vertices (a third of them), the faces no longer lit apart.</summary>
+    public static Mesh CubeWithDetail() => Cube().WithCoarser(SmoothCube(), MinimalBelowPixels);
+
+    /// <summary>Low-poly primitives for small parts: they start at the coarse level of the shared ones.</summary>
+    public static Mesh SphereLowWithDetail() => Chain(SphereSteps, Sphere(6, 4), Sphere(4, 3), Sphere(3, 2));
+
+    public static Mesh CapsuleLowWithDetail() => Bar(Chain(BarSteps, Capsule(6, 2), Capsule(4, 1), Capsule(3, 1)));
+
+    public static Mesh CylinderLowWithDetail() => Bar(Chain(BarSteps, Cylinder(6), Cylinder(4), Cylinder(3)));
+
+    /// <summary>Links the meshes from finest to coarsest; the last ones switch at the smallest of the steps.</summary>
+    private static Mesh Chain(float[] steps, params Mesh[] levels)
+    {
+        int offset = steps.Length - (levels.Length - 1);
+        for (int i = levels.Length - 2; i >= 0; i--) levels[i].WithCoarser(levels[i + 1], steps[offset + i]);
+        return levels[0];
+    }
+
+    /// <summary>Marks every level of a capsule or cylinder chain as measured by its girth: half a unit, turned about y.</summary>
+    private static Mesh Bar(Mesh chain)
+    {
+        for (Mesh? m = chain; m != null; m = m.Coarser) m.WithOutline(0.5f, aroundY: true);
+        return chain;
+    }
+
+    /// <summary>A cube of 8 shared corners with normals pointing out of them: 12 triangles as before, a third of the vertices.</summary>
+    public static Mesh SmoothCube()
+    {
+        var v = new Vector3[8];
+        var n = new Vector3[8];
+        var uv = new Vector2[8];
+        for (int i = 0; i < 8; i++)
+        {
+            v[i] = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
+            n[i] = Vector3.Normalize(v[i]);
+            uv[i] = new Vector2(i & 1, (i >> 1) & 1);
+        }
+        var vl = v.ToList();
+        var idx = new List<int>();
+        // Each face as its four corners in order round its edge.
+        int[][] faces = { new[] { 1, 3, 7, 5 }, new[] { 0, 4, 6, 2 }, new[] { 2, 6, 7, 3 }, new[] { 0, 1, 5, 4 }, new[] { 4, 5, 7, 6 }, new[] { 0, 2, 3, 1 } };
+        Vector3[] outward = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        for (int f = 0; f < faces.Length; f++)
+        {
+            int[] c = faces[f];
+            AddTri(idx, vl, c[0], c[1], c[2], outward[f]);
+            AddTri(idx, vl, c[0], c[2], c[3], outward[f]);
+        }
+        return new Mesh("Cube", v, n, uv, idx.ToArray());
+    }
+
     public static Mesh Cube()
     {
         var v = new List<Vector3>();
@@ -144,8 +218,9 @@ public static class Primitives
         {
             int a = s * row + i, b = a + 1, c = a + row, d = c + 1;
             Vector3 outward = n[a] + n[d];
-            AddTri(idx, v, a, c, d, outward);
-            AddTri(idx, v, a, d, b, outward);
+            // Rows that shrink to a pole would give triangles of no area: they cost the rasteriser and show nothing.
+            if (Vector3.DistanceSquared(v[c], v[d]) > 1e-12f) AddTri(idx, v, a, c, d, outward);
+            if (Vector3.DistanceSquared(v[a], v[b]) > 1e-12f) AddTri(idx, v, a, d, b, outward);
         }
         return new Mesh(name, v.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
     }

@@ -1,10 +1,15 @@
 namespace GateDefense.Platform;
 
-/// <summary>The enabled renderers, cameras and the sun; the backend reads it to draw a frame, headless runs ignore it.</summary>
+/// <summary>
+/// The enabled renderers, cameras and the sun; the backend reads it to draw a frame, headless runs ignore it.
+/// Renderers join and leave in constant time (each knows its slot), so enabling and disabling pooled
+/// enemies does not get slower as more are alive; the order of the list is not kept.
+/// </summary>
 public sealed class RenderList
 {
     private readonly List<Renderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
+    private float _lodBias = 1f;
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -12,6 +17,17 @@ public sealed class RenderList
     public Color FogColor { get; set; } = new(0.6f, 0.65f, 0.7f);
     public float FogStart { get; set; } = 60f;
     public float FogEnd { get; set; } = 220f;
+
+    /// <summary>Scales every renderer's size on screen when a level of detail is chosen: below 1 coarser meshes come sooner.</summary>
+    public float LodBias
+    {
+        get => _lodBias;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The detail bias must be positive.");
+            _lodBias = value;
+        }
+    }
 
     public Camera? MainCamera
     {
@@ -29,10 +45,22 @@ public sealed class RenderList
 
     internal void Add(Renderer r)
     {
-        if (!_renderers.Contains(r)) _renderers.Add(r);
+        if (r.RenderSlot >= 0) return;
+        r.RenderSlot = _renderers.Count;
+        _renderers.Add(r);
     }
 
-    internal void Remove(Renderer r) => _renderers.Remove(r);
+    internal void Remove(Renderer r)
+    {
+        int slot = r.RenderSlot;
+        if (slot < 0 || slot >= _renderers.Count || !ReferenceEquals(_renderers[slot], r)) return;
+        int last = _renderers.Count - 1;
+        Renderer moved = _renderers[last];
+        _renderers[slot] = moved;
+        moved.RenderSlot = slot;
+        _renderers.RemoveAt(last);
+        r.RenderSlot = -1;
+    }
 
     internal void AddCamera(Camera c)
     {

@@ -1,15 +1,17 @@
 namespace GateDefense.Platform;
 
 /// <summary>
-/// The fonts texts use: the shipped Latin font (DejaVu Sans, regular and bold, from "Content/Fonts" or
-/// "Fonts" next to the program) and, for Chinese, a CJK font found on the system.
-/// <see cref="SetLanguageNeedsCjk"/> is called when the language changes: the default fonts then fall back
-/// to the CJK font for characters they lack, or are replaced by it when the Latin font file is missing.
+/// The fonts texts use, all shipped in "Content/Fonts" or "Fonts" next to the program: the Latin font
+/// (DejaVu Sans, regular and bold) and a CJK font holding the characters of the game's texts; a CJK font
+/// found on the system backs them up for characters neither has. <see cref="SetLanguageNeedsCjk"/> is
+/// called when the language changes: the default fonts then fall back to the shipped CJK font and then
+/// the system's, or are replaced by them when the Latin font file is missing.
 /// </summary>
 public static class FontLibrary
 {
     public const string RegularFileName = "DejaVuSans.ttf";
     public const string BoldFileName = "DejaVuSans-Bold.ttf";
+    public const string CjkFileName = "WenQuanYiMicroHei-Subset.ttf";
 
     /// <summary>Known places of CJK fonts, tried in order before the font folders are searched.</summary>
     public static readonly IReadOnlyList<string> CjkCandidatePaths = new[]
@@ -34,8 +36,13 @@ public static class FontLibrary
     private static readonly string[] FontExtensions = { ".ttf", ".ttc", ".otf" };
 
     private static readonly object Gate = new();
+    private static string _shippedRoot = AppContext.BaseDirectory;
+    private static IReadOnlyList<string> _systemCandidates = CjkCandidatePaths;
+    private static string? _systemFolder = SystemFontFolder;
     private static Font? _regular;
     private static Font? _bold;
+    private static Font? _shippedCjk;
+    private static bool _shippedCjkSearched;
     private static Font? _cjk;
     private static bool _cjkSearched;
     private static bool _needsCjk;
@@ -53,7 +60,7 @@ public static class FontLibrary
             lock (Gate)
             {
                 Font regular = Regular;
-                return _needsCjk && regular.FilePath == null && _cjk != null ? _cjk : regular;
+                return _needsCjk && regular.FilePath == null ? CjkHead ?? regular : regular;
             }
         }
     }
@@ -66,12 +73,33 @@ public static class FontLibrary
             lock (Gate)
             {
                 _bold ??= LoadShipped("DejaVu Sans Bold", BoldFileName);
-                return _needsCjk && _bold.FilePath == null && _cjk != null ? _cjk : _bold;
+                return _needsCjk && _bold.FilePath == null ? CjkHead ?? _bold : _bold;
+            }
+        }
+    }
+
+    /// <summary>The shipped CJK font (the characters of the game's texts), or null when its file is missing.</summary>
+    public static Font? ShippedCjk
+    {
+        get
+        {
+            lock (Gate)
+            {
+                if (!_shippedCjkSearched)
+                {
+                    _shippedCjkSearched = true;
+                    Font font = LoadShipped("WenQuanYi Micro Hei", CjkFileName);
+                    _shippedCjk = font.FilePath == null ? null : font;
+                }
+                return _shippedCjk;
             }
         }
     }
 
     private static Font Regular => _regular ??= LoadShipped("DejaVu Sans", RegularFileName);
+
+    /// <summary>The first CJK font of the fallback chain in force: the shipped one, else the system's.</summary>
+    private static Font? CjkHead => _needsCjk ? _shippedCjk ?? _cjk : null;
 
     /// <summary>The bold face to draw <paramref name="font"/> with: the shipped bold for the shipped regular, otherwise the font itself.</summary>
     public static Font BoldOf(Font font)
@@ -88,24 +116,30 @@ public static class FontLibrary
             if (!_cjkSearched)
             {
                 _cjkSearched = true;
-                string? path = FindCjkFontFile(CjkCandidatePaths, SystemFontFolder);
+                string? path = FindCjkFontFile(_systemCandidates, _systemFolder);
                 _cjk = path == null ? null : new Font(Path.GetFileNameWithoutExtension(path), path);
             }
             return _cjk;
         }
     }
 
-    /// <summary>Makes the default fonts use the CJK font (as a fallback, or instead when the Latin file is missing), or stop using it.</summary>
+    /// <summary>
+    /// Makes the default fonts fall back to the shipped CJK font and then the system's (or use them
+    /// instead when the Latin file is missing), or stop using them.
+    /// </summary>
     public static void SetLanguageNeedsCjk(bool needsCjk)
     {
-        Font? cjk = needsCjk ? FindCjkFont() : null;
+        Font? shipped = needsCjk ? ShippedCjk : null;
+        Font? system = needsCjk ? FindCjkFont() : null;
         lock (Gate)
         {
             _needsCjk = needsCjk;
             Font regular = Regular;
             _bold ??= LoadShipped("DejaVu Sans Bold", BoldFileName);
-            regular.Fallback = cjk;
-            _bold.Fallback = cjk;
+            // The backend reads a fallback's file only for characters the fonts before it lack.
+            if (shipped != null) shipped.Fallback = system;
+            regular.Fallback = shipped ?? system;
+            _bold.Fallback = shipped ?? system;
             Version++;
         }
     }
@@ -147,10 +181,28 @@ public static class FontLibrary
     {
         foreach (string folder in ShippedFontFolders)
         {
-            string path = Path.Combine(AppContext.BaseDirectory, folder, fileName);
+            string path = Path.Combine(_shippedRoot, folder, fileName);
             if (File.Exists(path)) return new Font(name, path);
         }
         return new Font(name, null);
+    }
+
+    /// <summary>
+    /// Looks for the shipped fonts under <paramref name="shippedRoot"/> and for the system's CJK font in
+    /// <paramref name="systemCandidates"/> and <paramref name="systemFolder"/> from now on (tests), and
+    /// forgets the fonts found so far.
+    /// </summary>
+    internal static void UseFontFolders(string shippedRoot, IReadOnlyList<string> systemCandidates, string? systemFolder)
+    {
+        lock (Gate)
+        {
+            Reset();
+            _shippedRoot = shippedRoot;
+            _systemCandidates = systemCandidates;
+            _systemFolder = systemFolder;
+            _regular = null;
+            _bold = null;
+        }
     }
 
     /// <summary>Back to the start-up state (tests).</summary>
@@ -160,7 +212,18 @@ public static class FontLibrary
         {
             if (_regular != null) _regular.Fallback = null;
             if (_bold != null) _bold.Fallback = null;
+            if (_shippedCjk != null) _shippedCjk.Fallback = null;
+            if (_shippedRoot != AppContext.BaseDirectory)
+            {
+                _regular = null;
+                _bold = null;
+            }
+            _shippedRoot = AppContext.BaseDirectory;
+            _systemCandidates = CjkCandidatePaths;
+            _systemFolder = SystemFontFolder;
             _needsCjk = false;
+            _shippedCjk = null;
+            _shippedCjkSearched = false;
             _cjk = null;
             _cjkSearched = false;
             Version++;

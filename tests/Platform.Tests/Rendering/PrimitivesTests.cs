@@ -5,17 +5,63 @@ namespace GateDefense.Platform.Tests.Rendering;
 
 public sealed class PrimitivesTests
 {
-    public static TheoryData<string> Meshes => new() { "Cube", "Sphere", "Capsule", "Cylinder", "Plane", "Quad" };
+    public static TheoryData<string> Meshes => new()
+    {
+        "Cube", "SmoothCube", "Sphere", "Capsule", "Cylinder", "Plane", "Quad", "Sphere 3x2", "Capsule 3x1", "Cylinder 3",
+    };
 
     private static Mesh ByName(string name) => name switch
     {
         "Cube" => Primitives.Cube(),
+        "SmoothCube" => Primitives.SmoothCube(),
         "Sphere" => Primitives.Sphere(16, 12),
         "Capsule" => Primitives.Capsule(16, 6),
         "Cylinder" => Primitives.Cylinder(16),
         "Plane" => Primitives.Plane(10f),
+        "Sphere 3x2" => Primitives.Sphere(3, 2),
+        "Capsule 3x1" => Primitives.Capsule(3, 1),
+        "Cylinder 3" => Primitives.Cylinder(3),
         _ => Primitives.Quad(),
     };
+
+    public static TheoryData<string> Chains => new() { "Cube", "Sphere", "Capsule", "Cylinder", "SphereLow", "CapsuleLow", "CylinderLow" };
+
+    private static Mesh Shared(string name) => name switch
+    {
+        "Cube" => Mesh.Cube,
+        "Sphere" => Mesh.Sphere,
+        "Capsule" => Mesh.Capsule,
+        "Cylinder" => Mesh.Cylinder,
+        "SphereLow" => Mesh.SphereLow,
+        "CapsuleLow" => Mesh.CapsuleLow,
+        _ => Mesh.CylinderLow,
+    };
+
+    [Theory]
+    [MemberData(nameof(Chains))]
+    public void DetailChains_LoseVerticesAtEveryStep_KeepTheirSize_AndHaveNoEmptyTriangles(string name)
+    {
+        Mesh m = Shared(name);
+        Vector3 size = m.Bounds.Max - m.Bounds.Min;
+        int levels = 1;
+        for (Mesh? next = m.Coarser; next != null; m = next, next = next.Coarser, levels++)
+        {
+            Assert.True(next.VertexCount < m.VertexCount, $"{name} level {levels} has {next.VertexCount} vertices, not fewer than {m.VertexCount}");
+            Assert.True(next.IndexCount <= m.IndexCount, $"{name} level {levels} has more triangles");
+            Assert.True(Vector3.Distance(size, next.Bounds.Max - next.Bounds.Min) < 0.3f, $"{name} level {levels} changes size");
+            AssertNoEmptyTriangles(next);
+        }
+        Assert.True(levels >= 2, $"{name} has no coarser copy");
+    }
+
+    private static void AssertNoEmptyTriangles(Mesh m)
+    {
+        for (int i = 0; i < m.IndexCount; i += 3)
+        {
+            Vector3 a = m.Vertices[m.Indices[i]], b = m.Vertices[m.Indices[i + 1]], c = m.Vertices[m.Indices[i + 2]];
+            Assert.True(Vector3.Cross(b - a, c - a).LengthSquared() > 1e-10f, $"{m.Name} triangle {i / 3} has no area");
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Meshes))]

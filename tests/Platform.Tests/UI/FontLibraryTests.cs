@@ -67,7 +67,7 @@ public sealed class FontLibraryTests : IDisposable
         int version = FontLibrary.Version;
 
         FontLibrary.SetLanguageNeedsCjk(true);
-        Font? cjk = FontLibrary.FindCjkFont();
+        Font? cjk = FontLibrary.ShippedCjk ?? FontLibrary.FindCjkFont();
         if (regular.FilePath != null || cjk == null) Assert.Same(cjk, regular.Fallback);
         else Assert.Same(cjk, FontLibrary.Default);
         Assert.NotEqual(version, FontLibrary.Version);
@@ -75,5 +75,48 @@ public sealed class FontLibraryTests : IDisposable
         FontLibrary.SetLanguageNeedsCjk(false);
         Assert.Null(regular.Fallback);
         Assert.Same(regular, FontLibrary.Default);
+    }
+
+    [Theory]
+    [InlineData(true, true, true, "DejaVuSans.ttf > WenQuanYiMicroHei-Subset.ttf > system-cjk.ttc")]
+    [InlineData(true, true, false, "DejaVuSans.ttf > WenQuanYiMicroHei-Subset.ttf")]
+    [InlineData(true, false, true, "DejaVuSans.ttf > system-cjk.ttc")]
+    [InlineData(false, true, true, "WenQuanYiMicroHei-Subset.ttf > system-cjk.ttc")]
+    [InlineData(false, false, true, "system-cjk.ttc")]
+    [InlineData(false, false, false, "built-in")]
+    public void ChineseIsDrawnByTheShippedCjkFontFirst_AndBySystemFontsOnlyAfterIt(bool latin, bool shippedCjk, bool system, string chain)
+    {
+        if (latin) Touch("program/Content/Fonts/" + FontLibrary.RegularFileName);
+        if (latin) Touch("program/Content/Fonts/" + FontLibrary.BoldFileName);
+        if (shippedCjk) Touch("program/Content/Fonts/" + FontLibrary.CjkFileName);
+        if (system) Touch("system/noto/system-cjk.ttc");
+        FontLibrary.UseFontFolders(Path.Combine(_folder.Path, "program"), Array.Empty<string>(), Path.Combine(_folder.Path, "system"));
+
+        FontLibrary.SetLanguageNeedsCjk(true);
+
+        Assert.Equal(chain, Chain(FontLibrary.Default));
+        Assert.Equal(chain.Replace("DejaVuSans.ttf", FontLibrary.BoldFileName), Chain(FontLibrary.Bold));
+    }
+
+    [Fact]
+    public void WithoutCjk_TheShippedLatinFontsStandAlone()
+    {
+        Touch("program/Content/Fonts/" + FontLibrary.RegularFileName);
+        Touch("program/Content/Fonts/" + FontLibrary.CjkFileName);
+        FontLibrary.UseFontFolders(Path.Combine(_folder.Path, "program"), Array.Empty<string>(), null);
+        FontLibrary.SetLanguageNeedsCjk(true);
+
+        FontLibrary.SetLanguageNeedsCjk(false);
+
+        Assert.Equal("DejaVuSans.ttf", Chain(FontLibrary.Default));
+        Assert.Equal("built-in", Chain(FontLibrary.Bold));
+    }
+
+    /// <summary>The font's file and its fallbacks' files, in the order the backend tries them.</summary>
+    private static string Chain(Font font)
+    {
+        var files = new List<string>();
+        for (Font? f = font; f != null && files.Count < 8; f = f.Fallback) files.Add(f.FilePath == null ? "built-in" : Path.GetFileName(f.FilePath));
+        return string.Join(" > ", files);
     }
 }

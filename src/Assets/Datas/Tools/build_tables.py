@@ -190,6 +190,9 @@ CODE_TEXTS = [
     ("{0}天", "{0} days"),
     ("首充送{0}钻石", "First purchase bonus: {0} diamonds"),
     ("无法写入存档文件夹，游戏进度将不会被保存", "The save folder cannot be written: your progress will not be kept."),
+    # The start screen under the title.
+    ("坚守城门，直到黎明", "Hold the gate until dawn"),
+    ("加载中...", "Loading..."),
     # Looked up by the screens with fixed keys of their own.
     ("(升星)", "(Star up)"),
     # Notification texts of the built-in tuning.

@@ -595,6 +595,12 @@ public static class Texts
     /// <summary>The key of <see cref="String_TITLE"/>: the game's title in Simplified Chinese.</summary>
     internal const string TitleKey = "城门保卫战";
 
+    /// <summary>The key of <see cref="String_StartSubtitle"/>: the line under the title on the start screen.</summary>
+    internal const string StartSubtitleKey = "坚守城门，直到黎明";
+
+    /// <summary>The key of <see cref="String_Loading"/>: the line over the start screen's loading bar.</summary>
+    internal const string LoadingKey = "加载中...";
+
     private static IReadOnlyList<string>? _stringDays;
     private static IReadOnlyDictionary<ExploreDir, string>? _stringDirDesc;
 
@@ -630,6 +636,8 @@ public static class Texts
 
     public static string String_WaveNumber => GameDataManager.GetText("{0}/{1}波");
     public static string String_TITLE => GameDataManager.GetText(TitleKey);
+    public static string String_StartSubtitle => GameDataManager.GetText(StartSubtitleKey);
+    public static string String_Loading => GameDataManager.GetText(LoadingKey);
     public static string String_LEVEL => GameDataManager.GetText("关卡");
     public static string String_DescLevelUnlock => GameDataManager.GetText("完成关卡 ");
     public static string String_reachlevel => GameDataManager.GetText("完成关卡 ");

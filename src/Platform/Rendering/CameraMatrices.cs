@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GateDefense.Platform.Raylib;
+namespace GateDefense.Platform;
 
 /// <summary>
 /// View and projection of a camera in the engine's row-vector form. The projection keeps the world

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GateDefense.Platform.Raylib;
+namespace GateDefense.Platform;
 
 /// <summary>The six planes of a view-projection, for dropping renderers whose bounding sphere lies outside.</summary>
 internal struct Frustum
