@@ -40,7 +40,7 @@ internal sealed class BattleStage
         world.FencePrefab = resources.LoadTemplate(PropTemplates.Fence);
         world.FenceBasePrefab = resources.LoadTemplate(BattleTemplates.FenceBase);
         world.PumpkinHeadPrefabs = EnemyContent.PumpkinHeads(resources);
-        // Still to come on it: HitEnemyNumberPrefab (the hit number, with the effects).
+        world.HitEnemyNumberPrefab = EnemyContent.HitNumber(resources);
 
         var ground = new SceneObject("Ground") { Layer = GameHelper.GroundLayer };
         // One flat collider under the whole play area: what enemies walk on and drops land on. The

@@ -25,6 +25,9 @@ public static class EnemyContent
     public static SceneObject[] PumpkinHeads(ResourceLibrary resources)
         => [.. HalloweenHeads.Paths.Select(resources.TryLoad<SceneObject>).OfType<SceneObject>()];
 
+    /// <summary>The floating hit number a battle world takes from its pool; none where the enemies' content is not registered.</summary>
+    public static SceneObject? HitNumber(ResourceLibrary resources) => resources.TryLoad<SceneObject>(EnemyEffects.HitNumber);
+
     /// <summary>The template path of every enemy kind, small variant and boss.</summary>
     public static IReadOnlyList<string> TemplatePaths { get; } = ZombieCatalog.All.Select(look => look.Path).ToArray();
 }
