@@ -27,6 +27,7 @@ public sealed class ActiveRagdoll : Component
     private const float ClipFade = 0.1f;
 
     private Animator? _animator;
+    private string? _pendingState;
     private bool _connected = true;
     private bool _limbsKinematic = true;
     private bool _standing = true;
@@ -44,7 +45,7 @@ public sealed class ActiveRagdoll : Component
             if (_connected == value) return;
             _connected = value;
             if (value) GetUp();
-            else Play(FallState);
+            else _pendingState = FallState;
         }
     }
 
@@ -69,10 +70,18 @@ public sealed class ActiveRagdoll : Component
     {
         _connected = false;
         _standing = false;
-        Play(DieState);
+        _pendingState = DieState;
     }
 
     protected override void Awake() => _animator = GetComponent<Animator>();
+
+    // The body lets go after the frame's state changes, which would cross-fade it to their own states.
+    protected override void LateUpdate()
+    {
+        if (_pendingState == null) return;
+        if (!_connected) Play(_pendingState);
+        _pendingState = null;
+    }
 
     protected override void Update()
     {
@@ -83,6 +92,7 @@ public sealed class ActiveRagdoll : Component
 
     private void GetUp()
     {
+        _pendingState = null;
         _standing = false;
         _standUpRemaining = Play(GetUpState);
     }

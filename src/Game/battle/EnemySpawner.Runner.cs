@@ -233,11 +233,13 @@ public sealed partial class EnemySpawner
         if (CarrierPaths.TryGetValue(kind, out string? carrierPath))
         {
             carrier = Engine.Resources.TryLoad<SceneObject>(carrierPath);
-            // Without its carrier a carried kind would never move; it comes as an ordinary enemy instead.
-            if (carrier == null)
+            // A carried kind moves only with its carrier's behaviour; without it the enemy would stand
+            // where it spawned for ever, so it comes as an ordinary enemy instead.
+            if (carrier == null || (Actor.IsCarriedKind(kind) && carrier.GetComponent<ISpecialEnemyHandler>() == null))
             {
-                Report(carrierPath, $"The {kind} carrier \"{carrierPath}\" does not exist; such enemies come as ordinary ones.");
+                Report(carrierPath, $"The {kind} carrier \"{carrierPath}\" does not exist or has no behaviour; such enemies come as ordinary ones.");
                 kind = ActorType.Normal;
+                carrier = null;
             }
         }
 

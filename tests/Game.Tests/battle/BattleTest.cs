@@ -42,6 +42,9 @@ public abstract class BattleTest : GameTest
         ["300"] = new(0f, 15f, 30f),
         ["301"] = new(-6.6f, 0f, 6f),
         ["302"] = new(6.6f, 0f, 6f),
+        ["102"] = new(-2.6f, 1f, -1.5f),
+        ["1010"] = new(2.6f, 1f, -1.5f),
+        ["401"] = new(-8f, 3f, 20f),
     };
 
     private const string Actors = """
@@ -91,7 +94,7 @@ public abstract class BattleTest : GameTest
     protected GameMenu EnterMenu()
     {
         GameMenu menu = new SceneObject("GameMenu").AddComponent<GameMenu>();
-        RunUntil(() => GameWorld.Instance?.HasClonedSceneInfo == true && !menu.IsSceneLoading, "the field is set up behind the menu", 10);
+        RunUntil(() => GameWorld.Instance?.HasClonedSceneInfo == true && !menu.IsSceneLoading && GamePoolManager.Instance.isStarted, "the field is set up behind the menu", 10);
         return menu;
     }
 
