@@ -8,8 +8,8 @@ namespace GateDefense.Game.Tests.Assets;
 /// The enemy templates run by the battle's own actor in a battle scene, as the wave runner makes them:
 /// each plays one of its entrances for that entrance's length and then walks; a killing hit on its head
 /// part is a head-shot kill that lays it down with the death clip; a body that lets go falls with the
-/// fall clip and gets up with the get-up clip; a fainted enemy gets up and walks again; in the festival
-/// mode it wears a pumpkin.
+/// fall clip and gets up with the get-up clip; a knocked-down enemy falls, gets up and walks again; in
+/// the festival mode it wears a pumpkin.
 /// </summary>
 public sealed class EnemyTemplatesInBattleTests : GameTest
 {
@@ -83,17 +83,18 @@ public sealed class EnemyTemplatesInBattleTests : GameTest
     }
 
     [Fact]
-    public void AFaintedEnemy_GetsUpWithTheGetUpClip_AndWalksAgain()
+    public void AKnockedDownEnemy_FallsWithTheFallClip_GetsUpWithTheGetUpClip_AndWalksAgain()
     {
         Actor actor = Spawn("205", small: false);
         RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks");
+        Animator animator = actor.Animator!;
 
         actor.ToFaint();
-        Frames(1);
+        Frames(10);
         Assert.Equal(ActorState.Faint, actor.currentState);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.Fall) || animator.GetNextStateInfo(0).IsName(ZombieStates.Fall));
         RunUntil(() => actor.currentState == ActorState.GetUp, "the enemy starts to get up", (int)(5f / Step));
         Frames(10);
-        Animator animator = actor.Animator!;
         Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.GetUp) || animator.GetNextStateInfo(0).IsName(ZombieStates.GetUp));
         RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks again", (int)(3f / Step));
     }
