@@ -139,14 +139,7 @@ internal static class CarrierTemplates
     private static SceneObject BuildAura(EnemyKit kit, string name, Color color)
     {
         SceneObject root = SceneObject.CreateTemplate(name);
-        Material glow = kit.Paint(color * 0.8f, unlit: true, mode: RenderMode.Additive);
-        const int segments = 12;
-        for (int i = 0; i < segments; i++)
-        {
-            float a = MathF.Tau * i / segments;
-            float length = MathF.Tau * AuraUnit / segments * 0.7f;
-            kit.Part("Ring", root, EnemyKit.Box, new Vector3(MathF.Sin(a) * AuraUnit, 0.03f, MathF.Cos(a) * AuraUnit), new Vector3(length, 0.02f, 0.06f), glow, new Vector3(0f, a * Rotation.Rad2Deg, 0f));
-        }
+        kit.Ring(root, AuraUnit, 12, 0.06f, kit.Paint(color * 0.8f, unlit: true, mode: RenderMode.Additive));
         SceneObject dome = kit.Part("Dome", root, EnemyKit.Round, new Vector3(0f, 0f, 0f), new Vector3(AuraUnit * 2f, AuraUnit * 1.4f, AuraUnit * 2f), kit.Paint(color * 0.12f, unlit: true, mode: RenderMode.Additive));
         dome.GetComponent<MeshRenderer>()!.CastShadows = false;
         SphereCollider trigger = root.AddComponent<SphereCollider>();
