@@ -42,14 +42,14 @@ internal static class CarrierTemplates
 
     public static void Register(ResourceLibrary resources, EnemyKit kit)
     {
-        resources.RegisterTemplate(Balloon, () => BuildBalloon(kit));
-        resources.RegisterTemplate(Bomb, () => BuildBomb(kit));
-        resources.RegisterTemplate(Thrower, () => BuildThrower(kit));
-        resources.RegisterTemplate(InvincibleAura, () => BuildAura(kit, "InvincibleAura", Color.FromHex("#FFC23A")));
-        resources.RegisterTemplate(SpeedUpAura, () => BuildAura(kit, "SpeedUpAura", Color.FromHex("#38C8FF")));
-        resources.RegisterTemplate(Propeller, () => BuildPropeller(kit));
-        resources.RegisterTemplate(Burrower, BuildBurrower);
-        resources.RegisterTemplate(Shooter, () => BuildShooter(kit));
+        resources.RegisterTemplate(Balloon, () => Guarded(BuildBalloon(kit)));
+        resources.RegisterTemplate(Bomb, () => Guarded(BuildBomb(kit)));
+        resources.RegisterTemplate(Thrower, () => Guarded(BuildThrower(kit)));
+        resources.RegisterTemplate(InvincibleAura, () => Guarded(BuildAura(kit, "InvincibleAura", Color.FromHex("#FFC23A"))));
+        resources.RegisterTemplate(SpeedUpAura, () => Guarded(BuildAura(kit, "SpeedUpAura", Color.FromHex("#38C8FF"))));
+        resources.RegisterTemplate(Propeller, () => Guarded(BuildPropeller(kit)));
+        resources.RegisterTemplate(Burrower, () => Guarded(BuildBurrower()));
+        resources.RegisterTemplate(Shooter, () => Guarded(BuildShooter(kit)));
         resources.RegisterTemplate(ThrownMissile, () => BuildMissile(kit));
         resources.RegisterTemplate(BloodCube, () => BuildBloodCube(kit));
     }
@@ -214,6 +214,13 @@ internal static class CarrierTemplates
         Projectile(root, 0.14f);
         // The projectile behaviour of the arms goes on the root.
         return root;
+    }
+
+    /// <summary>A carrier that nothing hangs on its enemy goes, rather than stand where its enemy spawned.</summary>
+    private static SceneObject Guarded(SceneObject carrier)
+    {
+        carrier.AddComponent<CarrierGuard>();
+        return carrier;
     }
 
     /// <summary>A body that carries a zombie: moved by its velocity, never by gravity, and never tumbling.</summary>

@@ -119,40 +119,21 @@ internal static class EnemyEffects
     /// <summary>The particle effects, their materials made once: soft puffs, either blended or glowing.</summary>
     private sealed class Effects(EnemyKit kit)
     {
+        private static readonly (float, Color)[] FadeOut = [(0f, Color.White), (1f, Color.White.WithAlpha(0f))];
+        private static readonly (float, Color)[] HoldThenFade = [(0f, Color.White), (0.75f, Color.White), (1f, Color.White.WithAlpha(0f))];
+        private static readonly (float, Color)[] FadeInOut = [(0f, Color.White.WithAlpha(0f)), (0.3f, Color.White), (1f, Color.White.WithAlpha(0f))];
+
         private readonly Material _soft = new("EnemyEffect Soft", Color.White) { Mode = RenderMode.Transparent, Unlit = true, Texture = WeaponTextures.Halo };
         private readonly Material _glow = new("EnemyEffect Glow", Color.White) { Mode = RenderMode.Additive, Unlit = true, Texture = WeaponTextures.Halo };
-
-        private Material Blend(RenderMode mode) => mode == RenderMode.Additive ? _glow : _soft;
 
         /// <summary>A burst out along the effect's forward (the struck surface's normal), falling as it goes, with an optional flash.</summary>
         public SceneObject Spray(string name, Color start, Color end, int count, float angle, ValueRange speed, ValueRange size, Color? flash = null)
         {
             SceneObject root = SceneObject.CreateTemplate(name);
-            ParticleSystem drops = Once(root, "Drops", _soft, 0.8f, count);
-            drops.ShapeAngle = angle;
-            drops.StartSpeed = speed;
-            drops.StartSize = size;
-            drops.StartLifetime = new ValueRange(0.35f, 0.65f);
-            drops.GravityModifier = 1.5f;
-            drops.StartColor = new ColorRange(start, end);
-            Colours(drops, (0f, Color.White), (0.7f, Color.White), (1f, Color.White.WithAlpha(0f)));
-            ParticleSystem mist = Once(root, "Mist", _soft, 0.6f, 4);
-            mist.ShapeAngle = angle;
-            mist.StartSpeed = new ValueRange(0.3f, 0.8f);
-            mist.StartSize = new ValueRange(size.Max * 2f, size.Max * 3.2f);
-            mist.StartLifetime = new ValueRange(0.25f, 0.4f);
-            mist.StartColor = start.WithAlpha(0.45f);
-            Colours(mist, (0f, Color.White), (1f, Color.White.WithAlpha(0f)));
+            Once(root, "Drops", _soft, count, new Start(new(0.35f, 0.65f), speed, size, new ColorRange(start, end), Gravity: 1.5f, Angle: angle), HoldThenFade);
+            ParticleSystem mist = Once(root, "Mist", _soft, 4, new Start(new(0.25f, 0.4f), new(0.3f, 0.8f), new(size.Max * 2f, size.Max * 3.2f), start.WithAlpha(0.45f), Angle: angle), FadeOut);
             Sizes(mist, (0f, 0.7f), (1f, 1.4f));
-            if (flash is { } light)
-            {
-                ParticleSystem f = Once(root, "Flash", _glow, 0.2f, 1);
-                f.StartSpeed = 0f;
-                f.StartSize = size.Max * 5f;
-                f.StartLifetime = 0.12f;
-                f.StartColor = light;
-                Colours(f, (0f, Color.White), (1f, Color.White.WithAlpha(0f)));
-            }
+            if (flash is { } light) Once(root, "Flash", _glow, 1, new Start(0.12f, 0f, size.Max * 5f, light), FadeOut);
             return root;
         }
 
@@ -160,23 +141,8 @@ internal static class EnemyEffects
         public SceneObject Death(string name)
         {
             SceneObject root = SceneObject.CreateTemplate(name);
-            ParticleSystem blood = Once(root, "Blood", _soft, 1f, 26);
-            blood.Shape = ParticleShape.Sphere;
-            blood.ShapeRadius = 0.25f;
-            blood.StartSpeed = new ValueRange(1f, 3.5f);
-            blood.StartSize = new ValueRange(0.1f, 0.22f);
-            blood.StartLifetime = new ValueRange(0.6f, 1f);
-            blood.GravityModifier = 2f;
-            blood.StartColor = new ColorRange(BloodRed, DarkBlood);
-            Colours(blood, (0f, Color.White), (0.75f, Color.White), (1f, Color.White.WithAlpha(0f)));
-            ParticleSystem smoke = Once(root, "Smoke", _soft, 2f, 8, up: true);
-            smoke.ShapeAngle = 30f;
-            smoke.ShapeRadius = 0.3f;
-            smoke.StartSpeed = new ValueRange(0.3f, 0.8f);
-            smoke.StartSize = new ValueRange(0.5f, 0.8f);
-            smoke.StartLifetime = new ValueRange(1.2f, 1.8f);
-            smoke.StartColor = new Color(0.3f, 0.34f, 0.26f, 0.5f);
-            Colours(smoke, (0f, Color.White), (1f, Color.White.WithAlpha(0f)));
+            Once(root, "Blood", _soft, 26, new Start(new(0.6f, 1f), new(1f, 3.5f), new(0.1f, 0.22f), new ColorRange(BloodRed, DarkBlood), Gravity: 2f, Radius: 0.25f, Ball: true), HoldThenFade);
+            ParticleSystem smoke = Once(root, "Smoke", _soft, 8, new Start(new(1.2f, 1.8f), new(0.3f, 0.8f), new(0.5f, 0.8f), new Color(0.3f, 0.34f, 0.26f, 0.5f), Angle: 30f, Radius: 0.3f), FadeOut, up: true);
             Sizes(smoke, (0f, 0.8f), (1f, 1.8f));
             return root;
         }
@@ -185,16 +151,10 @@ internal static class EnemyEffects
         public SceneObject Fountain(string name, Color start, Color end, RenderMode blend)
         {
             SceneObject root = SceneObject.CreateTemplate(name);
-            ParticleSystem jet = Steady(root, "Jet", Blend(blend), rate: 45f, up: true);
+            ParticleSystem jet = Steady(root, "Jet", blend == RenderMode.Additive ? _glow : _soft, 45f,
+                new Start(new(0.5f, 0.8f), new(1.5f, 3f), new(0.05f, 0.11f), new ColorRange(start, end), Gravity: 2f, Angle: 15f), HoldThenFade, up: true);
             jet.Duration = 0.8f;
             jet.Loop = false;
-            jet.ShapeAngle = 15f;
-            jet.StartSpeed = new ValueRange(1.5f, 3f);
-            jet.StartSize = new ValueRange(0.05f, 0.11f);
-            jet.StartLifetime = new ValueRange(0.5f, 0.8f);
-            jet.GravityModifier = 2f;
-            jet.StartColor = new ColorRange(start, end);
-            Colours(jet, (0f, Color.White), (0.8f, Color.White), (1f, Color.White.WithAlpha(0f)));
             return root;
         }
 
@@ -202,13 +162,7 @@ internal static class EnemyEffects
         public SceneObject Bits(string name, Color start, Color end)
         {
             SceneObject root = SceneObject.CreateTemplate(name);
-            ParticleSystem bits = Once(root, "Bits", _soft, 1.5f, 10, up: true);
-            bits.ShapeAngle = 50f;
-            bits.StartSpeed = new ValueRange(2f, 4f);
-            bits.StartSize = new ValueRange(0.06f, 0.11f);
-            bits.StartLifetime = new ValueRange(0.8f, 1.2f);
-            bits.GravityModifier = 3f;
-            bits.StartColor = new ColorRange(start, end);
+            Once(root, "Bits", _soft, 10, new Start(new(0.8f, 1.2f), new(2f, 4f), new(0.06f, 0.11f), new ColorRange(start, end), Gravity: 3f, Angle: 50f), null, up: true);
             return root;
         }
 
@@ -216,15 +170,9 @@ internal static class EnemyEffects
         public SceneObject Churn(string name, Color soil, int chunks, float height)
         {
             SceneObject root = SceneObject.CreateTemplate(name);
-            ParticleSystem clods = Once(root, "Clods", _soft, 1.5f, chunks, up: true);
-            clods.ShapeAngle = 30f;
-            clods.ShapeRadius = 0.35f;
-            clods.StartSpeed = new ValueRange(height * 0.4f, height);
-            clods.StartSize = new ValueRange(0.08f, 0.2f);
-            clods.StartLifetime = new ValueRange(0.7f, 1.1f);
-            clods.GravityModifier = 3f;
-            clods.StartColor = new ColorRange(soil, soil * 0.7f);
-            Dust(root, soil, 8, 0.6f);
+            Clods(root, soil, chunks, new ValueRange(height * 0.4f, height), new ValueRange(0.08f, 0.2f), 0.35f);
+            ParticleSystem dust = Once(root, "Dust", _soft, 8, new Start(new(1f, 1.5f), new(0.5f, 1.2f), new(0.6f, 1.2f), Color.Lerp(soil, new Color(0.6f, 0.58f, 0.55f), 0.5f).WithAlpha(0.45f), Angle: 60f, Radius: 0.4f), FadeOut, up: true);
+            Sizes(dust, (0f, 0.7f), (1f, 1.6f));
             return root;
         }
 
@@ -232,14 +180,7 @@ internal static class EnemyEffects
         public SceneObject DustRing(string name)
         {
             SceneObject root = SceneObject.CreateTemplate(name);
-            ParticleSystem ring = Once(root, "Ring", _soft, 1.2f, 30, up: true);
-            ring.ShapeAngle = 88f;
-            ring.ShapeRadius = 0.4f;
-            ring.StartSpeed = new ValueRange(2f, 3.5f);
-            ring.StartSize = new ValueRange(0.3f, 0.6f);
-            ring.StartLifetime = new ValueRange(0.6f, 1f);
-            ring.StartColor = new Color(0.62f, 0.6f, 0.56f, 0.55f);
-            Colours(ring, (0f, Color.White), (1f, Color.White.WithAlpha(0f)));
+            ParticleSystem ring = Once(root, "Ring", _soft, 30, new Start(new(0.6f, 1f), new(2f, 3.5f), new(0.3f, 0.6f), new Color(0.62f, 0.6f, 0.56f, 0.55f), Angle: 88f, Radius: 0.4f), FadeOut, up: true);
             Sizes(ring, (0f, 0.6f), (1f, 1.6f));
             return root;
         }
@@ -253,23 +194,15 @@ internal static class EnemyEffects
             kit.Part("Core", column, EnemyKit.Rod, new Vector3(0f, 1.1f, 0f), new Vector3(0.25f, 1.15f, 0.25f), kit.Paint(new Color(0.9f, 0.75f, 1f) * 0.4f, unlit: true, mode: RenderMode.Additive));
             var fade = new AnimationClip("Close", 1f);
             fade.Track("Column").Scale(0f, new Vector3(0.2f, 0.6f, 0.2f)).Scale(0.15f, Vector3.One, Ease.OutQuad).Scale(0.6f, new Vector3(0.7f, 1f, 0.7f), Ease.InQuad).Scale(1f, new Vector3(0.001f, 1.1f, 0.001f), Ease.InQuad);
-            Animation player = root.AddComponent<Animation>();
-            player.AddClip(fade);
-            player.Clip = fade;
-            ParticleSystem sparks = Steady(root, "Sparks", _glow, rate: 50f, up: true);
+            Play(root, fade);
+            ParticleSystem sparks = Steady(root, "Sparks", _glow, 50f,
+                new Start(new(0.5f, 0.9f), new(1.5f, 3.5f), new(0.05f, 0.12f), new ColorRange(new Color(0.8f, 0.5f, 1f), new Color(0.5f, 0.3f, 1f)), Angle: 10f, Radius: 0.45f), FadeOut, up: true);
             sparks.Duration = 0.9f;
             sparks.Loop = false;
-            sparks.ShapeAngle = 10f;
-            sparks.ShapeRadius = 0.45f;
-            sparks.StartSpeed = new ValueRange(1.5f, 3.5f);
-            sparks.StartSize = new ValueRange(0.05f, 0.12f);
-            sparks.StartLifetime = new ValueRange(0.5f, 0.9f);
-            sparks.StartColor = new ColorRange(new Color(0.8f, 0.5f, 1f), new Color(0.5f, 0.3f, 1f));
-            Colours(sparks, (0f, Color.White), (1f, Color.White.WithAlpha(0f)));
             return root;
         }
 
-        /// <summary>A frozen enemy: ice crystals grown over the body, frost mist about it and glints, for as long as it is shown.</summary>
+        /// <summary>A frozen enemy: ice crystals and a frosted shell over the body, frost mist about it and glints, for as long as it is shown.</summary>
         public SceneObject Frost(string name)
         {
             SceneObject root = SceneObject.CreateTemplate(name);
@@ -282,60 +215,29 @@ internal static class EnemyEffects
                 (new(0.24f, 0.1f, -0.05f), 0.34f, new(0f, 0f, -60f)), (new(-0.25f, -0.05f, -0.05f), 0.34f, new(0f, 0f, 60f)),
                 (new(0.0f, 0.8f, 0.05f), 0.22f, new(10f, 0f, 5f)), (new(0.1f, -0.35f, 0.18f), 0.22f, new(60f, 0f, -15f)),
             };
-            SceneObject shell = kit.Part("Frost", root, EnemyKit.Round, new Vector3(0f, 0f, 0f), new Vector3(0.75f, 1.9f, 0.6f), kit.Paint(new Color(0.75f, 0.9f, 1f, 0.25f), mode: RenderMode.Transparent));
-            shell.GetComponent<MeshRenderer>()!.CastShadows = false;
             foreach ((Vector3 at, float size, Vector3 tilt) in crystals)
                 kit.Part("Crystal", root, EnemyKit.Spike, at, new Vector3(size * 0.4f, size, size * 0.4f), ice, tilt);
-            ParticleSystem mist = Steady(root, "Mist", _soft, rate: 18f);
-            mist.Shape = ParticleShape.Sphere;
-            mist.ShapeRadius = 0.45f;
-            mist.StartSpeed = new ValueRange(0.1f, 0.3f);
-            mist.StartSize = new ValueRange(0.2f, 0.35f);
-            mist.StartLifetime = 1f;
-            mist.StartColor = new Color(0.85f, 0.95f, 1f, 0.35f);
-            Colours(mist, (0f, Color.White.WithAlpha(0f)), (0.3f, Color.White), (1f, Color.White.WithAlpha(0f)));
-            ParticleSystem glints = Steady(root, "Glints", _glow, rate: 6f);
-            glints.Shape = ParticleShape.Sphere;
-            glints.ShapeRadius = 0.5f;
-            glints.StartSpeed = 0f;
-            glints.StartSize = new ValueRange(0.05f, 0.1f);
-            glints.StartLifetime = 0.4f;
-            glints.StartColor = new Color(0.8f, 0.95f, 1f);
-            Colours(glints, (0f, Color.White.WithAlpha(0f)), (0.5f, Color.White), (1f, Color.White.WithAlpha(0f)));
+            SceneObject shell = kit.Part("Frost", root, EnemyKit.Round, Vector3.Zero, new Vector3(0.75f, 1.9f, 0.6f), kit.Paint(new Color(0.75f, 0.9f, 1f, 0.25f), mode: RenderMode.Transparent));
+            shell.GetComponent<MeshRenderer>()!.CastShadows = false;
+            Steady(root, "Mist", _soft, 18f, new Start(1f, new(0.1f, 0.3f), new(0.2f, 0.35f), new Color(0.85f, 0.95f, 1f, 0.35f), Radius: 0.45f, Ball: true), FadeInOut);
+            Steady(root, "Glints", _glow, 6f, new Start(0.4f, 0f, new(0.05f, 0.1f), new Color(0.8f, 0.95f, 1f), Radius: 0.5f, Ball: true), [(0f, Color.White.WithAlpha(0f)), (0.5f, Color.White), (1f, Color.White.WithAlpha(0f))]);
             return root;
         }
 
-        /// <summary>A burning enemy: flames licking up from the body, sparks and a little smoke, for as long as it is shown.</summary>
+        /// <summary>A burning enemy: flames licking up the body, sparks and a little smoke, for as long as it is shown.</summary>
         public SceneObject Fire(string name)
         {
             SceneObject root = SceneObject.CreateTemplate(name);
-            ParticleSystem flames = Steady(root, "Flames", _glow, rate: 45f, up: true);
+            ParticleSystem flames = Steady(root, "Flames", _glow, 45f,
+                new Start(new(0.6f, 0.9f), new(0.8f, 1.6f), new(0.35f, 0.6f), new ColorRange(new Color(1f, 0.78f, 0.25f), Flame), Angle: 10f, Radius: 0.3f),
+                [(0f, Color.White), (0.6f, new Color(1f, 0.55f, 0.3f, 0.8f)), (1f, Color.Clear)], up: true);
             flames.Transform.LocalPosition = new Vector3(0f, -0.15f, 0f);
-            flames.ShapeAngle = 10f;
-            flames.ShapeRadius = 0.3f;
-            flames.StartSpeed = new ValueRange(0.8f, 1.6f);
-            flames.StartSize = new ValueRange(0.35f, 0.6f);
-            flames.StartLifetime = new ValueRange(0.6f, 0.9f);
-            flames.StartColor = new ColorRange(new Color(1f, 0.78f, 0.25f), Flame);
-            Colours(flames, (0f, Color.White), (0.6f, new Color(1f, 0.55f, 0.3f, 0.8f)), (1f, Color.Clear));
             Sizes(flames, (0f, 1f), (1f, 0.3f));
-            ParticleSystem sparks = Steady(root, "Sparks", _glow, rate: 8f, up: true);
-            sparks.ShapeAngle = 25f;
-            sparks.ShapeRadius = 0.3f;
-            sparks.StartSpeed = new ValueRange(1.5f, 2.5f);
-            sparks.StartSize = new ValueRange(0.04f, 0.07f);
-            sparks.StartLifetime = new ValueRange(0.5f, 0.9f);
-            sparks.StartColor = new Color(1f, 0.7f, 0.3f);
+            ParticleSystem sparks = Steady(root, "Sparks", _glow, 8f, new Start(new(0.5f, 0.9f), new(1.5f, 2.5f), new(0.04f, 0.07f), new Color(1f, 0.7f, 0.3f), Angle: 25f, Radius: 0.3f), null, up: true);
             sparks.RenderMode = ParticleRenderMode.Stretched;
             sparks.VelocityScale = 0.05f;
-            ParticleSystem smoke = Steady(root, "Smoke", _soft, rate: 5f, up: true);
+            ParticleSystem smoke = Steady(root, "Smoke", _soft, 5f, new Start(new(1.2f, 1.6f), new(0.6f, 1f), new(0.3f, 0.5f), new Color(0.2f, 0.19f, 0.18f, 0.5f), Angle: 15f), FadeOut, up: true);
             smoke.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-            smoke.ShapeAngle = 15f;
-            smoke.StartSpeed = new ValueRange(0.6f, 1f);
-            smoke.StartSize = new ValueRange(0.3f, 0.5f);
-            smoke.StartLifetime = new ValueRange(1.2f, 1.6f);
-            smoke.StartColor = new Color(0.2f, 0.19f, 0.18f, 0.5f);
-            Colours(smoke, (0f, Color.White), (1f, Color.White.WithAlpha(0f)));
             Sizes(smoke, (0f, 0.6f), (1f, 1.8f));
             return root;
         }
@@ -346,15 +248,8 @@ internal static class EnemyEffects
             SceneObject root = SceneObject.CreateTemplate(name);
             SceneObject shell = kit.Part("Shell", root, EnemyKit.Round, new Vector3(0f, 0.05f, 0f), new Vector3(1.1f, 2f, 1.1f), kit.Paint(new Color(1f, 0.72f, 0.2f) * 0.3f, unlit: true, mode: RenderMode.Additive));
             shell.GetComponent<MeshRenderer>()!.CastShadows = false;
-            ParticleSystem motes = Steady(root, "Motes", _glow, rate: 16f, up: true);
+            ParticleSystem motes = Steady(root, "Motes", _glow, 16f, new Start(new(1f, 1.5f), new(0.6f, 1.2f), new(0.06f, 0.12f), new Color(1f, 0.82f, 0.35f), Angle: 5f, Radius: 0.45f), FadeInOut, up: true);
             motes.Transform.LocalPosition = new Vector3(0f, -0.8f, 0f);
-            motes.ShapeAngle = 5f;
-            motes.ShapeRadius = 0.45f;
-            motes.StartSpeed = new ValueRange(0.6f, 1.2f);
-            motes.StartSize = new ValueRange(0.06f, 0.12f);
-            motes.StartLifetime = new ValueRange(1f, 1.5f);
-            motes.StartColor = new Color(1f, 0.82f, 0.35f);
-            Colours(motes, (0f, Color.White.WithAlpha(0f)), (0.3f, Color.White), (1f, Color.White.WithAlpha(0f)));
             return root;
         }
 
@@ -362,19 +257,12 @@ internal static class EnemyEffects
         public SceneObject Streaks(string name)
         {
             SceneObject root = SceneObject.CreateTemplate(name);
-            ParticleSystem streaks = Steady(root, "Streaks", _glow, rate: 36f);
-            streaks.Transform.LocalPosition = new Vector3(0f, 1f, 0.4f);
-            streaks.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
-            streaks.ShapeAngle = 4f;
-            streaks.ShapeRadius = 0.5f;
-            streaks.StartSpeed = new ValueRange(2.5f, 3.5f);
-            streaks.StartSize = new ValueRange(0.05f, 0.08f);
-            streaks.StartLifetime = new ValueRange(0.25f, 0.35f);
-            streaks.StartColor = new ColorRange(new Color(0.4f, 0.85f, 1f), new Color(0.2f, 0.55f, 1f));
+            ParticleSystem streaks = Steady(root, "Streaks", _glow, 36f,
+                new Start(new(0.25f, 0.35f), new(2.5f, 3.5f), new(0.05f, 0.08f), new ColorRange(new Color(0.4f, 0.85f, 1f), new Color(0.2f, 0.55f, 1f)), Angle: 4f, Radius: 0.5f), FadeInOut);
+            streaks.Transform.SetLocalPositionAndRotation(new Vector3(0f, 1f, 0.4f), Rotation.Euler(0f, 180f, 0f));
             streaks.RenderMode = ParticleRenderMode.Stretched;
             streaks.LengthScale = 2f;
             streaks.VelocityScale = 0.3f;
-            Colours(streaks, (0f, Color.White.WithAlpha(0f)), (0.3f, Color.White), (1f, Color.White.WithAlpha(0f)));
             return root;
         }
 
@@ -384,23 +272,8 @@ internal static class EnemyEffects
             SceneObject root = SceneObject.CreateTemplate(name);
             Color[] colours = [Color.FromHex("#E3262E"), Color.FromHex("#F2C21B"), Color.FromHex("#2E8BE6")];
             for (int i = 0; i < colours.Length; i++)
-            {
-                ParticleSystem bits = Once(root, "Rubber", _soft, 1.5f, 8);
-                bits.Shape = ParticleShape.Sphere;
-                bits.ShapeRadius = 0.5f;
-                bits.StartSpeed = new ValueRange(2f, 4f);
-                bits.StartSize = new ValueRange(0.08f, 0.14f);
-                bits.StartLifetime = new ValueRange(0.8f, 1.3f);
-                bits.GravityModifier = 1f;
-                bits.StartColor = colours[i];
-                bits.RandomSeed = 17 + i;
-            }
-            ParticleSystem pop = Once(root, "Pop", _glow, 0.3f, 1);
-            pop.StartSpeed = 0f;
-            pop.StartSize = 2f;
-            pop.StartLifetime = 0.15f;
-            pop.StartColor = new Color(1f, 0.95f, 0.8f);
-            Colours(pop, (0f, Color.White), (1f, Color.White.WithAlpha(0f)));
+                Once(root, "Rubber", _soft, 8, new Start(new(0.8f, 1.3f), new(2f, 4f), new(0.08f, 0.14f), colours[i], Gravity: 1f, Radius: 0.5f, Ball: true), null).RandomSeed = 17 + i;
+            Once(root, "Pop", _glow, 1, new Start(0.15f, 0f, 2f, new Color(1f, 0.95f, 0.8f)), FadeOut);
             return root;
         }
 
@@ -408,14 +281,8 @@ internal static class EnemyEffects
         public SceneObject Splash(string name, float size)
         {
             SceneObject root = SceneObject.CreateTemplate(name);
-            ParticleSystem drops = Once(root, "Drops", _soft, 1f, (int)(20 * size), up: true);
-            drops.ShapeAngle = 25f;
-            drops.ShapeRadius = 0.3f * size;
-            drops.StartSpeed = new ValueRange(2f * size, 4f * size);
-            drops.StartSize = new ValueRange(0.06f * size, 0.14f * size);
-            drops.StartLifetime = new ValueRange(0.5f, 0.8f);
-            drops.GravityModifier = 2f;
-            drops.StartColor = new Color(0.8f, 0.9f, 1f, 0.7f);
+            Once(root, "Drops", _soft, (int)(20 * size),
+                new Start(new(0.5f, 0.8f), new(2f * size, 4f * size), new(0.06f * size, 0.14f * size), new Color(0.8f, 0.9f, 1f, 0.7f), Gravity: 2f, Angle: 25f, Radius: 0.3f * size), null, up: true);
             return root;
         }
 
@@ -427,9 +294,7 @@ internal static class EnemyEffects
             kit.Ring(rings, radius, 12, radius * 0.1f, kit.Paint(new Color(0.75f, 0.88f, 1f) * 0.45f, unlit: true, mode: RenderMode.Additive));
             var spread = new AnimationClip("Spread", 1.2f, AnimationWrapMode.Loop);
             spread.Track("Rings").Scale(0f, new Vector3(0.5f, 1f, 0.5f)).Scale(1.2f, new Vector3(1.4f, 1f, 1.4f), Ease.OutQuad);
-            Animation player = root.AddComponent<Animation>();
-            player.AddClip(spread);
-            player.Clip = spread;
+            Play(root, spread);
             return root;
         }
 
@@ -443,45 +308,32 @@ internal static class EnemyEffects
             kit.Part("Clod", mound, EnemyKit.Lump, new Vector3(-0.3f, 0.1f, -0.35f), new Vector3(0.25f, 0.18f, 0.25f), kit.Paint(soil * 0.8f));
             var settle = new AnimationClip("Settle", 6.5f);
             settle.Track("Mound").Scale(0f, new Vector3(0.4f, 0.2f, 0.4f)).Scale(0.3f, Vector3.One, Ease.OutBack).Scale(4.5f, Vector3.One).Scale(6.5f, new Vector3(1.2f, 0.01f, 1.2f), Ease.InQuad);
-            Animation player = root.AddComponent<Animation>();
-            player.AddClip(settle);
-            player.Clip = settle;
-            ParticleSystem clods = Once(root, "Clods", _soft, 1f, 10, up: true);
-            clods.ShapeAngle = 30f;
-            clods.ShapeRadius = 0.4f;
-            clods.StartSpeed = new ValueRange(1.5f, 3f);
-            clods.StartSize = new ValueRange(0.08f, 0.16f);
-            clods.StartLifetime = new ValueRange(0.5f, 0.8f);
-            clods.GravityModifier = 3f;
-            clods.StartColor = new ColorRange(soil, soil * 0.75f);
+            Play(root, settle);
+            Clods(root, soil, 10, new ValueRange(1.5f, 3f), new ValueRange(0.08f, 0.16f), 0.4f);
             return root;
         }
 
-        private void Dust(SceneObject root, Color soil, int count, float size)
-        {
-            ParticleSystem dust = Once(root, "Dust", _soft, 0.2f, count, up: true);
-            dust.ShapeAngle = 60f;
-            dust.ShapeRadius = 0.4f;
-            dust.StartSpeed = new ValueRange(0.5f, 1.2f);
-            dust.StartSize = new ValueRange(size, size * 2f);
-            dust.StartLifetime = new ValueRange(1f, 1.5f);
-            dust.StartColor = Color.Lerp(soil, new Color(0.6f, 0.58f, 0.55f), 0.5f).WithAlpha(0.45f);
-            Colours(dust, (0f, Color.White), (1f, Color.White.WithAlpha(0f)));
-            Sizes(dust, (0f, 0.7f), (1f, 1.6f));
-        }
+        /// <summary>Earth thrown up and falling hard.</summary>
+        private void Clods(SceneObject root, Color soil, int count, ValueRange speed, ValueRange size, float radius)
+            => Once(root, "Clods", _soft, count, new Start(new(0.6f, 1.1f), speed, size, new ColorRange(soil, soil * 0.72f), Gravity: 3f, Angle: 30f, Radius: radius), null, up: true);
 
-        private static void Colours(ParticleSystem system, params (float Time, Color Color)[] keys) => Curves(system).Colors = keys;
+        private static void Play(SceneObject root, AnimationClip clip)
+        {
+            Animation player = root.AddComponent<Animation>();
+            player.AddClip(clip);
+            player.Clip = clip;
+        }
 
         private static void Sizes(ParticleSystem system, params (float Time, float Size)[] keys) => Curves(system).Sizes = keys;
 
         private static ParticleCurves Curves(ParticleSystem system) => system.SceneObject.GetOrAddComponent<ParticleCurves>();
 
         /// <summary>A system that throws <paramref name="count"/> particles once, as it starts, and then lets them run out.</summary>
-        private static ParticleSystem Once(SceneObject root, string name, Material material, float duration, int count, bool up = false)
+        private static ParticleSystem Once(SceneObject root, string name, Material material, int count, Start start, (float, Color)[]? colours, bool up = false)
         {
-            ParticleSystem p = Emitter(root, name, material, up);
+            ParticleSystem p = Emitter(root, name, material, start, colours, up);
             p.Loop = false;
-            p.Duration = duration;
+            p.Duration = 0.2f;
             p.RateOverTime = 0f;
             p.Bursts.Add(new ParticleBurst(0f, count));
             p.MaxParticles = count;
@@ -489,9 +341,9 @@ internal static class EnemyEffects
         }
 
         /// <summary>A system that keeps emitting <paramref name="rate"/> particles a second while it is shown.</summary>
-        private static ParticleSystem Steady(SceneObject root, string name, Material material, float rate, bool up = false)
+        private static ParticleSystem Steady(SceneObject root, string name, Material material, float rate, Start start, (float, Color)[]? colours, bool up = false)
         {
-            ParticleSystem p = Emitter(root, name, material, up);
+            ParticleSystem p = Emitter(root, name, material, start, colours, up);
             p.Duration = 1f;
             p.RateOverTime = rate;
             p.MaxParticles = (int)MathF.Ceiling(rate * 2.5f) + 4;
@@ -499,7 +351,7 @@ internal static class EnemyEffects
         }
 
         /// <summary>An emitter leaving its particles in the world, along the effect's forward or, with <paramref name="up"/>, its up axis.</summary>
-        private static ParticleSystem Emitter(SceneObject root, string name, Material material, bool up)
+        private static ParticleSystem Emitter(SceneObject root, string name, Material material, Start start, (float, Color)[]? colours, bool up)
         {
             var obj = new SceneObject(name, root);
             if (up) obj.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
@@ -507,7 +359,19 @@ internal static class EnemyEffects
             p.SharedMaterial = material;
             p.SimulationSpace = ParticleSpace.World;
             p.CastShadows = false;
+            p.StartLifetime = start.Life;
+            p.StartSpeed = start.Speed;
+            p.StartSize = start.Size;
+            p.StartColor = start.Color;
+            p.GravityModifier = start.Gravity;
+            p.Shape = start.Ball ? ParticleShape.Sphere : ParticleShape.Cone;
+            p.ShapeAngle = start.Angle;
+            p.ShapeRadius = start.Radius;
+            if (colours != null) Curves(p).Colors = colours;
             return p;
         }
     }
+
+    /// <summary>How a system's particles start: their life, speed, size and colour, how hard they fall, and the cone (or ball) they leave from.</summary>
+    private readonly record struct Start(ValueRange Life, ValueRange Speed, ValueRange Size, ColorRange Color, float Gravity = 0f, float Angle = 25f, float Radius = 0f, bool Ball = false);
 }

@@ -135,27 +135,27 @@ public static class EnemyLineup
         ResourceLibrary resources = engine.Resources;
 
         SceneObject flyer = Place(engine, ZombieCatalog.Zombies[1], new Vector3(-2.6f, 1.6f, 6f), 180f, 0.2f, advance: false);
-        Carry(flyer, resources.Instantiate(CarrierTemplates.Balloon), ZombieStates.FlyController);
+        Carry(flyer, Carrier(resources, CarrierTemplates.Balloon), ZombieStates.FlyController);
         SceneObject propeller = Place(engine, ZombieCatalog.Zombies[2], new Vector3(0f, 1.6f, 6f), 180f, 0.6f, advance: false);
-        Carry(propeller, resources.Instantiate(CarrierTemplates.Propeller), ZombieStates.PropellerController);
+        Carry(propeller, Carrier(resources, CarrierTemplates.Propeller), ZombieStates.PropellerController);
         SceneObject burrower = Place(engine, worker, new Vector3(2.6f, 0f, 6f), 180f, 0.3f, advance: false, state: ZombieStates.Throw);
         burrower.GetComponent<Animator>()!.Controller = resources.Load<AnimatorController>(ZombieStates.BurrowerController);
 
         SceneObject bomber = Place(engine, fat, new Vector3(-2.4f, 0f, 3f), 180f, 0.1f, advance: false);
-        Attach(resources.Instantiate(CarrierTemplates.Bomb), bomber.FindDeep(EnemyRig.Hips)!);
+        Attach(Carrier(resources, CarrierTemplates.Bomb), bomber.FindDeep(EnemyRig.Hips)!);
         SceneObject thrower = Place(engine, ZombieCatalog.Zombies[7], new Vector3(0f, 0f, 3f), 180f, 0.5f, advance: false);
-        Attach(resources.Instantiate(CarrierTemplates.Thrower), thrower.FindDeep(EnemyRig.RightHand)!);
+        Attach(Carrier(resources, CarrierTemplates.Thrower), thrower.FindDeep(EnemyRig.RightHand)!);
         Attach(resources.Instantiate(EnemyEffects.ThrowMarker), thrower);
         SceneObject shooter = Place(engine, walker, new Vector3(2.4f, 0f, 3f), 180f, 0.7f, advance: false);
         shooter.GetComponent<Animator>()!.Controller = resources.Load<AnimatorController>(ZombieStates.BurrowerController);
-        SceneObject cubes = resources.Instantiate(CarrierTemplates.Shooter);
+        SceneObject cubes = Carrier(resources, CarrierTemplates.Shooter);
         cubes.Transform.SetPositionAndRotation(shooter.Transform.Position, shooter.Transform.Rotation);
         Attach(resources.Instantiate(EnemyEffects.ShooterMarker), shooter);
 
         foreach ((string aura, ZombieLook look, float x) in new[] { (CarrierTemplates.InvincibleAura, ZombieCatalog.Zombies[4], -2.2f), (CarrierTemplates.SpeedUpAura, ZombieCatalog.Zombies[3], 2.2f) })
         {
             SceneObject carrier = Place(engine, look, new Vector3(x, 0f, 0f), 180f, 0.4f, advance: false);
-            SceneObject ring = resources.Instantiate(aura);
+            SceneObject ring = Carrier(resources, aura);
             Attach(ring, carrier);
             ring.Transform.LocalScale = new Vector3(1.3f);
         }
@@ -222,6 +222,14 @@ public static class EnemyLineup
         reach.Target = carrier.Transform;
         reach.Height = CarrierTemplates.GripHeight + 0.3f;
         reach.BothHands = controller == ZombieStates.PropellerController;
+    }
+
+    /// <summary>A carrier for the lineup: it has no behaviour here, so its guard is told to stand aside.</summary>
+    private static SceneObject Carrier(ResourceLibrary resources, string path)
+    {
+        SceneObject carrier = resources.Instantiate(path);
+        if (carrier.GetComponent<CarrierGuard>() is { } guard) guard.Enabled = false;
+        return carrier;
     }
 
     private static void Attach(SceneObject thing, SceneObject parent)
