@@ -21,7 +21,6 @@ public sealed partial class Actor
     // Buff state; the colour entered last shows, and the one before it again when that ends.
     private readonly List<Color> _materialChangeColors = [];
     private readonly List<Renderer> _renderers = [];
-    private readonly List<Material?> _untintedMaterials = [];
     private SceneObject? _invincibleBuffEffect;
     private int _invincibleBuffCount;
     private bool _isInvincible;
@@ -225,20 +224,18 @@ public sealed partial class Actor
     {
         _renderers.Clear();
         SceneObject.GetComponentsInChildren(_renderers);
-        _untintedMaterials.Clear();
-        foreach (Renderer renderer in _renderers) _untintedMaterials.Add(renderer.SharedMaterial);
     }
 
-    // Tints this enemy only: its renderers share their materials with every other enemy of the kind,
-    // and untinted they draw with those again.
+    // Tints this enemy only: its renderers share their materials with every other enemy of the kind and
+    // stay in their batches, and untinted they show their material's own emission again.
     private void ChangeMaterialColor()
     {
         bool tinted = _materialChangeColors.Count > 0;
         Color shown = ShownColor;
-        for (int i = 0; i < _renderers.Count; i++)
+        foreach (Renderer renderer in _renderers)
         {
-            if (tinted) _renderers[i].Material.Emission = shown;
-            else _renderers[i].SharedMaterial = _untintedMaterials[i];
+            if (tinted) renderer.SetInstanceEmission(shown);
+            else renderer.ClearInstanceEmission();
         }
     }
 }

@@ -15,6 +15,9 @@ public sealed class HitEnemyNumberHandler : Component
     private const int HeadFontSize = 150;
     private const float HeadFactor = 1.2f;
 
+    /// <summary>The number's text, facing the camera; set on the template.</summary>
+    public TextMesh? TextDamage;
+
     /// <summary>Colour of a head shot's number; set on the template.</summary>
     public Color headKillColor = new(1f, 0.2f, 0.1f);
 
@@ -42,6 +45,12 @@ public sealed class HitEnemyNumberHandler : Component
         _text = damage.ToString("f0", CultureInfo.InvariantCulture);
         _color = head ? headKillColor : Color.White;
         _fontSize = head ? HeadFontSize : BodyFontSize;
+        if (TextDamage != null)
+        {
+            TextDamage.Text = _text;
+            TextDamage.Color = _color;
+            TextDamage.FontSize = _fontSize;
+        }
 
         float k = head ? HeadFactor : 1f;
         float side = Rng.Value > 0.5f ? 1f : -1f;

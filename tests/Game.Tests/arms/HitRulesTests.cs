@@ -26,7 +26,7 @@ public sealed class HitRulesTests : BattleTest
         return actor;
     }
 
-    private void Step() => Frames(1);
+    private void NextFrame() => Frames(1);
 
     // ---- Line shots ----
 
@@ -37,7 +37,7 @@ public sealed class HitRulesTests : BattleTest
         var wall = new SceneObject("Wall") { Layer = GameHelper.ObstacleLayer };
         wall.Transform.Position = new Vector3(0f, 1f, 5f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.5f);
-        Step();
+        NextFrame();
 
         GameHelper.DoLineShoot(Pistol, new Vector3(0f, 1.3f, 0f), Vector3.UnitZ, 50f, 1f, null);
 
@@ -69,7 +69,7 @@ public sealed class HitRulesTests : BattleTest
         prop.AddComponent<BoxCollider>().Size = Vector3.One;
         if (body) prop.AddComponent<Rigidbody>().IsKinematic = true;
         Listener listener = prop.AddComponent<Listener>();
-        Step();
+        NextFrame();
 
         GameHelper.DoLineShoot(Pistol, new Vector3(0f, 1f, 0f), Vector3.UnitZ, 50f, 1f, null);
 
@@ -81,7 +81,7 @@ public sealed class HitRulesTests : BattleTest
     {
         Listener barrel = Flagged("ExplosiveBarrel", GameHelper.ExplosiveBarrelTag, new Vector3(0f, 1f, 6f));
         Listener target = Flagged("Target", GameHelper.TargetTag, new Vector3(3f, 1f, 6f));
-        Step();
+        NextFrame();
 
         GameHelper.DoLineShoot(Pistol, new Vector3(0f, 1f, 0f), Vector3.UnitZ, 50f, 1f, null);
         GameHelper.DoLineShoot(Pistol, new Vector3(3f, 1f, 0f), Vector3.UnitZ, 50f, 1f, null);
@@ -117,7 +117,7 @@ public sealed class HitRulesTests : BattleTest
         AddListener(Texts.EventOnKill, () => kills++);
 
         GameHelper.DoExplosion(new Vector3(0f, 1f, 6f), 5f, 10f, new WeaponInfo { ID = "1001", Attack = 100 });
-        Step();
+        NextFrame();
 
         Assert.Equal((1, 1), (kills, UserData.NormalKillCount));
         Assert.Single(Engine.Scenes.LoadedScenes.SelectMany(s => s.RootObjects), o => o.GetComponent<PropHandler>() is { Drop.Type: DropType.Coin });
@@ -134,7 +134,7 @@ public sealed class HitRulesTests : BattleTest
         grenade.AddComponent<SphereCollider>().Radius = 0.3f;
         grenade.AddComponent<Rigidbody>().IsKinematic = true;
         grenade.AddComponent<Listener>().OnHit = () => GameHelper.DoExplosion(new Vector3(8f, 1f, 16f), 3f, 10f, Pistol);
-        Step();
+        NextFrame();
 
         GameHelper.DoExplosion(new Vector3(-3f, 1f, 6f), 2.5f, 10f, Pistol);
 
@@ -150,7 +150,7 @@ public sealed class HitRulesTests : BattleTest
         Animation clips = target.SceneObject.AddComponent<Animation>();
         clips.PlayAutomatically = false;
         clips.AddClip(new AnimationClip(GameHelper.TargetDownClip, 1f));
-        Step();
+        NextFrame();
 
         GameHelper.DoExplosion(new Vector3(0f, 1f, 6f), 3f, 1f, Pistol);
         Assert.True(clips.IsPlayingClip(GameHelper.TargetDownClip));
@@ -215,7 +215,7 @@ public sealed class HitRulesTests : BattleTest
     [Fact]
     public void AGroundSnap_FindsTheGroundBelow_OrLeavesAPointOverAHoleWhereItIs()
     {
-        Step();
+        NextFrame();
 
         Assert.Equal(0f, GameHelper.AlignToGround(new Vector3(0f, 1.5f, 6f), 2f, 20f).Y, 3);
         var hole = new Vector3(100f, 1.5f, 6f);

@@ -124,10 +124,8 @@ public sealed class GameWorldTests : BattleTest
         Seconds(0.6f);
         Assert.True(World.IsRapidReload);
 
-        Engine.Time.TimeScale = 0f;
-        Frames(200);
+        PausedFrames(200);
         Assert.True(World.IsRapidReload);
-        Engine.Time.TimeScale = 1f;
         Seconds(0.5f);
 
         Assert.False(World.IsRapidReload);
@@ -267,5 +265,26 @@ public sealed class GameWorldTests : BattleTest
 
         Assert.Same(first, again);
         Assert.True(again.ActiveSelf);
+    }
+
+    [Fact]
+    public void AHeadShotEffectTakenFromThePoolAgain_StartsWithItsPartsWhereTheyWere()
+    {
+        Engine.Resources.RegisterTemplate("Effects/Test/effects_HeadShot", () =>
+        {
+            SceneObject effect = SceneObject.CreateTemplate("effects_HeadShot");
+            var chunk = new SceneObject("Chunk", effect);
+            chunk.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+            effect.AddComponent<HeadShotEffectHandler>().ResetObjects = [chunk];
+            return effect;
+        });
+        SceneObject first = World.SpawnEffect("Effects/Test/effects_HeadShot", Vector3.Zero, Quaternion.Identity, 0.5f)!;
+        first.FindChild("Chunk")!.Transform.LocalPosition = new Vector3(3f, -1f, 2f);
+        Seconds(0.6f);
+
+        SceneObject again = World.SpawnEffect("Effects/Test/effects_HeadShot", Vector3.One, Quaternion.Identity, 0.5f)!;
+
+        Assert.Same(first, again);
+        Assert.Equal(new Vector3(0f, 0.2f, 0f), again.FindChild("Chunk")!.Transform.LocalPosition);
     }
 }

@@ -13,14 +13,14 @@ public sealed class GameMenuBattleTests : BattleTest
     private static readonly string Levels = ThreeLevels(Wave(Entry(Walker, 1, delay: 1000f)));
     private static readonly string Bosses = ThreeLevels(Wave(Entry(Boss, 1, delay: 1000f)));
 
-    private void UseTables(params (string Path, string Json)[] scenes) => UseBattleTables(Levels, Bosses, scenes);
+    private void UseSceneTables(params (string Path, string Json)[] scenes) => UseBattleTables(Levels, Bosses, scenes);
 
     // ---- The menu entry ----
 
     [Fact]
     public void TheMenuEntry_LoadsTheLevelsScene_BehindTheMenu_AndClearsTheModes()
     {
-        UseTables();
+        UseSceneTables();
         GameMenu menu = EnterMenu();
 
         Assert.Equal(GameState.Ready, menu.state);
@@ -46,7 +46,7 @@ public sealed class GameMenuBattleTests : BattleTest
     [Fact]
     public void APlayRequest_WhileTheSceneLoads_IsIgnored()
     {
-        UseTables();
+        UseSceneTables();
         GameMenu menu = new SceneObject("GameMenu").AddComponent<GameMenu>();
         Frames(1);
         Assert.True(menu.IsSceneLoading);
@@ -75,7 +75,7 @@ public sealed class GameMenuBattleTests : BattleTest
     [InlineData(30, 9)]
     public void TheLevelsScene_IsTheHighestItHasUnlocked(int level, int sceneId)
     {
-        UseTables(("Datas/SceneData", RandomScenes), ("Datas/SceneData_New", RandomScenes));
+        UseSceneTables(("Datas/SceneData", RandomScenes), ("Datas/SceneData_New", RandomScenes));
         GameMenu menu = PassiveMenu();
         menu.currentLevel = level;
 
@@ -87,7 +87,7 @@ public sealed class GameMenuBattleTests : BattleTest
     [Fact]
     public void TheRandomScene_ChangesEveryFiveLevelsFromItsOwn_NeverToTheSameTwice_AndAReplayedStepKeepsIt()
     {
-        UseTables(("Datas/SceneData", RandomScenes), ("Datas/SceneData_New", RandomScenes));
+        UseSceneTables(("Datas/SceneData", RandomScenes), ("Datas/SceneData_New", RandomScenes));
         GameMenu menu = PassiveMenu();
         var shown = new List<string>();
         var flags = new List<bool>();
@@ -121,7 +121,7 @@ public sealed class GameMenuBattleTests : BattleTest
     [Fact]
     public void InTheEventMode_TheLevelEndsTheSameWay_ButKeepsItsNumber()
     {
-        UseTables();
+        UseSceneTables();
         GameMenu menu = Play(2);
         menu.IsHalloweenMode = true;
         menu.ToWin();
@@ -137,7 +137,7 @@ public sealed class GameMenuBattleTests : BattleTest
     [Fact]
     public void AChallengeRun_EarnsDebrisAtItsBossSubLevels_KeepsTheBestScore_AndEndsAfterItsLastSubLevel()
     {
-        UseTables();
+        UseSceneTables();
         GameMenu menu = EnterMenu();
         World.SceneInfo.SceneId = 7;
         UserData.ChallengeHighScore[7] = 12;
@@ -168,7 +168,7 @@ public sealed class GameMenuBattleTests : BattleTest
     [Fact]
     public void ADefeat_OffersARevive_WhileRevivesAreLeftInTheSubLevel_ThenOnlyTheRetry()
     {
-        UseTables();
+        UseSceneTables();
         StaticDatas.ReliveMaxTimesPerSubLevel = 1;
         GameMenu menu = Play(1);
         menu.BtnContinue = new SceneObject("Continue");
