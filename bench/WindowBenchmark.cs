@@ -12,6 +12,8 @@ namespace GateDefense.Bench;
 /// maximum. Options: <c>--seconds S</c> per run (default 5), <c>--runs N</c> (5), <c>--bodies N</c> (300),
 /// <c>--particles N</c> (200), <c>--lines N</c> (20), <c>--numbers N</c> (6), <c>--tint-every N</c> (10, 0: none),
 /// <c>--lod-bias B</c> (1; a large value draws every mesh at full detail), <c>--msaa</c>, <c>--screenshot FILE</c>.
+/// With <c>--battle N</c> it draws the game's first battle instead, through the battle camera, with N of the tables'
+/// enemies walking to the gate (<see cref="BattleCrowd"/>).
 /// </summary>
 internal static class WindowBenchmark
 {
@@ -40,8 +42,16 @@ internal static class WindowBenchmark
             Resizable = false,
             Multisample = o.Msaa,
         });
-        WindowCrowd.Crowd crowd = WindowCrowd.Build(o.Bodies, o.Particles, o.TintEvery);
-        new SceneObject("Shots").AddComponent<WindowEffects>().Build(crowd.Bodies, o.Lines, o.Numbers);
+        WindowCrowd.Crowd? crowd = null;
+        if (o.Battle > 0)
+        {
+            BattleCrowd.Build(engine, o.Battle);
+        }
+        else
+        {
+            crowd = WindowCrowd.Build(o.Bodies, o.Particles, o.TintEvery);
+            new SceneObject("Shots").AddComponent<WindowEffects>().Build(crowd.Bodies, o.Lines, o.Numbers);
+        }
 
         // Warm up until the particle systems have filled up to their steady count.
         for (int i = 0; i < 150 && window.RunFrame(); i++) { }
@@ -66,11 +76,13 @@ internal static class WindowBenchmark
                 $"run {run + 1}: {frames} frames in {clock.Elapsed.TotalSeconds:F2} s = {rate:F1} fps ({1000.0 / rate:F2} ms/frame)"));
         }
 
-        int particles = crowd.Systems.Sum(s => s.ParticleCount);
         fps.Sort();
+        string scene = crowd == null
+            ? $"the first battle with {o.Battle} enemies walking"
+            : $"{o.Bodies} bodies of {WindowCrowd.PartsPerBody} parts ({crowd.Parts} parts), " +
+              $"{(o.TintEvery > 0 ? $"every {o.TintEvery}th tinted" : "none tinted")}, {crowd.Systems.Sum(s => s.ParticleCount)} particles, {o.Lines} lines, {o.Numbers} hit numbers";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window {engine.Screen.Width}x{engine.Screen.Height}, {o.Bodies} bodies of {WindowCrowd.PartsPerBody} parts ({crowd.Parts} parts), " +
-            $"{(o.TintEvery > 0 ? $"every {o.TintEvery}th tinted" : "none tinted")}, {particles} particles, {o.Lines} lines, {o.Numbers} hit numbers, lod bias {o.LodBias}, msaa {(o.Msaa ? "4x" : "off")}: " +
+            $"window {engine.Screen.Width}x{engine.Screen.Height}, {scene}, lod bias {o.LodBias}, msaa {(o.Msaa ? "4x" : "off")}: " +
             $"fps min {fps[0]:F1} / median {fps[fps.Count / 2]:F1} / max {fps[^1]:F1} over {o.Runs} runs of {o.Seconds} s; " +
             $"{window.Renderer.DrawCalls} draw calls, {window.Renderer.DrawnRenderers} renderers drawn, {window.Renderer.Triangles} triangles, " +
             $"{(lastRunFrames == 0 ? 0 : lastRunBytes / lastRunFrames)} bytes allocated per frame in the last run"));
@@ -80,7 +92,7 @@ internal static class WindowBenchmark
     private sealed class Options
     {
         public double Seconds = 5;
-        public int Runs = 5, Bodies = 300, Particles = 200, Lines = 20, Numbers = 6, TintEvery = 10;
+        public int Runs = 5, Bodies = 300, Particles = 200, Lines = 20, Numbers = 6, TintEvery = 10, Battle;
         public float LodBias = 1f;
         public bool Msaa;
         public string? Screenshot;
@@ -94,6 +106,7 @@ internal static class WindowBenchmark
                     case "--seconds": Seconds = double.Parse(Value(args, ref i), CultureInfo.InvariantCulture); break;
                     case "--runs": Runs = Int(args, ref i); break;
                     case "--bodies": Bodies = Int(args, ref i); break;
+                    case "--battle": Battle = Int(args, ref i); break;
                     case "--particles": Particles = Int(args, ref i); break;
                     case "--lines": Lines = Int(args, ref i); break;
                     case "--numbers": Numbers = Int(args, ref i); break;
@@ -102,12 +115,12 @@ internal static class WindowBenchmark
                     case "--msaa": Msaa = true; break;
                     case "--screenshot": Screenshot = Value(args, ref i); break;
                     default:
-                        Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --seconds S, --runs N, --bodies N, --particles N, --lines N, " +
+                        Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --seconds S, --runs N, --bodies N, --battle N, --particles N, --lines N, " +
                             "--numbers N, --tint-every N, --lod-bias B, --msaa, --screenshot FILE.");
                         return false;
                 }
             }
-            if (Seconds <= 0 || Runs <= 0 || Bodies <= 0 || Particles < 0 || Lines < 0 || Numbers < 0 || TintEvery < 0 || !(LodBias > 0))
+            if (Seconds <= 0 || Runs <= 0 || Bodies <= 0 || Battle < 0 || Particles < 0 || Lines < 0 || Numbers < 0 || TintEvery < 0 || !(LodBias > 0))
             {
                 Console.Error.WriteLine("--seconds, --runs, --bodies and --lod-bias must be positive; the other counts cannot be negative.");
                 return false;

@@ -24,20 +24,23 @@ public static class GameContent
         engine.Scenes.Register(StartScene, Assets.StartScene.Build);
         engine.Scenes.Register(WeaponViewer.SceneName, WeaponViewer.Build);
         BattleScenes.Register(engine);
+        EnemyContent.Register(engine);
     }
 
-    /// <summary>Every scene the game can open, the start scene first, the weapon viewer last.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [StartScene, .. BattleScenes.Names, WeaponViewer.SceneName];
+    /// <summary>Every scene the game can open, the start scene first, then the battle scenes, the enemy lineups and the weapon viewer.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [StartScene, .. BattleScenes.Names, .. EnemyLineup.Names, WeaponViewer.SceneName];
 
     /// <summary>
     /// Opens the scene <paramref name="name"/> on its own to look at it: a battle scene set up with its
-    /// camera at the player's eye (<see cref="BattleScenes.Open"/>), or any other registered scene as it loads.
+    /// camera at the player's eye (<see cref="BattleScenes.Open"/>), an enemy lineup (<see cref="EnemyLineup"/>), or
+    /// any other registered scene as it loads.
     /// </summary>
     /// <exception cref="ArgumentException">No scene has that name; the message lists the ones there are.</exception>
     public static Scene OpenScene(Engine engine, string name)
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (BattleScenes.Names.Contains(name)) return BattleScenes.Open(engine, name);
+        if (EnemyLineup.Names.Contains(name)) return EnemyLineup.Open(engine, name);
         if (name is StartScene or WeaponViewer.SceneName) return engine.Scenes.LoadScene(name);
         throw new ArgumentException($"There is no scene named '{name}'; the scenes are {string.Join(", ", SceneNames)}.", nameof(name));
     }

@@ -24,6 +24,10 @@ public sealed class LaunchOptions
           --lang LANGUAGE     play in this language (a name such as ChineseSimplified, or zh-CN)
           --scene NAME        open only the scene NAME (a battle scene such as Scenes_01 is seen
                               from the player's place behind the gate), to look at its content
+          --play              start the current level at once, as the menu's play button would,
+                              without the tutorial (whose screens are still to come)
+          --time-scale F      let game time run F times as fast (above 0, at most 10), to see a
+                              battle's later moments sooner
           --weapon WHAT       what --scene WeaponViewer shows: a weapon id (1001) or template name
                               (Rifle_Patrol), either with :N for a star rank (1001:5), or all
           --help              show this text
@@ -46,6 +50,15 @@ public sealed class LaunchOptions
     /// <summary>What the weapon viewer shows (only with the viewer scene).</summary>
     public string? Weapon { get; private init; }
 
+    /// <summary>Start the current level as soon as its battle scene stands behind the menu.</summary>
+    public bool Play { get; private init; }
+
+    /// <summary>How many times as fast as real time the game runs; 1 unless asked.</summary>
+    public float TimeScale { get; private init; } = 1f;
+
+    /// <summary>The fastest game time <c>--time-scale</c> allows: beyond it the physics cannot keep up.</summary>
+    public const float MaxTimeScale = 10f;
+
     /// <summary>The 1-based frame the screenshot shows.</summary>
     public int ScreenshotFrame => Frames ?? DefaultScreenshotFrame;
 
@@ -57,8 +70,9 @@ public sealed class LaunchOptions
     {
         ArgumentNullException.ThrowIfNull(args);
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        bool headless = false, help = false;
+        bool headless = false, help = false, play = false;
         int? frames = null, seed = null;
+        float timeScale = 1f;
         string? dataDirectory = null, screenshot = null, scene = null, weapon = null;
         SystemLanguage? language = null;
 
@@ -89,6 +103,15 @@ public sealed class LaunchOptions
                 case "--help":
                     NoValue(name, inlineValue);
                     help = true;
+                    break;
+                case "--play":
+                    NoValue(name, inlineValue);
+                    play = true;
+                    break;
+                case "--time-scale":
+                    string scaleText = Value(args, ref i, name, inlineValue);
+                    if (!float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out timeScale) || !(timeScale > 0f) || timeScale > MaxTimeScale)
+                        throw new ArgumentException($"--time-scale needs a number above 0 and at most {MaxTimeScale.ToString(CultureInfo.InvariantCulture)}, not '{scaleText}'.");
                     break;
                 case "--frames":
                     frames = PositiveInt(name, Value(args, ref i, name, inlineValue));
@@ -126,6 +149,9 @@ public sealed class LaunchOptions
         if (headless && screenshot != null)
             throw new ArgumentException("--screenshot needs the window, so it cannot be used with --headless.");
 
+        if (play && scene != null)
+            throw new ArgumentException("--play starts the game's level, so it cannot be used with --scene.");
+
         if (weapon != null && scene != WeaponViewer.SceneName)
             throw new ArgumentException($"--weapon is what the weapon viewer shows, so it needs --scene {WeaponViewer.SceneName}.");
 
@@ -140,6 +166,8 @@ public sealed class LaunchOptions
             Language = language,
             SceneName = scene,
             Weapon = weapon,
+            Play = play,
+            TimeScale = timeScale,
         };
     }
 

@@ -108,10 +108,14 @@ public static class Program
             }
             else
             {
+                // The tutorial's screens are still to come, and a step it starts would hold the waves for ever.
+                if (options.Play) GameDataManager.CloseGuide = true;
                 engine.Scenes.LoadScene(GameContent.StartScene);
                 if (GameLoader.StartupFailure is { } failure)
                     throw new InvalidOperationException("The game could not start: " + failure.Message, failure);
+                if (options.Play) AutoPlay.Arm();
             }
+            engine.Time.TimeScale = options.TimeScale;
 
             if (window != null)
             {

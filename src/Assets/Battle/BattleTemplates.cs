@@ -89,7 +89,7 @@ internal static class BattleTemplates
         SceneObject gate = SceneObject.CreateTemplate("DefenseGate");
         // The trigger reaches from the wall's face to a little past the walk targets, at body height.
         Shapes.Trigger(gate, new Vector3(0f, 1.3f, 0.9f), new Vector3(2f * BattleLayout.HalfWidth, 2.6f, 1.8f));
-        // The DefenseGate component goes on this object, with the police tapes of the middle section as its animations.
+        DefenseGate defence = gate.AddComponent<DefenseGate>();
 
         for (int i = 0; i < BattleLayout.GateSections.Length; i++)
         {
@@ -97,7 +97,7 @@ internal static class BattleTemplates
             SceneObject section = Shapes.Empty(GateSectionNames[i], gate, new Vector3(x, 0f, BattleLayout.WalkTargetZ));
             // Parts are placed in the gate's own frame; the section's pivot is in front of the wall.
             Vector3 At(float px, float py, float pz) => new(px - x, py, pz - BattleLayout.WalkTargetZ);
-            if (i == 1) BuildMiddleSection(kit, section, At);
+            if (i == 1) defence.Animations = [BuildMiddleSection(kit, section, At)];
             else BuildWallSection(kit, section, At, x);
             // A striped strip along the front edge of the top: the line enemies must not cross.
             kit.Texture(kit.Box("EdgeStripe", section, At(x, BattleLayout.GateHeight + 0.02f, 0.02f), new Vector3(BattleLayout.SectionWidth, 0.05f, 0.14f), Palette.WarningYellow), ContentTextures.Hazard, new Vector2(10f, 1f));
@@ -135,7 +135,8 @@ internal static class BattleTemplates
         }
     }
 
-    private static void BuildMiddleSection(Shapes kit, SceneObject section, Func<float, float, float, Vector3> at)
+    // Returns the police tape's clip player.
+    private static Animation BuildMiddleSection(Shapes kit, SceneObject section, Func<float, float, float, Vector3> at)
     {
         const float half = BattleLayout.SectionWidth * 0.5f;
         foreach (float side in new[] { -1f, 1f })
@@ -160,6 +161,37 @@ internal static class BattleTemplates
         SceneObject tape = kit.Box("PoliceTape", section, at(0f, 2.16f, 0.2f), new Vector3(BattleLayout.SectionWidth - 1.6f, 0.07f, 0.02f), Palette.WarningYellow);
         tape.Transform.LocalRotation = Rotation.Euler(0f, 0f, 1.5f);
         kit.Glow(tape, Palette.WarningYellow * 0.25f);
+        return PoliceTapeClips(tape);
+    }
+
+    /// <summary>
+    /// The tape's three clips: taut again when the gate is restored, a flutter when it is hit, and a
+    /// sagging, shaking tape when it is nearly broken.
+    /// </summary>
+    private static Animation PoliceTapeClips(SceneObject tape)
+    {
+        Vector3 rest = tape.Transform.LocalPosition;
+        Animation player = tape.AddComponent<Animation>();
+        player.PlayAutomatically = false;
+
+        var restored = new AnimationClip(Texts.AnimationsPoliceLine[0], 0.3f);
+        restored.Track("").Position(0f, rest + new Vector3(0f, -0.12f, 0f)).Position(0.3f, rest, Ease.OutQuad)
+            .Euler(0f, new Vector3(0f, 0f, 4f)).Euler(0.3f, new Vector3(0f, 0f, 1.5f), Ease.OutQuad);
+        player.AddClip(restored);
+
+        var hit = new AnimationClip(Texts.AnimationsPoliceLine[1], 0.5f);
+        hit.Track("").Position(0f, rest).Position(0.5f, rest)
+            .Euler(0f, new Vector3(0f, 0f, 1.5f)).Euler(0.1f, new Vector3(12f, 0f, -3f)).Euler(0.2f, new Vector3(-9f, 0f, 5f))
+            .Euler(0.32f, new Vector3(5f, 0f, 0f)).Euler(0.5f, new Vector3(0f, 0f, 1.5f), Ease.OutQuad);
+        player.AddClip(hit);
+
+        var breaking = new AnimationClip(Texts.AnimationsPoliceLine[2], 0.6f, AnimationWrapMode.ClampForever);
+        Vector3 sag = rest + new Vector3(0f, -0.3f, 0f);
+        breaking.Track("").Position(0f, rest).Position(0.6f, sag, Ease.OutBounce)
+            .Euler(0f, new Vector3(0f, 0f, 1.5f)).Euler(0.12f, new Vector3(16f, 0f, -6f)).Euler(0.26f, new Vector3(-12f, 0f, 9f))
+            .Euler(0.6f, new Vector3(6f, 0f, 7f), Ease.OutQuad);
+        player.AddClip(breaking);
+        return player;
     }
 
     /// <summary>The player's object: faces down the road; the player controller and the weapon model come with the arms.</summary>
@@ -167,7 +199,7 @@ internal static class BattleTemplates
     {
         SceneObject player = SceneObject.CreateTemplate("Player");
         player.Tag = Texts.TagPlayer;
-        // The PlayerController component goes on this object.
+        player.AddComponent<PlayerController>();
         return player;
     }
 
@@ -177,7 +209,7 @@ internal static class BattleTemplates
         SceneObject face = SceneObject.CreateTemplate("DefenseFace");
         // Thick enough that a fast missile cannot pass it between two physics steps.
         Shapes.Trigger(face, new Vector3(0f, -1f, 1.5f), new Vector3(2f * BattleLayout.HalfWidth, 9f, 1.5f));
-        // The DefenseFace component goes on this object.
+        face.AddComponent<DefenseFace>();
         return face;
     }
 

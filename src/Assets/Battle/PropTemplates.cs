@@ -20,6 +20,9 @@ internal static class PropTemplates
     /// <summary>The tag the hit rules look for on a barrel.</summary>
     public const string ExplosiveBarrelTag = "ExplosiveBarrel";
 
+    /// <summary>Seconds a raised fence stands.</summary>
+    public const float FenceLife = 15f;
+
     private static readonly Color Gold = new(1f, 0.78f, 0.2f);
     private static readonly Color Gem = new(0.35f, 0.9f, 1f);
     private static readonly Color MedicWhite = new(0.94f, 0.94f, 0.92f);
@@ -42,7 +45,7 @@ internal static class PropTemplates
         SceneObject coin = Drop("Prop_01", mass: 0.3f, new Vector3(0.7f, 0.7f, 0.4f), 0.35f);
         kit.Glow(kit.Part("Face", coin, ContentMeshes.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.55f, 0.05f, 0.55f), Rotation.Euler(90f, 0f, 0f), Gold), Gold * 0.35f);
         kit.Part("Rim", coin, ContentMeshes.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.42f, 0.06f, 0.42f), Rotation.Euler(90f, 0f, 0f), new Color(0.85f, 0.6f, 0.12f));
-        // The PropHandler component goes on this object.
+        coin.AddComponent<PropHandler>();
         return coin;
     }
 
@@ -54,7 +57,7 @@ internal static class PropTemplates
         kit.Glow(kit.Cone("Crown", diamond, new Vector3(0f, 0.58f, 0f), 0.6f, 0.22f, Gem), Gem * 0.5f);
         SceneObject pavilion = kit.Glow(kit.Cone("Pavilion", diamond, new Vector3(0f, 0.27f, 0f), 0.6f, 0.4f, Gem), Gem * 0.35f);
         pavilion.Transform.LocalRotation = Rotation.Euler(180f, 0f, 0f);
-        // The PropHandler component goes on this object.
+        diamond.AddComponent<PropHandler>();
         return diamond;
     }
 
@@ -72,7 +75,7 @@ internal static class PropTemplates
         }
         kit.Box("LidBar", kitBox, new Vector3(0f, 0.442f, 0f), new Vector3(0.3f, 0.01f, 0.09f), MedicRed);
         kit.Box("LidPost", kitBox, new Vector3(0f, 0.442f, 0f), new Vector3(0.09f, 0.01f, 0.3f), MedicRed);
-        // The PropHandler component goes on this object.
+        kitBox.AddComponent<PropHandler>();
         return kitBox;
     }
 
@@ -119,8 +122,15 @@ internal static class PropTemplates
             stake.Transform.LocalRotation = Rotation.Euler(35f, 0f, 0f);
         }
         kit.Box("Wire", fence, new Vector3(0f, 1.5f, 0.1f), new Vector3(BattleLayout.FenceWidth - 0.3f, 0.05f, 0.05f), Palette.Steel);
-        // The FenceHandler component goes on this object (its Life, and the clip "FenceDown" on an Animation),
-        // with a carving navigation obstacle the size of the collider, so enemies stop at a standing fence.
+        fence.AddComponent<FenceHandler>().Life = FenceLife;
+        Animation clips = fence.AddComponent<Animation>();
+        clips.PlayAutomatically = false;
+        // Down: the barricade tips over backwards and sinks into the road.
+        var down = new AnimationClip(FenceHandler.FenceDownClip, 0.3f, AnimationWrapMode.ClampForever);
+        down.Track("", additive: true).Position(0f, Vector3.Zero).Position(0.3f, new Vector3(0f, -0.9f, -0.3f), Ease.InQuad)
+            .Euler(0f, Vector3.Zero).Euler(0.3f, new Vector3(-70f, 0f, 0f), Ease.InQuad);
+        clips.AddClip(down);
+        // Still to come: a carving navigation obstacle the size of the collider, so enemies stop at a standing fence.
         return fence;
     }
 

@@ -18,13 +18,16 @@ public static class StartScene
 
     public static void Build(Scene scene)
     {
-        BuildStartUp();
+        GameMenu menu = BuildStartUp();
+        // The start screen is the menu's panel for now: a battle hides it, the return to the menu shows it.
+        var screen = new SceneObject("StartScreen");
+        menu.menuPanel = screen;
         // Parts of one colour share a material, so the backend draws them in one batch.
         _materials = new Dictionary<Color, Material>();
         try
         {
-            BuildBackdrop();
-            BuildCanvas();
+            BuildBackdrop(screen);
+            BuildCanvas(screen);
         }
         finally
         {
@@ -38,7 +41,7 @@ public static class StartScene
     /// controller wakes after the first stage has loaded the data, and exists by the loader's first
     /// frame, when the second stage reads its level.
     /// </summary>
-    private static void BuildStartUp()
+    private static GameMenu BuildStartUp()
     {
         SceneObject dispatcher = SceneObject.CreateTemplate("Dispatcher");
         dispatcher.AddComponent<MainThreadDispatcher>();
@@ -48,17 +51,17 @@ public static class StartScene
         GameLoader loader = new SceneObject("GameLoader").AddComponent<GameLoader>();
         loader.InitObjects = [dispatcher];
         loader.delayObjects = [config];
-        new SceneObject("GameMenu").AddComponent<GameMenu>();
+        return new SceneObject("GameMenu").AddComponent<GameMenu>();
     }
 
-    private static void BuildBackdrop()
+    private static void BuildBackdrop(SceneObject screen)
     {
         Engine engine = Engine.Current;
         engine.Rendering.FogColor = Night;
         engine.Rendering.FogStart = 14f;
         engine.Rendering.FogEnd = 60f;
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cameraObject = new SceneObject("Main Camera", screen) { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0f, 2.4f, -6f);
         cameraObject.Transform.LookAt(new Vector3(0f, 3.2f, 10f));
         Camera camera = cameraObject.AddComponent<Camera>();
@@ -66,17 +69,17 @@ public static class StartScene
         camera.FieldOfView = 62f;
         camera.FarClip = 120f;
 
-        var moon = new SceneObject("Moonlight");
+        var moon = new SceneObject("Moonlight", screen);
         moon.Transform.Rotation = Rotation.Euler(35f, -35f, 0f);
         Light light = moon.AddComponent<Light>();
         light.Color = new Color(0.72f, 0.78f, 0.95f);
         light.Intensity = 0.9f;
         light.Ambient = new Color(0.16f, 0.17f, 0.24f);
 
-        var ground = Part("Ground", null, Mesh.Plane, new Vector3(0f, 0f, 20f), new Vector3(8f, 1f, 8f), new Color(0.16f, 0.18f, 0.13f));
+        var ground = Part("Ground", screen, Mesh.Plane, new Vector3(0f, 0f, 20f), new Vector3(8f, 1f, 8f), new Color(0.16f, 0.18f, 0.13f));
         Part("Road", ground, Mesh.Cube, new Vector3(0f, 0.01f, 0f), new Vector3(0.5f, 0.002f, 10f), new Color(0.3f, 0.27f, 0.22f));
 
-        var gate = new SceneObject("Gate");
+        var gate = new SceneObject("Gate", screen);
         gate.Transform.Position = new Vector3(0f, 0f, 12f);
         var stone = new Color(0.42f, 0.4f, 0.38f);
         var darkStone = new Color(0.3f, 0.29f, 0.28f);
@@ -104,7 +107,7 @@ public static class StartScene
         (float X, float Z, float Turn)[] walkers = { (-1.6f, 5.5f, 10f), (1.3f, 3.5f, -15f), (2.8f, 7.5f, 5f) };
         for (int i = 0; i < walkers.Length; i++)
         {
-            var body = new SceneObject($"Walker{i}");
+            var body = new SceneObject($"Walker{i}", screen);
             body.Transform.Position = new Vector3(walkers[i].X, 0f, walkers[i].Z);
             body.Transform.Rotation = Rotation.Euler(0f, walkers[i].Turn, 8f);
             Part("Body", body, Mesh.Capsule, new Vector3(0f, 1.1f, 0f), new Vector3(0.55f, 0.55f, 0.4f), rags);
@@ -114,9 +117,9 @@ public static class StartScene
         }
     }
 
-    private static void BuildCanvas()
+    private static void BuildCanvas(SceneObject screen)
     {
-        var canvasObject = new SceneObject("StartCanvas");
+        var canvasObject = new SceneObject("StartCanvas", screen);
         Canvas canvas = canvasObject.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
         canvas.MatchWidthOrHeight = 0.5f;

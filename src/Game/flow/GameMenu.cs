@@ -14,7 +14,7 @@ namespace GateDefense;
 /// rewards; each frame it sends the online-time report and paces the haptic pulses; it saves the player's
 /// data when the application loses focus or is paused and when it is destroyed.
 /// </summary>
-public class GameMenu : Component
+public partial class GameMenu : Component
 {
     // Hears: Texts.EventSpinRewardCoin and Texts.EventSpinRewardDiamond (int count, string reason).
     // Raises: Texts.EventUpdateBtnSlots (a diamond change), Texts.EventReloadWeapon (the reload button),
@@ -193,7 +193,10 @@ public class GameMenu : Component
         EventDispatcher.AddEventListener<int, string>(Texts.EventSpinRewardCoin, OnSpinRewardCoin);
     }
 
-    /// <summary>Each frame: the online-time report once a minute, then the pending haptic pulse at most every <see cref="ShakeMinInterval"/>.</summary>
+    /// <summary>
+    /// Each frame: the online-time report once a minute, the next sub-level after a cleared one, then the
+    /// pending haptic pulse at most every <see cref="ShakeMinInterval"/>.
+    /// </summary>
     protected override void Update()
     {
         float now = Engine.Time.Time;
@@ -203,6 +206,8 @@ public class GameMenu : Component
             GameHelper.LogEvent(Texts.StatisticsEventOnlineTime);
             HostBridge.afEvent(OnlineTimeAttributionEvent, null);
         }
+
+        StartNextSubLevelIfWon();
 
         if (now - lastShakeTime >= ShakeMinInterval)
         {

@@ -17,6 +17,13 @@ public sealed class InputState
     private readonly List<(Key Key, bool Down)> _queuedKeys = new();
     private readonly List<char> _queuedChars = new(), _chars = new();
 
+    // Scratch of the frame's input phase, kept so that building a frame allocates nothing.
+    private readonly List<PointerEvent> _events = new();
+    private readonly List<(Key Key, bool Down)> _keyChanges = new();
+    private readonly Dictionary<int, Vector2> _previous = new();
+    private readonly HashSet<int> _began = new();
+    private readonly Dictionary<int, Vector2> _ended = new();
+
     /// <summary>When off, only the first finger down counts; the others are ignored until it lifts.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
@@ -62,13 +69,15 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        PointerEvent[] events;
-        (Key, bool)[] keys;
+        List<PointerEvent> events = _events;
+        List<(Key Key, bool Down)> keys = _keyChanges;
+        events.Clear();
+        keys.Clear();
         lock (_lock)
         {
-            events = _queued.ToArray();
+            events.AddRange(_queued);
             _queued.Clear();
-            keys = _queuedKeys.ToArray();
+            keys.AddRange(_queuedKeys);
             _queuedKeys.Clear();
             _chars.Clear();
             _chars.AddRange(_queuedChars);
@@ -86,9 +95,12 @@ public sealed class InputState
             else if (_keys.Remove(k)) _keysUp.Add(k);
         }
 
-        var previous = new Dictionary<int, Vector2>(_down);
-        var began = new HashSet<int>();
-        var ended = new Dictionary<int, Vector2>();
+        Dictionary<int, Vector2> previous = _previous, ended = _ended;
+        HashSet<int> began = _began;
+        previous.Clear();
+        foreach ((int id, Vector2 pos) in _down) previous[id] = pos;
+        began.Clear();
+        ended.Clear();
         foreach (PointerEvent e in events)
         {
             switch (e.Kind)

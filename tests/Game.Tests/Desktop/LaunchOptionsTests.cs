@@ -52,6 +52,18 @@ public sealed class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("", false, 1f)]
+    [InlineData("--play", true, 1f)]
+    [InlineData("--play --time-scale 2.5", true, 2.5f)]
+    [InlineData("--time-scale=10", false, 10f)]
+    public void The_level_to_start_at_once_and_the_speed_of_game_time_are_kept(string commandLine, bool play, float timeScale)
+    {
+        LaunchOptions options = LaunchOptions.Parse(Split(commandLine));
+
+        Assert.Equal((play, timeScale), (options.Play, options.TimeScale));
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--frames 3 --help")]
@@ -78,6 +90,11 @@ public sealed class LaunchOptionsTests
     [InlineData("--scene", "--scene needs a value.")]
     [InlineData("--scene scenes_01", "--scene 'scenes_01' names no scene; the scenes are Start, Scenes_01, Scenes_02")]
     [InlineData("--weapon 1001", "--weapon is what the weapon viewer shows, so it needs --scene WeaponViewer.")]
+    [InlineData("--play --scene Scenes_01", "--play starts the game's level, so it cannot be used with --scene.")]
+    [InlineData("--play=1", "--play takes no value (got '1').")]
+    [InlineData("--time-scale 0", "--time-scale needs a number above 0 and at most 10, not '0'.")]
+    [InlineData("--time-scale 11", "--time-scale needs a number above 0 and at most 10, not '11'.")]
+    [InlineData("--time-scale fast", "--time-scale needs a number above 0 and at most 10, not 'fast'.")]
     [InlineData("--scene Start --weapon all", "--weapon is what the weapon viewer shows, so it needs --scene WeaponViewer.")]
     public void Bad_command_lines_are_refused_with_the_reason(string commandLine, string message)
     {

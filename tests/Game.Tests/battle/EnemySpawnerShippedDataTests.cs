@@ -19,6 +19,8 @@ public sealed class EnemySpawnerShippedDataTests : GameTest
         Engine.Resources.AddContentRoot(Path.Combine(AppContext.BaseDirectory, "Content"));
         GameDataManager.InitDatas();
         _menu = new SceneObject("GameMenu").AddComponent<GameMenu>();
+        // The controller only holds the level and the mode here; its menu entry would clear the mode.
+        _menu.Enabled = false;
         _world = new SceneObject("GameWorld").AddComponent<GameWorld>();
         for (int i = 1; i <= 4; i++) _world.ZombieShooterAnchors.Add(new SceneObject("40" + i));
     }

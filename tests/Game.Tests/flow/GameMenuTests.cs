@@ -481,6 +481,9 @@ public sealed class GameMenuTests : GameTest
     public void TheOnlineTimeReport_GoesOutOncePerMinuteOfGameTime_AndNotDuringAPause()
     {
         NewMenu();
+        // The menu entry before the first frame reports itself; only the reports after it count here.
+        Engine.Tick(0f);
+        Calls.Clear();
 
         Engine.RunSeconds(59f, 0.25f);
         Assert.Empty(Calls);

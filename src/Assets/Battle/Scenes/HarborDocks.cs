@@ -76,8 +76,8 @@ internal static class HarborDocks
         var area = new SceneObject("WaterArea") { Layer = Engine.Current.Physics.Layers.NameToLayer("Water") };
         area.Transform.Position = new Vector3((x0 + x1) * 0.5f, FloodLevel, (z0 + z1) * 0.5f);
         // The trigger's top is the water's surface.
-        Shapes.Trigger(area, new Vector3(0f, -0.3f, 0f), new Vector3(size.X, 0.6f, size.Z));
-        // The WaterHandler component goes on this object, with this trigger as its collider.
+        BoxCollider surface = Shapes.Trigger(area, new Vector3(0f, -0.3f, 0f), new Vector3(size.X, 0.6f, size.Z));
+        area.AddComponent<WaterHandler>().currentCollider = surface;
     }
 
     private static void BuildContainerStacks(BattleStage stage)

@@ -20,4 +20,7 @@ public class DropInfo
 
     /// <summary>The coins came from a head-shot kill.</summary>
     public bool IsHeadKill { get; set; }
+
+    /// <summary>The coins came from an enemy that died at the gate: collected, they count as no kill.</summary>
+    public bool IsForcedDeath { get; set; }
 }

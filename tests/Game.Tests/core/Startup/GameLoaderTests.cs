@@ -102,11 +102,12 @@ public sealed class GameLoaderTests : IDisposable
     {
         _harness.StartUp();
         GameLoader first = GameLoader.Instance!;
-        int calls = _harness.Calls.Count;
+        // The new scene's controller enters the menu and says so; that is not a start-up stage.
+        int calls = StartUpCalls();
 
         _harness.StartUp();
 
-        Assert.Equal(calls, _harness.Calls.Count);
+        Assert.Equal(calls, StartUpCalls());
         Assert.Single(_harness.CallsStartingWith("first.Start"));
         Assert.NotSame(first, GameLoader.Instance);
         Assert.NotNull(GameLoader.Instance);
@@ -246,4 +247,6 @@ public sealed class GameLoaderTests : IDisposable
         }
         Assert.True(next == expected.Count, $"Missing or out of order: \"{(next < expected.Count ? expected[next] : "")}\"\nCalls:\n{string.Join("\n", actual)}");
     }
+
+    private int StartUpCalls() => _harness.Calls.Count(call => !call.Contains("gt_module_conversion", StringComparison.Ordinal));
 }

@@ -109,10 +109,14 @@ internal sealed class StartUpHarness : IDisposable
         GameServices.Host = new RecordingHost(Calls);
 
         var engine = new Engine(new EngineOptions { Seed = 11, ThrowOnCallbackException = true });
-        RegistryTables.Register(engine, ("Datas/texts", "{}"), ("Datas/images", "{}"));
+        RegistryTables.Register(engine, ("Datas/texts", "{}"), ("Datas/images", "{}"), ("Datas/SceneData", BattleScene), ("Datas/SceneData_New", BattleScene));
         engine.Scenes.Register(StartSceneName, BuildStartScene);
+        // The controller's menu entry loads the level's battle scene behind the start scene.
+        GateDefense.Assets.BattleScenes.Register(engine);
         return engine;
     }
+
+    private const string BattleScene = """[ { "SceneId": 1, "SceneName": "Scenes_01", "SceneAnchorPath": "ScenePrefabs/Anchors/Scenes_01" } ]""";
 
     private void BuildStartScene(Scene scene)
     {
