@@ -76,12 +76,12 @@ internal static class EnemyEffects
 
         resources.RegisterTemplate(BloodHit, () => fx.Spray("effects_Hit_Blood_01", BloodRed, DarkBlood, count: 16, angle: 35f, speed: new(1.5f, 4f), size: new(0.1f, 0.2f)));
         resources.RegisterTemplate(Dead, () => fx.Death("effects_dead"));
-        resources.RegisterTemplate(HeadShotBurst, () => fx.Spray("effects_HeadShot_01", BloodRed, DarkBlood, count: 26, angle: 45f, speed: new(2f, 5f), size: new(0.1f, 0.22f), flash: new Color(1f, 0.85f, 0.7f)));
-        resources.RegisterTemplate(HeadShotFountain, () => fx.Fountain("effects_HeadShot_02", BloodRed, DarkBlood, blend: RenderMode.Transparent));
-        resources.RegisterTemplate(HeadShotBits, () => fx.Bits("effects_HeadShot_03", new Color(0.85f, 0.8f, 0.72f), DarkBlood));
-        resources.RegisterTemplate(PumpkinBurst, () => fx.Spray("effects_HeadShot_Halloween_01", Rind, Color.FromHex("#C4501A"), count: 22, angle: 50f, speed: new(2f, 5f), size: new(0.08f, 0.16f), flash: new Color(1f, 0.8f, 0.3f)));
-        resources.RegisterTemplate(PumpkinFountain, () => fx.Fountain("effects_HeadShot_Halloween_02", new Color(1f, 0.8f, 0.3f), new Color(1f, 0.45f, 0.1f), blend: RenderMode.Additive));
-        resources.RegisterTemplate(PumpkinBits, () => fx.Bits("effects_HeadShot_Halloween_03", Color.FromHex("#F2E0A0"), Rind));
+        resources.RegisterTemplate(HeadShotBurst, () => HeadShot(fx.Spray("effects_HeadShot_01", BloodRed, DarkBlood, count: 26, angle: 45f, speed: new(2f, 5f), size: new(0.1f, 0.22f), flash: new Color(1f, 0.85f, 0.7f))));
+        resources.RegisterTemplate(HeadShotFountain, () => HeadShot(fx.Fountain("effects_HeadShot_02", BloodRed, DarkBlood, blend: RenderMode.Transparent)));
+        resources.RegisterTemplate(HeadShotBits, () => HeadShot(fx.Bits("effects_HeadShot_03", new Color(0.85f, 0.8f, 0.72f), DarkBlood)));
+        resources.RegisterTemplate(PumpkinBurst, () => HeadShot(fx.Spray("effects_HeadShot_Halloween_01", Rind, Color.FromHex("#C4501A"), count: 22, angle: 50f, speed: new(2f, 5f), size: new(0.08f, 0.16f), flash: new Color(1f, 0.8f, 0.3f))));
+        resources.RegisterTemplate(PumpkinFountain, () => HeadShot(fx.Fountain("effects_HeadShot_Halloween_02", new Color(1f, 0.8f, 0.3f), new Color(1f, 0.45f, 0.1f), blend: RenderMode.Additive)));
+        resources.RegisterTemplate(PumpkinBits, () => HeadShot(fx.Bits("effects_HeadShot_Halloween_03", Color.FromHex("#F2E0A0"), Rind)));
 
         resources.RegisterTemplate(BornDrill, () => fx.Churn("effects_Born_Drill", Color.FromHex("#4A3A2C"), chunks: 24, height: 5f));
         resources.RegisterTemplate(BornFly, () => fx.DustRing("effects_Born_Fly"));
@@ -101,6 +101,13 @@ internal static class EnemyEffects
             resources.RegisterTemplate(DrillPrefix + scene, () => fx.Trail("effects_Drill_" + scene, soil));
 
         resources.RegisterTemplate(HitNumber, HitNumbers.Build);
+    }
+
+    /// <summary>A head-shot effect carries the battle's handler; its bursts are particles, which start afresh each time it is shown, so it has no flung parts to put back.</summary>
+    private static SceneObject HeadShot(SceneObject effect)
+    {
+        effect.AddComponent<HeadShotEffectHandler>();
+        return effect;
     }
 
     /// <summary>

@@ -28,8 +28,8 @@ internal static class HitNumbers
         body.FreezeRotation = true;
         HitEnemyNumberHandler handler = root.AddComponent<HitEnemyNumberHandler>();
         handler.rb = body;
+        handler.TextDamage = text;
         handler.headKillColor = Color.FromHex("#FFD23A");
-        root.AddComponent<HitNumberText>();
         return root;
     }
 }

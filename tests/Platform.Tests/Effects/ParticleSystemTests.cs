@@ -277,6 +277,17 @@ public sealed class ParticleSystemTests : EngineTest
     }
 
     [Fact]
+    public void ACopy_KeepsItsColourAndSizeOverLife()
+    {
+        ParticleSystem p = System();
+        p.ColorOverLifetime = ColorGradient.Between(Color.Red, Color.Blue);
+        p.SizeOverLifetime = FloatCurve.Between(1f, 3f);
+        ParticleSystem copy = SceneObject.Instantiate(p.SceneObject).GetComponent<ParticleSystem>()!;
+        Assert.Equal(Color.Blue, copy.ColorOverLifetime!.Evaluate(1f));
+        Assert.Equal(2f, copy.SizeOverLifetime!.Evaluate(0.5f), 4);
+    }
+
+    [Fact]
     public void PlayStopAndClear_ReachTheChildSystems_UnlessToldNotTo()
     {
         ParticleSystem root = System("Root", playOnAwake: false);
