@@ -32,6 +32,7 @@ public sealed class GameWorldTests : BattleTest
     [InlineData("1010", "mercenary")]
     [InlineData("102", "mercenary")]
     [InlineData("301", "fence")]
+    [InlineData("300", "other")]
     [InlineData("401", "shooter post")]
     [InlineData("201", "other")]
     public void EveryAnchor_IsKnownByName_PutAway_AndSortedByItsLeadingDigit(string id, string kind)
@@ -138,8 +139,8 @@ public sealed class GameWorldTests : BattleTest
         World.TriggerFence();
         Frames(1);
         List<FenceHandler> fences = [.. Engine.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).Select(o => o.GetComponent<FenceHandler>()).OfType<FenceHandler>()];
-        // "300", the plane's anchor, begins with 3 like the fence places and has its fence too.
-        Assert.Equal(3, fences.Count);
+        // Two fence places; "300", the plane's anchor, begins with 3 too but gets no fence.
+        Assert.Equal(2, fences.Count);
         Assert.True(World.IsFence);
         fences[1].Life = 1f;
 
