@@ -33,6 +33,30 @@ internal sealed class BattleStage
 
     public static BattleStage Begin(SceneMood mood)
     {
+        Environment(mood);
+
+        GameWorld world = new SceneObject(WorldObjectName).AddComponent<GameWorld>();
+        ResourceLibrary resources = Engine.Current.Resources;
+        world.FencePrefab = resources.LoadTemplate(PropTemplates.Fence);
+        world.FenceBasePrefab = resources.LoadTemplate(BattleTemplates.FenceBase);
+        world.PumpkinHeadPrefabs = EnemyContent.PumpkinHeads(resources);
+        world.HitEnemyNumberPrefab = EnemyContent.HitNumber(resources);
+
+        var ground = new SceneObject("Ground") { Layer = GameHelper.GroundLayer };
+        // One flat collider under the whole play area: what enemies walk on and drops land on. The
+        // surfaces on it are only drawn.
+        float length = BattleLayout.FarZ - BattleLayout.NearZ + 2f;
+        var walkable = new SceneObject("Walkable", ground) { Layer = GameHelper.GroundLayer };
+        BoxCollider floor = walkable.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(2f * BattleLayout.HalfWidth + 2f, 1f, length);
+        floor.Center = new Vector3(0f, -0.5f, (BattleLayout.FarZ + BattleLayout.NearZ) * 0.5f);
+
+        return new BattleStage(new Shapes(), new SceneObject("Scenery"), new SceneObject("Obstacles"), ground);
+    }
+
+    /// <summary>The scene's look (fog and sky) and its sun, from <paramref name="mood"/>.</summary>
+    public static SceneObject Environment(SceneMood mood)
+    {
         var environment = new SceneObject("Environment");
         BattleSceneLook look = environment.AddComponent<BattleSceneLook>();
         look.Sky = mood.Sky;
@@ -46,23 +70,7 @@ internal sealed class BattleStage
         sun.Color = mood.Sun;
         sun.Intensity = mood.SunIntensity;
         sun.Ambient = mood.Ambient;
-
-        GameWorld world = new SceneObject(WorldObjectName).AddComponent<GameWorld>();
-        ResourceLibrary resources = Engine.Current.Resources;
-        world.FencePrefab = resources.LoadTemplate(PropTemplates.Fence);
-        world.FenceBasePrefab = resources.LoadTemplate(BattleTemplates.FenceBase);
-        // Still to come on it: HitEnemyNumberPrefab (the hit number, with the effects) and PumpkinHeadPrefabs (the event heads).
-
-        var ground = new SceneObject("Ground") { Layer = GameHelper.GroundLayer };
-        // One flat collider under the whole play area: what enemies walk on and drops land on. The
-        // surfaces on it are only drawn.
-        float length = BattleLayout.FarZ - BattleLayout.NearZ + 2f;
-        var walkable = new SceneObject("Walkable", ground) { Layer = GameHelper.GroundLayer };
-        BoxCollider floor = walkable.AddComponent<BoxCollider>();
-        floor.Size = new Vector3(2f * BattleLayout.HalfWidth + 2f, 1f, length);
-        floor.Center = new Vector3(0f, -0.5f, (BattleLayout.FarZ + BattleLayout.NearZ) * 0.5f);
-
-        return new BattleStage(new Shapes(), new SceneObject("Scenery"), new SceneObject("Obstacles"), ground);
+        return environment;
     }
 
     /// <summary>A drawn surface of the ground: a thin slab whose top is at <paramref name="top"/>.</summary>

@@ -42,14 +42,14 @@ internal static class CarrierTemplates
 
     public static void Register(ResourceLibrary resources, EnemyKit kit)
     {
-        resources.RegisterTemplate(Balloon, () => BuildBalloon(kit));
-        resources.RegisterTemplate(Bomb, () => BuildBomb(kit));
-        resources.RegisterTemplate(Thrower, () => BuildThrower(kit));
-        resources.RegisterTemplate(InvincibleAura, () => BuildAura(kit, "InvincibleAura", Color.FromHex("#FFC23A")));
-        resources.RegisterTemplate(SpeedUpAura, () => BuildAura(kit, "SpeedUpAura", Color.FromHex("#38C8FF")));
-        resources.RegisterTemplate(Propeller, () => BuildPropeller(kit));
-        resources.RegisterTemplate(Burrower, BuildBurrower);
-        resources.RegisterTemplate(Shooter, () => BuildShooter(kit));
+        resources.RegisterTemplate(Balloon, () => Guarded(BuildBalloon(kit)));
+        resources.RegisterTemplate(Bomb, () => Guarded(BuildBomb(kit)));
+        resources.RegisterTemplate(Thrower, () => Guarded(BuildThrower(kit)));
+        resources.RegisterTemplate(InvincibleAura, () => Guarded(BuildAura(kit, "InvincibleAura", Color.FromHex("#FFC23A"))));
+        resources.RegisterTemplate(SpeedUpAura, () => Guarded(BuildAura(kit, "SpeedUpAura", Color.FromHex("#38C8FF"))));
+        resources.RegisterTemplate(Propeller, () => Guarded(BuildPropeller(kit)));
+        resources.RegisterTemplate(Burrower, () => Guarded(BuildBurrower()));
+        resources.RegisterTemplate(Shooter, () => Guarded(BuildShooter(kit)));
         resources.RegisterTemplate(ThrownMissile, () => BuildMissile(kit));
         resources.RegisterTemplate(BloodCube, () => BuildBloodCube(kit));
     }
@@ -139,14 +139,7 @@ internal static class CarrierTemplates
     private static SceneObject BuildAura(EnemyKit kit, string name, Color color)
     {
         SceneObject root = SceneObject.CreateTemplate(name);
-        Material glow = kit.Paint(color * 0.8f, unlit: true, mode: RenderMode.Additive);
-        const int segments = 12;
-        for (int i = 0; i < segments; i++)
-        {
-            float a = MathF.Tau * i / segments;
-            float length = MathF.Tau * AuraUnit / segments * 0.7f;
-            kit.Part("Ring", root, EnemyKit.Box, new Vector3(MathF.Sin(a) * AuraUnit, 0.03f, MathF.Cos(a) * AuraUnit), new Vector3(length, 0.02f, 0.06f), glow, new Vector3(0f, a * Rotation.Rad2Deg, 0f));
-        }
+        kit.Ring(root, AuraUnit, 12, 0.06f, kit.Paint(color * 0.8f, unlit: true, mode: RenderMode.Additive));
         SceneObject dome = kit.Part("Dome", root, EnemyKit.Round, new Vector3(0f, 0f, 0f), new Vector3(AuraUnit * 2f, AuraUnit * 1.4f, AuraUnit * 2f), kit.Paint(color * 0.12f, unlit: true, mode: RenderMode.Additive));
         dome.GetComponent<MeshRenderer>()!.CastShadows = false;
         SphereCollider trigger = root.AddComponent<SphereCollider>();
@@ -221,6 +214,13 @@ internal static class CarrierTemplates
         Projectile(root, 0.14f);
         // The projectile behaviour of the arms goes on the root.
         return root;
+    }
+
+    /// <summary>A carrier that nothing hangs on its enemy goes, rather than stand where its enemy spawned.</summary>
+    private static SceneObject Guarded(SceneObject carrier)
+    {
+        carrier.AddComponent<CarrierGuard>();
+        return carrier;
     }
 
     /// <summary>A body that carries a zombie: moved by its velocity, never by gravity, and never tumbling.</summary>

@@ -41,6 +41,17 @@ internal sealed class EnemyKit
         return material;
     }
 
+    /// <summary>A dashed ring of <paramref name="radius"/> lying on the ground under <paramref name="parent"/> (auras, kind markers).</summary>
+    public void Ring(SceneObject parent, float radius, int segments, float width, Material material)
+    {
+        for (int i = 0; i < segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            float length = MathF.Tau * radius / segments * 0.75f;
+            Part("Ring", parent, Box, new Vector3(MathF.Sin(a) * radius, 0.03f, MathF.Cos(a) * radius), new Vector3(length, 0.02f, width), material, new Vector3(0f, a * Rotation.Rad2Deg, 0f));
+        }
+    }
+
     /// <summary>A drawn part under <paramref name="parent"/> at a local pose.</summary>
     public SceneObject Part(string name, SceneObject parent, Mesh mesh, Vector3 localPosition, Vector3 scale, Material material, Vector3 euler = default)
     {

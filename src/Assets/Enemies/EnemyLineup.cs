@@ -18,8 +18,9 @@ public static class EnemyLineup
     public const string Profile = "Lineup_Profile";
     public const string Kinds = "Lineup_Kinds";
     public const string Moves = "Lineup_Moves";
+    public const string Effects = "Lineup_Effects";
 
-    public static IReadOnlyList<string> Names { get; } = [Zombies, Bosses, Small, Road, Profile, Kinds, Moves];
+    public static IReadOnlyList<string> Names { get; } = [Zombies, Bosses, Small, Road, Profile, Kinds, Moves, Effects];
 
     /// <summary>The moves of the moves lineup, each caught at a telling moment: (state, normalised time).</summary>
     private static readonly (string State, float Time)[] Poses =
@@ -40,6 +41,7 @@ public static class EnemyLineup
             eye: new Vector3(0f, 1.9f, -4.2f), pitch: 14f, reference: ZombieCatalog.Zombies[0]));
         engine.Scenes.Register(Profile, _ => Shelves(engine, ZombieCatalog.Zombies, perShelf: 5));
         engine.Scenes.Register(Kinds, _ => SpecialKinds(engine));
+        engine.Scenes.Register(Effects, _ => EnemyEffectsShown(engine));
         engine.Scenes.Register(Moves, _ => Shelves(engine, [.. Poses.Select(_ => ZombieCatalog.Zombies[0])], perShelf: 5, Poses));
         engine.Scenes.Register(Bosses, _ => Stage(engine, ZombieCatalog.Bosses, columns: 3, spacing: 4.2f, rowDepth: 6.5f,
             eye: new Vector3(0f, 7.5f, -21f), pitch: 9f, reference: ZombieCatalog.Zombies[0]));
@@ -123,7 +125,8 @@ public static class EnemyLineup
     /// <summary>
     /// The special kinds as the wave runner makes them: top row the carried ones (balloon, rotor, and a
     /// burrower up out of its hole throwing), middle row the bomb belt, the thrower's can and the shooter
-    /// by its blood cubes, front row the two auras and a small one.
+    /// by its blood cubes, then three zombies in the festival's pumpkin heads, front row the two auras
+    /// and a small one.
     /// </summary>
     private static void SpecialKinds(Engine engine)
     {
@@ -132,32 +135,81 @@ public static class EnemyLineup
         ResourceLibrary resources = engine.Resources;
 
         SceneObject flyer = Place(engine, ZombieCatalog.Zombies[1], new Vector3(-2.6f, 1.6f, 6f), 180f, 0.2f, advance: false);
-        Carry(flyer, resources.Instantiate(CarrierTemplates.Balloon), ZombieStates.FlyController);
+        Carry(flyer, Carrier(resources, CarrierTemplates.Balloon), ZombieStates.FlyController);
         SceneObject propeller = Place(engine, ZombieCatalog.Zombies[2], new Vector3(0f, 1.6f, 6f), 180f, 0.6f, advance: false);
-        Carry(propeller, resources.Instantiate(CarrierTemplates.Propeller), ZombieStates.PropellerController);
+        Carry(propeller, Carrier(resources, CarrierTemplates.Propeller), ZombieStates.PropellerController);
         SceneObject burrower = Place(engine, worker, new Vector3(2.6f, 0f, 6f), 180f, 0.3f, advance: false, state: ZombieStates.Throw);
         burrower.GetComponent<Animator>()!.Controller = resources.Load<AnimatorController>(ZombieStates.BurrowerController);
 
         SceneObject bomber = Place(engine, fat, new Vector3(-2.4f, 0f, 3f), 180f, 0.1f, advance: false);
-        Attach(resources.Instantiate(CarrierTemplates.Bomb), bomber.FindDeep(EnemyRig.Hips)!);
+        Attach(Carrier(resources, CarrierTemplates.Bomb), bomber.FindDeep(EnemyRig.Hips)!);
         SceneObject thrower = Place(engine, ZombieCatalog.Zombies[7], new Vector3(0f, 0f, 3f), 180f, 0.5f, advance: false);
-        Attach(resources.Instantiate(CarrierTemplates.Thrower), thrower.FindDeep(EnemyRig.RightHand)!);
+        Attach(Carrier(resources, CarrierTemplates.Thrower), thrower.FindDeep(EnemyRig.RightHand)!);
         Attach(resources.Instantiate(EnemyEffects.ThrowMarker), thrower);
         SceneObject shooter = Place(engine, walker, new Vector3(2.4f, 0f, 3f), 180f, 0.7f, advance: false);
         shooter.GetComponent<Animator>()!.Controller = resources.Load<AnimatorController>(ZombieStates.BurrowerController);
-        SceneObject cubes = resources.Instantiate(CarrierTemplates.Shooter);
+        SceneObject cubes = Carrier(resources, CarrierTemplates.Shooter);
         cubes.Transform.SetPositionAndRotation(shooter.Transform.Position, shooter.Transform.Rotation);
         Attach(resources.Instantiate(EnemyEffects.ShooterMarker), shooter);
 
         foreach ((string aura, ZombieLook look, float x) in new[] { (CarrierTemplates.InvincibleAura, ZombieCatalog.Zombies[4], -2.2f), (CarrierTemplates.SpeedUpAura, ZombieCatalog.Zombies[3], 2.2f) })
         {
             SceneObject carrier = Place(engine, look, new Vector3(x, 0f, 0f), 180f, 0.4f, advance: false);
-            SceneObject ring = resources.Instantiate(aura);
+            SceneObject ring = Carrier(resources, aura);
             Attach(ring, carrier);
             ring.Transform.LocalScale = new Vector3(1.3f);
         }
         SceneObject small = Place(engine, walker.Small(), new Vector3(0f, 0f, -0.5f), 180f, 0.4f, advance: false);
         Attach(resources.Instantiate(EnemyEffects.SmallMarker), small);
+
+        // The festival mode's heads, as the actor puts them on.
+        for (int i = 0; i < HalloweenHeads.Paths.Count; i++)
+        {
+            SceneObject reveller = Place(engine, ZombieCatalog.Zombies[10 + i], new Vector3(-1.1f + i * 1.1f, 0f, 1.3f), 180f, 0.2f + i * 0.3f, advance: false);
+            reveller.FindDeep(EnemyRig.HeadMesh)!.SetActive(false);
+            Attach(resources.Instantiate(HalloweenHeads.Paths[i]), reveller.FindDeep(EnemyRig.Head)!);
+        }
+    }
+
+    /// <summary>
+    /// The enemies' effects: at the back four zombies frozen, burning, invincible and sped up, with hit
+    /// numbers over two of them (at their fullest near frame 20); in front the one-shot effects, each played
+    /// again every 1.2 s from 0.3 s on, so frame 30 catches them all just begun: the three entrances, a death and a burst balloon, then
+    /// a blood hit, the three head-shot bursts and a pumpkin's.
+    /// </summary>
+    private static void EnemyEffectsShown(Engine engine)
+    {
+        Stage(engine, [], columns: 1, spacing: 1f, rowDepth: 1f, eye: new Vector3(0f, 3f, -7.5f), pitch: 10f);
+        ResourceLibrary resources = engine.Resources;
+        string[] buffs = [EnemyEffects.Frozen, EnemyEffects.Burning, EnemyEffects.Invincible, EnemyEffects.SpeedUp];
+        for (int i = 0; i < buffs.Length; i++)
+        {
+            SceneObject zombie = Place(engine, ZombieCatalog.Zombies[i * 3 + 1], new Vector3(-2.7f + i * 1.8f, 0f, 5f), 180f, 0.2f * i, advance: false);
+            Attach(resources.Instantiate(buffs[i]), buffs[i] == EnemyEffects.SpeedUp ? zombie : zombie.FindDeep(EnemyRig.Spine)!);
+            if (i % 2 == 1) continue;
+            var above = new SceneObject("HitNumberSpot", zombie);
+            above.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+            LineupReplay hits = above.AddComponent<LineupReplay>();
+            (hits.Target, hits.HeadShot, hits.Delay, hits.Period) = (resources.Instantiate(EnemyEffects.HitNumber), i == 2, 0.2f, 0.9f);
+        }
+        string[] ground = [EnemyEffects.BornDrill, EnemyEffects.BornFly, EnemyEffects.BornTransfer, EnemyEffects.Dead, EnemyEffects.BalloonBurst];
+        for (int i = 0; i < ground.Length; i++)
+        {
+            float height = ground[i] == EnemyEffects.Dead ? 0.9f : ground[i] == EnemyEffects.BalloonBurst ? 1.6f : 0f;
+            Replay(resources, ground[i], new Vector3(-3.2f + i * 1.6f, height, 2.2f), Quaternion.Identity);
+        }
+        string[] hits2 = [EnemyEffects.BloodHit, EnemyEffects.HeadShotBurst, EnemyEffects.HeadShotFountain, EnemyEffects.HeadShotBits, EnemyEffects.PumpkinBurst];
+        for (int i = 0; i < hits2.Length; i++)
+            Replay(resources, hits2[i], new Vector3(-2.6f + i * 1.3f, 1.4f, 0f), Rotation.Euler(0f, 180f, 0f));
+    }
+
+    private static void Replay(ResourceLibrary resources, string path, Vector3 at, Quaternion rotation)
+    {
+        var spot = new SceneObject("EffectSpot");
+        spot.Transform.SetPositionAndRotation(at, rotation);
+        SceneObject effect = resources.Instantiate(path);
+        Attach(effect, spot);
+        spot.AddComponent<LineupReplay>().Target = effect;
     }
 
     /// <summary>Hangs the enemy from its carrier and plays the carried kind's controller; the lineup holds the carrier still.</summary>
@@ -170,6 +222,14 @@ public static class EnemyLineup
         reach.Target = carrier.Transform;
         reach.Height = CarrierTemplates.GripHeight + 0.3f;
         reach.BothHands = controller == ZombieStates.PropellerController;
+    }
+
+    /// <summary>A carrier for the lineup: it has no behaviour here, so its guard is told to stand aside.</summary>
+    private static SceneObject Carrier(ResourceLibrary resources, string path)
+    {
+        SceneObject carrier = resources.Instantiate(path);
+        if (carrier.GetComponent<CarrierGuard>() is { } guard) guard.Enabled = false;
+        return carrier;
     }
 
     private static void Attach(SceneObject thing, SceneObject parent)
@@ -189,21 +249,7 @@ public static class EnemyLineup
         return camera;
     }
 
-    private static void Lights()
-    {
-        var environment = new SceneObject("Environment");
-        BattleSceneLook look = environment.AddComponent<BattleSceneLook>();
-        look.Sky = Dusk.Sky;
-        look.Fog = Dusk.Fog;
-        look.FogStart = Dusk.FogStart;
-        look.FogEnd = Dusk.FogEnd;
-        var sunObject = new SceneObject("Sun", environment);
-        sunObject.Transform.Rotation = Rotation.Euler(Dusk.SunPitch, Dusk.SunYaw, 0f);
-        Light sun = sunObject.AddComponent<Light>();
-        sun.Color = Dusk.Sun;
-        sun.Intensity = Dusk.SunIntensity;
-        sun.Ambient = Dusk.Ambient;
-    }
+    private static void Lights() => BattleStage.Environment(Dusk);
 
     private static SceneObject Place(Engine engine, ZombieLook look, Vector3 at, float yaw, float phase, bool advance, string state = ZombieStates.Walk)
     {

@@ -94,52 +94,56 @@ internal static class ZombieAnimators
     private static void Settle(AnimatorState from, AnimatorState idle) => from.AddTransition(idle).AfterExitTime(1f).Over(0.2f, fixedDuration: true);
 
     /// <summary>The three entrances for a body of <paramref name="height"/> that ends standing with its arms at <paramref name="armRaise"/>.</summary>
-    private static AnimationClip[] Entrances(float height, float armRaise) =>
-    [
-        // Climbs out of the ground: the hands come up first, the body hauls itself out and straightens.
-        PoseClip.Bake(ZombieStates.Spawns[0], 1.8f, loop: false, (u, p) =>
+    private static AnimationClip[] Entrances(float height, float armRaise) => [ClimbOut(height, armRaise), Land(height, armRaise), Stumble(height, armRaise)];
+
+    /// <summary>Climbs out of the ground: the hands come up first, the body hauls itself out and straightens.</summary>
+    private static AnimationClip ClimbOut(float h, float armRaise)
+    {
+        var c = new KeyedClip(ZombieStates.Spawns[0], 1.8f);
+        c.Lower(0f, 0.95f * h).Lower(0.35f, 0.5f * h).Lower(0.62f, 0.16f * h).Lower(0.85f, 0f);
+        c.Arms(0f, -170f, 12f).Arms(0.3f, -155f, 12f).Arms(0.6f, -55f, 12f).Arms(0.85f, -armRaise, 6f);
+        c.Elbows(0f, -10f).Elbows(0.45f, -70f).Elbows(0.85f, -15f);
+        c.Turn(HumanBodyBones.Spine, 0f, -5f).Turn(HumanBodyBones.Spine, 0.4f, 32f).Turn(HumanBodyBones.Spine, 0.85f, 8f);
+        c.Turn(HumanBodyBones.Head, 0f, -30f).Turn(HumanBodyBones.Head, 0.5f, -10f).Turn(HumanBodyBones.Head, 0.72f, -3f, 20f).Turn(HumanBodyBones.Head, 0.95f, 0f);
+        c.Thighs(0.3f, -55f, 4f).Thighs(0.6f, -85f, 4f).Thighs(0.88f, -4f, 4f);
+        c.Knees(0.3f, 70f).Knees(0.6f, 115f).Knees(0.88f, 8f);
+        return c.Clip;
+    }
+
+    /// <summary>Lands from a drop in a deep crouch and rises, looking round.</summary>
+    private static AnimationClip Land(float h, float armRaise)
+    {
+        var c = new KeyedClip(ZombieStates.Spawns[1], 1.3f);
+        foreach ((float u, float crouch) in new[] { (0f, 0.9f), (0.12f, 1f), (0.45f, 0.5f), (0.7f, 0.15f), (0.95f, 0f) })
         {
-            p.Move(0f, PoseClip.Curve(u, 0f, -0.95f * height, 0.35f, -0.5f * height, 0.62f, -0.16f * height, 0.85f, 0f), 0f);
-            float arms = PoseClip.Curve(u, 0f, -170f, 0.3f, -155f, 0.6f, -55f, 0.85f, -armRaise);
-            float elbows = PoseClip.Curve(u, 0f, -10f, 0.45f, -70f, 0.85f, -15f);
-            p.Both(HumanBodyBones.LeftUpperArm, HumanBodyBones.RightUpperArm, arms, 0f, 12f);
-            p.Both(HumanBodyBones.LeftLowerArm, HumanBodyBones.RightLowerArm, elbows, 0f, 0f);
-            p.Rotate(HumanBodyBones.Spine, PoseClip.Curve(u, 0f, -5f, 0.4f, 32f, 0.85f, 8f), 0f, 0f);
-            p.Rotate(HumanBodyBones.Head, PoseClip.Curve(u, 0f, -30f, 0.5f, -10f, 0.85f, 0f), PoseClip.Curve(u, 0.6f, 0f, 0.75f, 20f, 0.95f, 0f), 0f);
-            float thighs = PoseClip.Curve(u, 0.3f, -55f, 0.6f, -85f, 0.88f, -4f);
-            float knees = PoseClip.Curve(u, 0.3f, 70f, 0.6f, 115f, 0.88f, 8f);
-            p.Both(HumanBodyBones.LeftUpperLeg, HumanBodyBones.RightUpperLeg, thighs, 0f, 4f);
-            p.Both(HumanBodyBones.LeftLowerLeg, HumanBodyBones.RightLowerLeg, knees, 0f, 0f);
-        }),
-        // Lands from a drop in a deep crouch and rises.
-        PoseClip.Bake(ZombieStates.Spawns[1], 1.3f, loop: false, (u, p) =>
+            c.Lower(u, 0.3f * h * crouch);
+            c.Thighs(u, -95f * crouch, 8f * crouch).Knees(u, 125f * crouch);
+            c.Pair(HumanBodyBones.LeftFoot, HumanBodyBones.RightFoot, u, -30f * crouch);
+            c.Turn(HumanBodyBones.Spine, u, 42f * crouch);
+            c.Arms(u, -20f * crouch - armRaise * (1f - crouch), 40f * crouch + 5f).Elbows(u, -30f * crouch - 10f);
+        }
+        c.Turn(HumanBodyBones.Head, 0f, -27f).Turn(HumanBodyBones.Head, 0.45f, -15f).Turn(HumanBodyBones.Head, 0.7f, -5f, -25f).Turn(HumanBodyBones.Head, 0.95f, 0f);
+        return c.Clip;
+    }
+
+    /// <summary>Stumbles out of a rift jerking, hunched over, and steadies.</summary>
+    private static AnimationClip Stumble(float h, float armRaise)
+    {
+        var c = new KeyedClip(ZombieStates.Spawns[2], 1.4f);
+        const int jerks = 10;
+        for (int k = 0; k <= jerks; k++)
         {
-            float crouch = PoseClip.Curve(u, 0f, 0.9f, 0.12f, 1f, 0.7f, 0.15f, 0.95f, 0f);
-            p.Move(0f, -0.3f * height * crouch, 0f);
-            p.Both(HumanBodyBones.LeftUpperLeg, HumanBodyBones.RightUpperLeg, -95f * crouch, 0f, 8f * crouch);
-            p.Both(HumanBodyBones.LeftLowerLeg, HumanBodyBones.RightLowerLeg, 125f * crouch, 0f, 0f);
-            p.Both(HumanBodyBones.LeftFoot, HumanBodyBones.RightFoot, -30f * crouch, 0f, 0f);
-            p.Rotate(HumanBodyBones.Spine, 42f * crouch, 0f, 0f);
-            p.Rotate(HumanBodyBones.Head, -30f * crouch, PoseClip.Curve(u, 0.5f, 0f, 0.7f, -25f, 0.9f, 0f), 0f);
-            p.Both(HumanBodyBones.LeftUpperArm, HumanBodyBones.RightUpperArm, -20f * crouch - armRaise * (1f - crouch), 0f, 40f * crouch + 5f);
-            p.Both(HumanBodyBones.LeftLowerArm, HumanBodyBones.RightLowerArm, -30f * crouch - 10f, 0f, 0f);
-        }),
-        // Stumbles out of a rift, jerking, and steadies.
-        PoseClip.Bake(ZombieStates.Spawns[2], 1.4f, loop: false, (u, p) =>
-        {
-            float fade = 1f - PoseClip.Curve(u, 0f, 0f, 0.9f, 1f);
-            float jerk = MathF.Sin(MathF.Tau * 5f * u) * fade;
-            float hunch = PoseClip.Curve(u, 0f, 38f, 0.8f, 6f);
-            p.Rotate(HumanBodyBones.Spine, hunch, 25f * jerk, 6f * jerk);
-            p.Rotate(HumanBodyBones.Head, -20f * fade + 15f * jerk, -30f * jerk, 20f * MathF.Sin(MathF.Tau * 3f * u) * fade);
-            p.Rotate(HumanBodyBones.LeftUpperArm, -armRaise * (1f - fade) + 45f * MathF.Sin(MathF.Tau * 4f * u) * fade - 30f * fade, 0f, -(10f + 30f * fade));
-            p.Rotate(HumanBodyBones.RightUpperArm, -armRaise * (1f - fade) - 45f * MathF.Sin(MathF.Tau * 4f * u + 1f) * fade - 30f * fade, 0f, 10f + 30f * fade);
-            p.Both(HumanBodyBones.LeftLowerArm, HumanBodyBones.RightLowerArm, -25f - 30f * fade, 0f, 0f);
-            p.Both(HumanBodyBones.LeftUpperLeg, HumanBodyBones.RightUpperLeg, -18f * fade, 0f, 5f);
-            p.Both(HumanBodyBones.LeftLowerLeg, HumanBodyBones.RightLowerLeg, 28f * fade, 0f, 0f);
-            p.Move(0f, -0.03f * height * fade, 0f);
-        }),
-    ];
+            float u = 0.9f * k / jerks;
+            float fade = 1f - u / 0.9f, jerk = (k % 2 == 0 ? 1f : -1f) * fade;
+            c.Turn(HumanBodyBones.Spine, u, 38f - 32f * (1f - fade), 25f * jerk, 6f * jerk);
+            c.Turn(HumanBodyBones.Head, u, -20f * fade + 15f * jerk, -30f * jerk, 20f * jerk * (k % 3 == 0 ? 1f : -1f));
+            c.Turn(HumanBodyBones.LeftUpperArm, u, -armRaise * (1f - fade) - 30f * fade + 45f * jerk, 0f, -(10f + 30f * fade));
+            c.Turn(HumanBodyBones.RightUpperArm, u, -armRaise * (1f - fade) - 30f * fade - 45f * jerk, 0f, 10f + 30f * fade);
+            c.Elbows(u, -25f - 30f * fade).Thighs(u, -18f * fade, 5f).Knees(u, 28f * fade);
+            c.Lower(u, 0.03f * h * fade);
+        }
+        return c.Clip;
+    }
 
     /// <summary>
     /// A carried kind hangs from something overhead in every state but its falls, throw and death: legs

@@ -68,7 +68,7 @@ internal static class ZombieCatalog
                 o.Badge(Color.FromHex("#D8262A"), 0f);
             }),
 
-        new("Zombie_Office", 0.6f, ZombieGait.Shamble with { ArmRaise = 60f, Lean = 10f },
+        new("Zombie_Office", 0.6f, ZombieGait.Shamble with { ArmRaise = 80f, Lean = 10f },
             Body(Ashen, Color.FromHex("#DCE3EA"), Color.FromHex("#4B4F57"), Black),
             EyeGlow, o =>
             {
@@ -113,7 +113,7 @@ internal static class ZombieCatalog
                 o.Stripe("VestStripeHigh", Color.FromHex("#D9E2E6"), 0.68f, 0.08f, EnemyRig.Chest);
             }),
 
-        new("Zombie_Soldier", 0.6f, ZombieGait.March with { ArmRaise = 45f },
+        new("Zombie_Soldier", 0.6f, ZombieGait.March with { ArmRaise = 55f },
             Body(Mouldy, Color.FromHex("#5B6B3C"), Color.FromHex("#4D5A34"), Color.FromHex("#2B2A22"), height: 1.84f, bulk: 1.1f, shoulders: 0.235f),
             EyeGlow, o =>
             {
@@ -122,7 +122,7 @@ internal static class ZombieCatalog
                 o.Stripe("Webbing", Color.FromHex("#3A4424"), 0.1f, 0.1f);
             }),
 
-        new("Zombie_Firefighter", 0.55f, ZombieGait.Lurch with { ArmRaise = 45f },
+        new("Zombie_Firefighter", 0.55f, ZombieGait.Lurch with { ArmRaise = 60f },
             Body(Bruised, Color.FromHex("#B88F3A"), Color.FromHex("#A7802F"), Black, height: 1.84f, bulk: 1.2f, shoulders: 0.24f),
             EyeGlow, o =>
             {
@@ -142,7 +142,7 @@ internal static class ZombieCatalog
                 o.Stripe("ShirtStripe", Color.FromHex("#F2E25A"), 0.55f, 0.12f);
             }),
 
-        new("Zombie_Doctor", 0.65f, ZombieGait.Shamble with { ArmRaise = 65f },
+        new("Zombie_Doctor", 0.65f, ZombieGait.Shamble with { ArmRaise = 84f },
             Body(Ashen, White, Color.FromHex("#3E8A7A"), Black, height: 1.8f),
             EyeGlow, o =>
             {
@@ -161,7 +161,7 @@ internal static class ZombieCatalog
                 o.ShoulderSpikes(Steel, 0.9f);
             }),
 
-        new("Zombie_Farmer", 0.6f, ZombieGait.Shamble with { Cadence = 1.5f, ArmRaise = 50f },
+        new("Zombie_Farmer", 0.6f, ZombieGait.Shamble with { Cadence = 1.5f, ArmRaise = 70f },
             Body(Rotten, Color.FromHex("#B8392F"), Denim, Color.FromHex("#4A3320"), height: 1.82f),
             EyeGlow, o =>
             {
@@ -190,7 +190,7 @@ internal static class ZombieCatalog
                 o.Shield(Color.FromHex("#8FB0C8").WithAlpha(0.55f), Color.FromHex("#E9EEF2"));
             }),
 
-        new("Zombie_Hazmat", 0.55f, ZombieGait.Lurch with { ArmRaise = 50f },
+        new("Zombie_Hazmat", 0.55f, ZombieGait.Lurch with { ArmRaise = 66f },
             Body(Color.FromHex("#E8C21E"), Color.FromHex("#F0CE22"), Color.FromHex("#E8C21E"), Color.FromHex("#2B2B2B"), height: 1.84f, bulk: 1.25f, shoulders: 0.24f, headColor: Color.FromHex("#E8C21E")),
             EyeGlow, o =>
             {
@@ -219,7 +219,7 @@ internal static class ZombieCatalog
                 o.BigShoes(Color.FromHex("#D8262A"));
             }),
 
-        new("Zombie_Bride", 0.7f, ZombieGait.Shamble with { Cadence = 1.25f, ArmRaise = 75f, Sway = 5f },
+        new("Zombie_Bride", 0.7f, ZombieGait.Shamble with { Cadence = 1.25f, ArmRaise = 92f, Sway = 5f },
             Body(Pallid, Color.FromHex("#F4F1EA"), Color.FromHex("#F4F1EA"), White, height: 1.7f, shoulders: 0.215f, limbs: 0.056f),
             EyeGlow, o =>
             {

@@ -15,7 +15,7 @@ internal sealed record ZombieGait
     public float Cadence { get; init; } = 1.4f;
 
     /// <summary>Arms held forward while walking (90: straight ahead).</summary>
-    public float ArmRaise { get; init; } = 70f;
+    public float ArmRaise { get; init; } = 88f;
     public float ElbowBend { get; init; } = 15f;
     public float ArmSwing { get; init; } = 12f;
     public float Lean { get; init; } = 8f;
@@ -30,7 +30,7 @@ internal sealed record ZombieGait
     public static ZombieGait Shamble { get; } = new();
 
     /// <summary>A lurch with more sway and a deeper lean.</summary>
-    public static ZombieGait Lurch { get; } = new() { Cadence = 1.6f, ArmRaise = 55f, Lean = 14f, Sway = 12f, Bounce = 0.04f, ArmSwing = 18f };
+    public static ZombieGait Lurch { get; } = new() { Cadence = 1.6f, ArmRaise = 72f, Lean = 14f, Sway = 12f, Bounce = 0.04f, ArmSwing = 18f };
 
     /// <summary>Heavy bodies: slow, wide rolling steps, arms hanging out, the whole body bobbing.</summary>
     public static ZombieGait Heavy { get; } = new() { Cadence = 1.9f, ArmRaise = 20f, ElbowBend = 20f, ArmSwing = 14f, Lean = 4f, Sway = 13f, Bounce = 0.05f, KneeBend = 22f, IdleArmRaise = 15f };

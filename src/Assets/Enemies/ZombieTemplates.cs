@@ -1,3 +1,4 @@
+using System.Numerics;
 using GateDefense.Platform;
 
 namespace GateDefense.Assets;
@@ -30,6 +31,8 @@ internal static class ZombieTemplates
         GameHelper.SetLayer(root, GameHelper.ActorLayer, includeChildren: true);
 
         Actor actor = root.AddComponent<Actor>();
+        // The head bone stands upright like the rest of the skeleton, so a festival head needs no turn.
+        actor.PumpkinHeadAngle = Vector3.Zero;
         root.AddComponent<ActiveRagdoll>();
         root.AddComponent<ActorRagdollAndIK>();
         foreach (string part in EnemyRig.HitParts) body.Bone(part).AddComponent<BodyPart>().actor = actor;

@@ -234,37 +234,35 @@ public sealed partial class Actor
     // The kill counters of the save data and the kill quests, the body half always, the head half for a head-shot kill.
     private void CountKill(string weaponId, bool head)
     {
+        UserData.NormalKillCount++;
+        CountKillHalf(CompleteType.NormalKill, UserData.NormalKillActorDic, UserData.NormalKillTypeDic, UserData.NormalKillWeaponDic,
+            UserData.NormalKillWeaponActorDic, UserData.NormalKillWeaponTypeDic, weaponId);
+        if (!head) return;
+        UserData.HeadKillCount++;
+        CountKillHalf(CompleteType.HeadKill, UserData.HeadKillActorDic, UserData.HeadKillTypeDic, UserData.HeadKillWeaponDic,
+            UserData.HeadKillWeaponActorDic, UserData.HeadKillWeaponTypeDic, weaponId);
+    }
+
+    // A half's quest kinds follow its kill kind two apart (kill, enemy, kind, weapon, weapon and enemy,
+    // weapon and kind), as the quest table numbers them with the body and head halves interleaved.
+    private void CountKillHalf(CompleteType kill, Dictionary<string, int> byActor, Dictionary<ActorType, int> byType, Dictionary<string, int> byWeapon,
+        Dictionary<string, Dictionary<string, int>> byWeaponActor, Dictionary<string, Dictionary<ActorType, int>> byWeaponType, string weaponId)
+    {
         string actorId = Info?.Id ?? string.Empty;
         int actorNumber = IdNumber(actorId);
         int weaponNumber = IdNumber(weaponId);
         QuestsManager quests = QuestsManager.Instance;
-
-        UserData.NormalKillCount++;
-        quests.Check(CompleteType.NormalKill, 0, 0, 1, 0, 0, false);
-        AddOne(UserData.NormalKillActorDic, actorId);
-        quests.Check(CompleteType.NormalKillActor, actorNumber, 0, 1, 0, 0, false);
-        AddOne(UserData.NormalKillTypeDic, ActorType);
-        quests.Check(CompleteType.NormalKillType, (int)ActorType, 0, 1, 0, 0, false);
-        AddOne(UserData.NormalKillWeaponDic, weaponId);
-        quests.Check(CompleteType.NormalKillWeapon, weaponNumber, 0, 1, 0, 0, false);
-        AddOne(Inner(UserData.NormalKillWeaponActorDic, weaponId), actorId);
-        quests.Check(CompleteType.NormalKillWeaponActor, weaponNumber, actorNumber, 1, 0, 0, false);
-        AddOne(Inner(UserData.NormalKillWeaponTypeDic, weaponId), ActorType);
-        quests.Check(CompleteType.NormalKillWeaponType, weaponNumber, (int)ActorType, 1, 0, 0, false);
-        if (!head) return;
-
-        UserData.HeadKillCount++;
-        quests.Check(CompleteType.HeadKill, 0, 0, 1, 0, 0, false);
-        AddOne(UserData.HeadKillActorDic, actorId);
-        quests.Check(CompleteType.HeadKillActor, actorNumber, 0, 1, 0, 0, false);
-        AddOne(UserData.HeadKillTypeDic, ActorType);
-        quests.Check(CompleteType.HeadKillType, (int)ActorType, 0, 1, 0, 0, false);
-        AddOne(UserData.HeadKillWeaponDic, weaponId);
-        quests.Check(CompleteType.HeadKillWeapon, weaponNumber, 0, 1, 0, 0, false);
-        AddOne(Inner(UserData.HeadKillWeaponActorDic, weaponId), actorId);
-        quests.Check(CompleteType.HeadKillWeaponActor, weaponNumber, actorNumber, 1, 0, 0, false);
-        AddOne(Inner(UserData.HeadKillWeaponTypeDic, weaponId), ActorType);
-        quests.Check(CompleteType.HeadKillWeaponType, weaponNumber, (int)ActorType, 1, 0, 0, false);
+        quests.Check(kill, 0, 0, 1, 0, 0, false);
+        AddOne(byActor, actorId);
+        quests.Check(kill + 2, actorNumber, 0, 1, 0, 0, false);
+        AddOne(byType, ActorType);
+        quests.Check(kill + 4, (int)ActorType, 0, 1, 0, 0, false);
+        AddOne(byWeapon, weaponId);
+        quests.Check(kill + 6, weaponNumber, 0, 1, 0, 0, false);
+        AddOne(Inner(byWeaponActor, weaponId), actorId);
+        quests.Check(kill + 8, weaponNumber, actorNumber, 1, 0, 0, false);
+        AddOne(Inner(byWeaponType, weaponId), ActorType);
+        quests.Check(kill + 10, weaponNumber, (int)ActorType, 1, 0, 0, false);
     }
 
     private static void AddOne<TKey>(Dictionary<TKey, int> counts, TKey key)

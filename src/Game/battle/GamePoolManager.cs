@@ -7,17 +7,15 @@ namespace GateDefense;
 /// The process-wide keeper of the battle's one object pool, "GameEntities", from which effects, hit
 /// numbers and a few list items are taken and to which they return, and of the parking object
 /// "CacheDespawnObjects". The battle world starts it before its first frame and releases it when it
-/// goes. Templates served are known by name afterwards, so an effect known by file name is loaded
-/// from the resources only once.
+/// goes. The pool knows the templates it served by name, so an effect known by its file name is
+/// loaded from the resources only once.
 /// </summary>
 public sealed class GamePoolManager
 {
     public const string PoolName = "GameEntities";
     public const string ParkingName = "CacheDespawnObjects";
 
-    private readonly Dictionary<string, SceneObject> _templatesByName = new(StringComparer.Ordinal);
     private SceneObject? _despawnObjects;
-    private SpawnPool? _entityPool;
 
     static GamePoolManager() => Instance = new GamePoolManager();
 
@@ -33,19 +31,8 @@ public sealed class GamePoolManager
     /// <summary>Started and not released since.</summary>
     public bool isStarted { get; private set; }
 
-    /// <summary>The pool; made afresh when the running engine has none.</summary>
-    public SpawnPool entityPool
-    {
-        get
-        {
-            if (_entityPool == null || !_entityPool.IsAlive || _entityPool.Root.Engine != Engine.Current)
-            {
-                _entityPool = Pools.Get(PoolName);
-                _templatesByName.Clear();
-            }
-            return _entityPool;
-        }
-    }
+    /// <summary>The pool of the running engine; made when there is none.</summary>
+    public SpawnPool entityPool => Pools.Get(PoolName);
 
     /// <summary>The parking object, while started.</summary>
     public SceneObject? despawnObjects => _despawnObjects;
@@ -54,29 +41,26 @@ public sealed class GamePoolManager
     public void Initial()
     {
         if (isStarted) Release();
-        _entityPool = Pools.Get(PoolName);
-        _templatesByName.Clear();
+        Pools.Get(PoolName);
         _despawnObjects = new SceneObject(ParkingName);
         isStarted = true;
     }
 
-    /// <summary>Destroys the pool with everything in it and the parking object.</summary>
+    /// <summary>Destroys the pool with everything in it, and the parking object.</summary>
     public void Release()
     {
         if (Engine.HasCurrent && Pools.Exists(PoolName)) Pools.Get(PoolName).Root.Destroy();
-        _entityPool = null;
-        _templatesByName.Clear();
         if (_despawnObjects is { IsDestroyed: false }) _despawnObjects.Destroy();
         _despawnObjects = null;
         isStarted = false;
     }
 
-    /// <summary>A copy of the template the pool knows by <paramref name="prefabName"/>.</summary>
+    /// <summary>A copy of the template the pool served under <paramref name="prefabName"/>.</summary>
     /// <exception cref="KeyNotFoundException">The pool has served no template of that name.</exception>
     public SceneObject Spawn(string prefabName, Vector3 position, Quaternion rotation, bool autoActive)
     {
         SpawnPool pool = entityPool;
-        if (!_templatesByName.TryGetValue(prefabName, out SceneObject? template) || template.IsDestroyed)
+        if (!pool.TryGetTemplate(prefabName, out SceneObject? template))
             throw new KeyNotFoundException($"The pool \"{PoolName}\" holds no template named \"{prefabName}\".");
         return Spawn(pool, template, position, rotation, autoActive);
     }
@@ -85,9 +69,7 @@ public sealed class GamePoolManager
     public SceneObject Spawn(SceneObject prefab, Vector3 position, Quaternion rotation, bool autoActive)
     {
         ArgumentNullException.ThrowIfNull(prefab);
-        SpawnPool pool = entityPool;
-        _templatesByName.TryAdd(prefab.Name, prefab);
-        return Spawn(pool, prefab, position, rotation, autoActive);
+        return Spawn(entityPool, prefab, position, rotation, autoActive);
     }
 
     /// <summary>Hands <paramref name="instance"/> back after <paramref name="seconds"/> of game time; one the pool did not hand out stays as it is.</summary>
@@ -101,20 +83,11 @@ public sealed class GamePoolManager
     /// <summary>Frees the copies waiting in the pool (a battle clear asks for it).</summary>
     public void RecyleDespawnedObjects()
     {
-        if (!Engine.HasCurrent || !Pools.Exists(PoolName)) return;
-        SpawnPool pool = Pools.Get(PoolName);
-        foreach (SceneObject child in pool.Root.Children.ToArray())
-        {
-            if (!child.ActiveSelf && !pool.IsSpawned(child)) child.Destroy();
-        }
+        if (Engine.HasCurrent && Pools.Exists(PoolName)) Pools.Get(PoolName).DestroyWaiting();
     }
 
     /// <summary>Whether the pool has served a template named <paramref name="prefabName"/>.</summary>
-    public bool IsPrefabExists(string prefabName)
-    {
-        if (entityPool.Root.Engine != Engine.Current) return false;
-        return _templatesByName.TryGetValue(prefabName, out SceneObject? template) && !template.IsDestroyed;
-    }
+    public bool IsPrefabExists(string prefabName) => entityPool.TryGetTemplate(prefabName, out _);
 
     public bool IsSpawned(SceneObject instance) => entityPool.IsSpawned(instance);
 

@@ -84,7 +84,7 @@ public sealed class GameWorld : Component, UserData.IChallengeRun
     [NonSerialized] public SceneObject? DefenseFace;
     [NonSerialized] public SceneObject? AdditionalGameObject;
 
-    /// <summary>Anchors whose name begins with "3".</summary>
+    /// <summary>Anchors whose name begins with "3", but for the air-drop plane's.</summary>
     [NonSerialized] public List<SceneObject> FenceAnchors = [];
 
     [NonSerialized] public SceneObject? enemySpawnerGameObject;
@@ -616,7 +616,8 @@ public sealed class GameWorld : Component, UserData.IChallengeRun
             string id = anchor.Name;
             if (id == PlayerAnchorId) PlayerAnchor = anchor;
             else if (id.StartsWith('1')) MercenaryAnchors[id] = anchor;
-            else if (id.StartsWith('3')) FenceAnchors.Add(anchor);
+            // The air-drop plane's anchor also begins with 3; a fence there would stand in the sky.
+            else if (id.StartsWith('3') && id != AirDropPlaneAnchorId) FenceAnchors.Add(anchor);
             else if (id.StartsWith('4')) ZombieShooterAnchors.Add(anchor);
             Anchors[id] = anchor;
             anchor.SetActive(false);

@@ -1,7 +1,7 @@
 namespace GateDefense.Platform;
 
 /// <summary>Values at points from 0 to 1, joined by straight lines; holds before the first and after the last.</summary>
-// Immutable, so template copies share it rather than rebuild it from a parameterless constructor.
+// Immutable, so template copies share one instead of copying it.
 public sealed class FloatCurve
 {
     private readonly float[] _times;

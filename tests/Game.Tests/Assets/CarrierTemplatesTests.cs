@@ -6,8 +6,8 @@ namespace GateDefense.Game.Tests.Assets;
 
 /// <summary>
 /// The carriers of the special kinds against what the battle does with them: the wave runner finds one
-/// for every kind, the carried kinds' bodies fly without falling, a balloon can be shot, and what hangs
-/// on a zombie's bones or root leaves its six hit parts as they are.
+/// for every kind, the carried kinds' bodies fly without falling, a balloon can be shot, what hangs on a
+/// zombie's bones or root leaves its six hit parts as they are, and a carrier that nothing takes over goes.
 /// </summary>
 public sealed class CarrierTemplatesTests : GameTest
 {
@@ -28,7 +28,7 @@ public sealed class CarrierTemplatesTests : GameTest
     [InlineData(CarrierTemplates.Burrower)]
     public void ACarrierThatMovesByItsVelocity_NeitherFallsNorTumbles(string path)
     {
-        SceneObject carrier = Engine.Resources.Instantiate(path);
+        SceneObject carrier = Bound(path);
         carrier.Transform.Position = new Vector3(0f, 8f, 20f);
         Frames(30);
 
@@ -42,7 +42,7 @@ public sealed class CarrierTemplatesTests : GameTest
     [Fact]
     public void ABalloon_TakesTheShotsAimedAtIt_OnItsCarriersBody()
     {
-        SceneObject balloon = Engine.Resources.Instantiate(CarrierTemplates.Balloon);
+        SceneObject balloon = Bound(CarrierTemplates.Balloon);
         balloon.Transform.Position = new Vector3(0f, 6f, 20f);
         Frames(1);
         Vector3 bunch = balloon.FindDeep("Balloon")!.Transform.Position;
@@ -68,9 +68,38 @@ public sealed class CarrierTemplatesTests : GameTest
         Assert.All(solid, c => Assert.Same(c.SceneObject.GetComponent<Rigidbody>(), c.AttachedRigidbody));
     }
 
+    [Theory]
+    [InlineData(CarrierTemplates.Balloon)]
+    [InlineData(CarrierTemplates.Bomb)]
+    [InlineData(CarrierTemplates.Thrower)]
+    [InlineData(CarrierTemplates.InvincibleAura)]
+    [InlineData(CarrierTemplates.Burrower)]
+    public void ACarrierWithoutItsBehaviour_LeavesTheRoad_AndOneWithItStays(string path)
+    {
+        SceneObject unbound = Engine.Resources.Instantiate(path);
+        SceneObject bound = Bound(path);
+        Frames(2);
+
+        Assert.True(unbound.IsDestroyed, $"{path} without its behaviour stays where its enemy spawned");
+        Assert.True(bound.IsAlive);
+    }
+
+    /// <summary>A copy with a stand-in for its kind's behaviour, as the battle will give it.</summary>
+    private SceneObject Bound(string path)
+    {
+        SceneObject carrier = Engine.Resources.Instantiate(path);
+        carrier.AddComponent<StandInHandler>();
+        return carrier;
+    }
+
+    private sealed class StandInHandler : Component, ISpecialEnemyHandler
+    {
+        public void Init(Actor actor) { }
+    }
+
     private void Hang(string path, SceneObject parent)
     {
-        SceneObject thing = Engine.Resources.Instantiate(path);
+        SceneObject thing = Bound(path);
         thing.SetParent(parent, worldPositionStays: false);
         thing.Transform.LocalPosition = Vector3.Zero;
     }

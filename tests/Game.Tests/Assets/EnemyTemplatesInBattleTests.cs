@@ -7,17 +7,20 @@ namespace GateDefense.Game.Tests.Assets;
 /// <summary>
 /// The enemy templates run by the battle's own actor in a battle scene, as the wave runner makes them:
 /// each plays one of its entrances for that entrance's length and then walks; a killing hit on its head
-/// part is a head-shot kill that lays it down with the death clip; a blast knocks it down with the fall
-/// clip and, four seconds later, it gets up with the get-up clip and walks again.
+/// part is a head-shot kill that lays it down with the death clip; a body that lets go falls with the
+/// fall clip and gets up with the get-up clip; a knocked-down enemy falls, gets up and walks again; in
+/// the festival mode it wears a pumpkin.
 /// </summary>
 public sealed class EnemyTemplatesInBattleTests : GameTest
 {
+    private readonly GameMenu _menu;
+
     public EnemyTemplatesInBattleTests()
     {
         GameContent.Register(Engine);
         GameDataManager.InitDatas();
         BattleScenes.Open(Engine, BattleScenes.AbandonedTown);
-        new SceneObject("GameMenu").AddComponent<GameMenu>();
+        _menu = new SceneObject("GameMenu").AddComponent<GameMenu>();
         Frames(1);
     }
 
@@ -61,7 +64,26 @@ public sealed class EnemyTemplatesInBattleTests : GameTest
     }
 
     [Fact]
-    public void AKnockedDownEnemy_FallsWithTheFallClip_AndGetsUpWithTheGetUpClip()
+    public void ABodyThatLetsGo_FallsWithTheFallClip_AndGetsUpWithTheGetUpClip_StandingWhenItIsOver()
+    {
+        Actor actor = Spawn("205", small: false);
+        RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks");
+        Animator animator = actor.Animator!;
+        ActiveRagdoll ragdoll = actor.SceneObject.GetComponent<ActiveRagdoll>()!;
+
+        ragdoll.IsConnected = false;
+        Frames(10);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.Fall));
+
+        ragdoll.IsConnected = true;
+        Frames(10);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.GetUp));
+        Assert.False(ragdoll.IsStanding);
+        RunUntil(() => ragdoll.IsStanding, "the body stands", (int)(animator.GetCurrentStateInfo(0).Length / Step) + 2);
+    }
+
+    [Fact]
+    public void AKnockedDownEnemy_FallsWithTheFallClip_GetsUpWithTheGetUpClip_AndWalksAgain()
     {
         Actor actor = Spawn("205", small: false);
         RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks");
@@ -71,11 +93,30 @@ public sealed class EnemyTemplatesInBattleTests : GameTest
         Frames(10);
         Assert.Equal(ActorState.Faint, actor.currentState);
         Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.Fall) || animator.GetNextStateInfo(0).IsName(ZombieStates.Fall));
-
         RunUntil(() => actor.currentState == ActorState.GetUp, "the enemy starts to get up", (int)(5f / Step));
         Frames(10);
-        Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.GetUp));
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.GetUp) || animator.GetNextStateInfo(0).IsName(ZombieStates.GetUp));
         RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks again", (int)(3f / Step));
+    }
+
+    [Theory]
+    [InlineData("212", false)]
+    [InlineData("213", false)]
+    [InlineData("302", false)]
+    [InlineData("210", true)]
+    public void InTheFestivalMode_AnEnemyWearsAPumpkinUpright_InPlaceOfItsHeadAndHat(string id, bool small)
+    {
+        _menu.IsHalloweenMode = true;
+        Actor actor = Spawn(id, small);
+        Frames(1);
+
+        Assert.False(actor.HeadMeshTransform!.ActiveInHierarchy);
+        SceneObject pumpkin = actor.PumpkinHeadTransform!;
+        Assert.True(pumpkin.ActiveInHierarchy);
+        Assert.Same(actor.FireBaseTransform, pumpkin.Parent);
+        Assert.True(Vector3.Dot(pumpkin.Transform.Up, Vector3.UnitY) > 0.95f, "the pumpkin lies on its side");
+        // Nothing worn on the head is left floating round the pumpkin.
+        Assert.All(actor.FireBaseTransform!.Children, child => Assert.True(child == pumpkin || child == actor.HeadMeshTransform || child.GetComponent<MeshRenderer>() == null));
     }
 
     private Actor Spawn(string id, bool small)

@@ -12,7 +12,7 @@ namespace GateDefense.Game.Tests.Assets;
 /// </summary>
 public sealed class EnemyTemplatesTests : GameTest
 {
-    private const int ZombieTriangles = 600, BossTriangles = 900;
+    private const int ZombieTriangles = 480, BossTriangles = 640;
 
     public EnemyTemplatesTests() => GameContent.Register(Engine);
 

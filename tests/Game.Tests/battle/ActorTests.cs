@@ -307,6 +307,50 @@ public sealed class ActorTests : BattleTest
         Assert.False(World.currentEnemies.ContainsKey(actor.UniqueId));
     }
 
+    [Theory]
+    [InlineData(Actor.HipsBoneName, false)]
+    [InlineData(Actor.FireBaseBoneName, true)]
+    public void AKill_CountsInEveryBodyStatistic_AndAHeadShotKillInEveryHeadOneToo(string part, bool head)
+    {
+        Actor actor = Spawn(Walker, ActorType.Bomb);
+
+        Kill(actor, part);
+
+        int[] body = [UserData.NormalKillCount, UserData.NormalKillActorDic[Walker], UserData.NormalKillTypeDic[ActorType.Bomb], UserData.NormalKillWeaponDic["1001"],
+            UserData.NormalKillWeaponActorDic["1001"][Walker], UserData.NormalKillWeaponTypeDic["1001"][ActorType.Bomb]];
+        Assert.All(body, count => Assert.Equal(1, count));
+        int[] heads = [UserData.HeadKillCount, UserData.HeadKillActorDic.GetValueOrDefault(Walker), UserData.HeadKillTypeDic.GetValueOrDefault(ActorType.Bomb),
+            UserData.HeadKillWeaponDic.GetValueOrDefault("1001"), UserData.HeadKillWeaponActorDic.GetValueOrDefault("1001")?.GetValueOrDefault(Walker) ?? 0,
+            UserData.HeadKillWeaponTypeDic.GetValueOrDefault("1001")?.GetValueOrDefault(ActorType.Bomb) ?? 0];
+        Assert.All(heads, count => Assert.Equal(head ? 1 : 0, count));
+    }
+
+    [Theory]
+    [InlineData(CompleteType.NormalKill, 0, 0, false, 1)]
+    [InlineData(CompleteType.NormalKillActor, 101, 0, false, 1)]
+    [InlineData(CompleteType.NormalKillActor, 102, 0, false, 0)]
+    [InlineData(CompleteType.NormalKillType, (int)ActorType.Bomb, 0, false, 1)]
+    [InlineData(CompleteType.NormalKillWeapon, 1001, 0, true, 1)]
+    [InlineData(CompleteType.NormalKillWeaponActor, 1001, 101, false, 1)]
+    [InlineData(CompleteType.NormalKillWeaponType, 1001, (int)ActorType.Bomb, false, 1)]
+    [InlineData(CompleteType.HeadKill, 0, 0, false, 0)]
+    [InlineData(CompleteType.HeadKill, 0, 0, true, 1)]
+    [InlineData(CompleteType.HeadKillActor, 101, 0, true, 1)]
+    [InlineData(CompleteType.HeadKillType, (int)ActorType.Bomb, 0, true, 1)]
+    [InlineData(CompleteType.HeadKillWeapon, 1001, 0, true, 1)]
+    [InlineData(CompleteType.HeadKillWeaponActor, 1001, 101, true, 1)]
+    [InlineData(CompleteType.HeadKillWeaponType, 1001, (int)ActorType.Bomb, true, 1)]
+    public void AKill_MovesTheKillQuestsOfItsEnemyKindAndWeapon(CompleteType type, int param1, int param2, bool head, int progress)
+    {
+        var quest = new QuestsStaticData { Id = 1, CompleteType = type, CompleteParam1 = param1, CompleteParam2 = param2, CompleteCount = 10 };
+        UserData.QuestsDynamicInfoDic[1] = new QuestsDynamicInfo { Id = 1, QuestsState = QuestsState.Doing, StaticData = quest, ParamsCompletedList = [] };
+        Actor actor = Spawn(Walker, ActorType.Bomb);
+
+        Kill(actor, head ? Actor.FireBaseBoneName : Actor.HipsBoneName);
+
+        Assert.Equal(progress, UserData.QuestsDynamicInfoDic[1].Progress);
+    }
+
     [Fact]
     public void AForcedDeath_DropsCoinsThatCountNoKill_RaisesNothing_AndLeavesTheNextFrame()
     {

@@ -132,10 +132,8 @@ public sealed class BattleRoadTests : BattleTest
         Assert.Single(World.currentEnemies);
 
         // Paused: frames pass, game time does not, and nothing spawns.
-        Engine.Time.TimeScale = 0f;
-        Frames(300);
+        PausedFrames(300);
         Assert.Single(World.currentEnemies);
-        Engine.Time.TimeScale = 1f;
         Seconds(0.6f);
         Assert.Equal(2, World.currentEnemies.Count);
 

@@ -107,6 +107,14 @@ public abstract class BattleTest : GameTest
         return menu;
     }
 
+    /// <summary>Runs <paramref name="frames"/> frames with the game paused (time scale 0), then lets time run again.</summary>
+    protected void PausedFrames(int frames)
+    {
+        Engine.Time.TimeScale = 0f;
+        Frames(frames);
+        Engine.Time.TimeScale = 1f;
+    }
+
     /// <summary>A wave table: one wave per item, each wave its entries.</summary>
     protected static string Waves(params string[] waves) => "[" + string.Join(", ", waves) + "]";
 

@@ -32,6 +32,7 @@ public sealed class GameWorldTests : BattleTest
     [InlineData("1010", "mercenary")]
     [InlineData("102", "mercenary")]
     [InlineData("301", "fence")]
+    [InlineData("300", "other")]
     [InlineData("401", "shooter post")]
     [InlineData("201", "other")]
     public void EveryAnchor_IsKnownByName_PutAway_AndSortedByItsLeadingDigit(string id, string kind)
@@ -124,10 +125,8 @@ public sealed class GameWorldTests : BattleTest
         Seconds(0.6f);
         Assert.True(World.IsRapidReload);
 
-        Engine.Time.TimeScale = 0f;
-        Frames(200);
+        PausedFrames(200);
         Assert.True(World.IsRapidReload);
-        Engine.Time.TimeScale = 1f;
         Seconds(0.5f);
 
         Assert.False(World.IsRapidReload);
@@ -140,8 +139,8 @@ public sealed class GameWorldTests : BattleTest
         World.TriggerFence();
         Frames(1);
         List<FenceHandler> fences = [.. Engine.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).Select(o => o.GetComponent<FenceHandler>()).OfType<FenceHandler>()];
-        // "300", the plane's anchor, begins with 3 like the fence places and has its fence too.
-        Assert.Equal(3, fences.Count);
+        // Two fence places; "300", the plane's anchor, begins with 3 too but gets no fence.
+        Assert.Equal(2, fences.Count);
         Assert.True(World.IsFence);
         fences[1].Life = 1f;
 
@@ -267,5 +266,26 @@ public sealed class GameWorldTests : BattleTest
 
         Assert.Same(first, again);
         Assert.True(again.ActiveSelf);
+    }
+
+    [Fact]
+    public void AHeadShotEffectTakenFromThePoolAgain_StartsWithItsPartsWhereTheyWere()
+    {
+        Engine.Resources.RegisterTemplate("Effects/Test/effects_HeadShot", () =>
+        {
+            SceneObject effect = SceneObject.CreateTemplate("effects_HeadShot");
+            var chunk = new SceneObject("Chunk", effect);
+            chunk.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+            effect.AddComponent<HeadShotEffectHandler>().ResetObjects = [chunk];
+            return effect;
+        });
+        SceneObject first = World.SpawnEffect("Effects/Test/effects_HeadShot", Vector3.Zero, Quaternion.Identity, 0.5f)!;
+        first.FindChild("Chunk")!.Transform.LocalPosition = new Vector3(3f, -1f, 2f);
+        Seconds(0.6f);
+
+        SceneObject again = World.SpawnEffect("Effects/Test/effects_HeadShot", Vector3.One, Quaternion.Identity, 0.5f)!;
+
+        Assert.Same(first, again);
+        Assert.Equal(new Vector3(0f, 0.2f, 0f), again.FindChild("Chunk")!.Transform.LocalPosition);
     }
 }

@@ -277,17 +277,14 @@ public sealed class ParticleSystemTests : EngineTest
     }
 
     [Fact]
-    public void ACopyOfATemplate_KeepsItsColourAndSizeOverLife()
+    public void ACopy_KeepsItsColourAndSizeOverLife()
     {
-        SceneObject template = SceneObject.CreateTemplate("Burst");
-        ParticleSystem original = template.AddComponent<ParticleSystem>();
-        original.ColorOverLifetime = ColorGradient.Between(Color.White, Color.White.WithAlpha(0f));
-        original.SizeOverLifetime = FloatCurve.Between(1f, 3f);
-
-        ParticleSystem copy = SceneObject.Instantiate(template).GetComponent<ParticleSystem>()!;
-
-        Assert.Equal(0.5f, copy.ColorOverLifetime!.Evaluate(0.5f).A, 3);
-        Assert.Equal(2f, copy.SizeOverLifetime!.Evaluate(0.5f), 3);
+        ParticleSystem p = System();
+        p.ColorOverLifetime = ColorGradient.Between(Color.Red, Color.Blue);
+        p.SizeOverLifetime = FloatCurve.Between(1f, 3f);
+        ParticleSystem copy = SceneObject.Instantiate(p.SceneObject).GetComponent<ParticleSystem>()!;
+        Assert.Equal(Color.Blue, copy.ColorOverLifetime!.Evaluate(1f));
+        Assert.Equal(2f, copy.SizeOverLifetime!.Evaluate(0.5f), 4);
     }
 
     [Fact]
