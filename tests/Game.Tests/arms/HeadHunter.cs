@@ -82,6 +82,7 @@ public sealed class HeadHunter : IDisposable
 
     private BodyPart? Head(Actor actor)
     {
+        _parts.Clear();
         actor.SceneObject.GetComponentsInChildren(_parts);
         foreach (BodyPart part in _parts)
             if (part.SceneObject.Name.StartsWith("Head", StringComparison.Ordinal)) return part;
