@@ -13,9 +13,6 @@ namespace GateDefense.Platform;
 /// </summary>
 public sealed class FootIK : Component, IAnimatorIK
 {
-    // One buffer for every foot ray of every character: rays are cast one at a time on the frame thread.
-    private static readonly RaycastHit[] Hits = new RaycastHit[256];
-
     private float _footOffset = -0.08f;
     private float _lowerLimit = -0.4f;
     private float _weightDistance = 0.05f;
@@ -116,20 +113,7 @@ public sealed class FootIK : Component, IAnimatorIK
 
     /// <summary>The nearest hit straight down from <paramref name="origin"/> that is not on the owner or below it.</summary>
     private bool GroundUnder(Vector3 origin, float length, out RaycastHit ground)
-    {
-        int count = Engine.Physics.RaycastNonAlloc(origin, -Vector3.UnitY, Hits, length, _layerMask, QueryTriggers.Ignore);
-        SceneObject owner = SceneObject;
-        for (int i = 0; i < count; i++)
-        {
-            if (Hits[i].SceneObject.IsChildOf(owner)) continue;
-            ground = Hits[i];
-            Array.Clear(Hits, 0, count);
-            return true;
-        }
-        Array.Clear(Hits, 0, count);
-        ground = default;
-        return false;
-    }
+        => Engine.Physics.Raycast(origin, -Vector3.UnitY, out ground, length, _layerMask, QueryTriggers.Ignore, SceneObject);
 
     private float Finite(float value, string what)
         => float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"The {what} of {this} must be finite.");
