@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace GateDefense.Platform;
 
-/// <summary>Hears the forces added to a kinematic <see cref="Rigidbody"/>, as the momentum each would have given it in one step.</summary>
-internal interface IKinematicPushListener
+/// <summary>Hears the forces added to a simulated <see cref="Rigidbody"/>, kinematic or not, as the momentum each would give it in one step.</summary>
+internal interface IPushListener
 {
-    void OnKinematicPush(Rigidbody body, Vector3 impulse);
+    void OnPush(Rigidbody body, Vector3 impulse);
 }

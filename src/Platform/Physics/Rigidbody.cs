@@ -27,8 +27,8 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 StoredVelocity;
     [NonSerialized] internal Vector3 StoredAngularVelocity;
 
-    /// <summary>Hears the pushes this body gets while kinematic, which move nothing (an active ragdoll's limbs still feel their hits).</summary>
-    [NonSerialized] internal IKinematicPushListener? PushListener;
+    /// <summary>Hears the pushes this body gets, also while kinematic, when they move nothing (an active ragdoll's limbs still feel their hits).</summary>
+    [NonSerialized] internal IPushListener? PushListener;
 
     [NonSerialized] internal bool HasPendingForces;
     [NonSerialized] internal Vector3 PendingForce;
@@ -244,11 +244,8 @@ public sealed class Rigidbody : Component
     {
         CheckFinite(force, nameof(force));
         if (Body == null) return;
-        if (_isKinematic)
-        {
-            PushListener?.OnKinematicPush(this, ImpulseOf(force, mode));
-            return;
-        }
+        PushListener?.OnPush(this, ImpulseOf(force, mode));
+        if (_isKinematic) return;
         switch (mode)
         {
             case ForceMode.Force: PendingForce += force; break;

@@ -29,6 +29,86 @@ public sealed partial class ActiveRagdoll
         }
     }
 
+    /// <summary>Keeps the animated pose of every body's bone, as the animation (and its IK) left it this frame.</summary>
+    private void KeepAnimatedPose()
+    {
+        bool hadPose = _hasAnimatedPose;
+        for (int i = 0; i < _bones.Length; i++)
+        {
+            Transform bone = _bones[i].SkeletonBone!;
+            Quaternion rotation = bone.Rotation;
+            // How each limb turned on its parent since the last frame, for the drives to lead by.
+            if (i > 0)
+            {
+                Quaternion relative = Quaternion.Inverse(_animatedRotations[_parentOf[i]]) * _animatedRotations[i];
+                Quaternion now = Quaternion.Inverse(_bones[_parentOf[i]].SkeletonBone!.Rotation) * rotation;
+                _animatedTurns[i] = hadPose ? Quaternion.Normalize(now * Quaternion.Inverse(relative)) : Quaternion.Identity;
+            }
+            _animatedPositions[i] = bone.Position;
+            _animatedRotations[i] = rotation;
+        }
+        _animatedInterval = Engine.Time.DeltaTime;
+        _hasAnimatedPose = true;
+    }
+
+    /// <summary>
+    /// Shows how the driven limbs hang off each other on the animated hips: each body's bone turned from its parent
+    /// body's bone as the body is turned from its parent body, so the whole figure keeps to the root while a struck
+    /// limb shows its swing.
+    /// </summary>
+    private void LaySkeletonOnDrivenLimbs()
+    {
+        for (int i = 1; i < _bones.Length; i++)
+        {
+            RagdollBone b = _bones[i], parent = _bones[_parentOf[i]];
+            Quaternion relative = Quaternion.Inverse(parent.Body!.Rotation) * b.Body!.Rotation;
+            b.SkeletonBone!.Rotation = parent.SkeletonBone!.Rotation * relative;
+        }
+    }
+
+    /// <summary>Moves the hips onto their animated pose and turns each joint's drive towards its limb's animated pose, for the coming step.</summary>
+    private void DriveLimbs()
+    {
+        // Until the first frame is kept the bones still show the animation.
+        if (!_hasAnimatedPose) KeepAnimatedPose();
+        for (int i = 0; i < _bones.Length; i++)
+        {
+            Vector3 p = _animatedPositions[i];
+            Quaternion q = _animatedRotations[i];
+            if (float.IsFinite(p.X + p.Y + p.Z + q.X + q.Y + q.Z + q.W)) continue;
+            Freeze("the animated pose is not finite", holdInPlace: false);
+            return;
+        }
+        Rigidbody hips = _bones[0].Body!;
+        if (Vector3.DistanceSquared(hips.Transform.Position, _animatedPositions[0]) > _teleportDistance * _teleportDistance)
+        {
+            for (int i = 0; i < _bones.Length; i++) _bones[i].Body!.Teleport(_animatedPositions[i], _animatedRotations[i]);
+            return;
+        }
+        hips.MovePosition(_animatedPositions[0]);
+        hips.MoveRotation(_animatedRotations[0]);
+        // A drive trails a moving target by about its damping over its stiffness (at least two steps); aiming that far
+        // ahead along the limb's animated turn keeps it on the pose.
+        float lead = _animatedInterval > 0f ? MathF.Max(_driveDamper / _driveSpring, 2f * Engine.Time.FixedDeltaTime) / _animatedInterval : 0f;
+        for (int i = 1; i < _bones.Length; i++)
+        {
+            Quaternion animatedRelative = Quaternion.Inverse(_animatedRotations[_parentOf[i]]) * _animatedRotations[i];
+            Quaternion target = Lead(_animatedTurns[i], lead) * animatedRelative;
+            _bones[i].Joint!.TargetRotation = Quaternion.Inverse(_restRelative[i]) * target;
+        }
+    }
+
+    /// <summary>The turn <paramref name="turn"/> carried on by <paramref name="times"/> its own angle, up to a quarter turn.</summary>
+    private static Quaternion Lead(Quaternion turn, float times)
+    {
+        if (turn.W < 0f) turn = -turn;
+        float half = MathF.Acos(MathF.Min(turn.W, 1f));
+        float sin = MathF.Sin(half);
+        if (sin < 1e-5f || times <= 0f) return Quaternion.Identity;
+        float angle = MathF.Min(2f * half * times, MathF.PI * 0.5f);
+        return Quaternion.CreateFromAxisAngle(new Vector3(turn.X, turn.Y, turn.Z) / sin, angle);
+    }
+
     /// <summary>Puts every bone back at rest, for the animation to take over from (it does not rewrite positions it does not key).</summary>
     private void PutSkeletonAtRest()
     {
@@ -75,7 +155,7 @@ public sealed partial class ActiveRagdoll
         LaySkeletonOnBodies();
         for (int i = 0; i < BoneCount; i++)
             if (_skeleton[i] is Transform bone) _lying[i] = BonePose.Of(bone);
-        Follow();
+        HoldBodies();
         _state = RagdollMode.GettingUp;
         _getUpTime = 0f;
     }
@@ -114,7 +194,7 @@ public sealed partial class ActiveRagdoll
         }
 
         if (_getUpTime < length) return;
-        _state = RagdollMode.Following;
+        Follow();
         if (_balancer != null) _balancer.IsStanding = true;
     }
 

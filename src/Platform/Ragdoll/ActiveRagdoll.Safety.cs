@@ -88,13 +88,9 @@ public sealed partial class ActiveRagdoll
     {
         _state = RagdollMode.Frozen;
         FreezeCount++;
-        for (int i = 0; i < _bones.Length; i++)
-        {
-            Rigidbody rb = _bones[i].Body!;
-            rb.IsKinematic = true;
-            rb.FollowsParent = true;
-            if (holdInPlace) rb.Teleport(_goodPositions[i], _goodRotations[i]);
-        }
+        HoldBodies();
+        if (holdInPlace)
+            for (int i = 0; i < _bones.Length; i++) _bones[i].Body!.Teleport(_goodPositions[i], _goodRotations[i]);
         if (_reported) return;
         _reported = true;
         Log.Warning($"Active ragdoll: '{PhysicsWorld.PathOf(SceneObject)}' ran away ({reason}); its bodies were frozen where they last were.");

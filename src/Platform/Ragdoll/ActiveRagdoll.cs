@@ -5,16 +5,19 @@ namespace GateDefense.Platform;
 /// <summary>
 /// The physical skeleton of an animated humanoid (its <see cref="RagdollBone"/> bodies, built by
 /// <see cref="RagdollBuilder"/>), on the object of the humanoid's <see cref="Animator"/>. While connected its bodies
-/// follow the animated bones each physics step as kinematic bodies, so they carry the hits; a hit that would have
-/// pushed one is counted by the <see cref="Balancer"/> as balance lost. Disconnected it goes limp: every body is
-/// simulated, held by its joints' limits alone, keeps the speed it had and takes the pushes it was given, and after
-/// the animation each frame the skeleton is laid onto the bodies so that renderers show the fall. Connected again it
-/// gets up: the root is put under the body facing the way it lies, and the skeleton blends from the lying pose
-/// through the get-up clip (from the back or the front) back into the animation; the balancer stands once it is up.
-/// <see cref="SetKinematic"/> switches every limb to follow the animation exactly, whatever the connection. Bodies that
-/// run away (speeds beyond reason or a state that is not finite) are frozen where they last were, with one warning.
+/// follow the animated bones each physics step: as kinematic bodies (the default, cheap enough for crowds), or, with
+/// a <see cref="DriveStrength"/>, the hips kinematic and every other limb simulated and turned towards its animated
+/// pose by its joint's drive, so that hits knock limbs aside and they swing back. Either way they carry the hits, and
+/// the <see cref="Balancer"/> counts the push of each as balance lost. Disconnected it goes limp: every body is
+/// simulated, drives off and held by its joints' limits alone, keeps the speed it had and takes the pushes it was
+/// given, and after the animation each frame the skeleton is laid onto the bodies so that renderers show the fall.
+/// Connected again it gets up: the root is put under the body facing the way it lies, and the skeleton blends from
+/// the lying pose through the get-up clip (from the back or the front) back into the animation; the balancer stands
+/// once it is up. <see cref="SetKinematic"/> switches every limb to follow the animation exactly, whatever the
+/// connection. Bodies that run away (speeds beyond reason or a state that is not finite) are frozen where they last
+/// were, with one warning.
 /// </summary>
-public sealed partial class ActiveRagdoll : Component, IKinematicPushListener
+public sealed partial class ActiveRagdoll : Component, IPushListener
 {
     private const int BoneCount = (int)HumanBodyBones.LastBone;
 
@@ -22,6 +25,9 @@ public sealed partial class ActiveRagdoll : Component, IKinematicPushListener
     private AnimationClip? _getUpFromFront;
     private float _getUpBlendTime = 0.25f;
     private float _teleportDistance = 1f;
+    private float _driveStrength;
+    private float _driveSpring = 600f;
+    private float _driveDamper = 40f;
 
     [NonSerialized] private Animator? _animator;
     [NonSerialized] private Balancer? _balancer;
@@ -35,6 +41,16 @@ public sealed partial class ActiveRagdoll : Component, IKinematicPushListener
     [NonSerialized] private readonly BonePose[] _lying = new BonePose[BoneCount];
     [NonSerialized] private readonly BonePose[] _clipPose = new BonePose[BoneCount];
     [NonSerialized] private Vector3[] _pushes = Array.Empty<Vector3>();
+    // Per body: the body of its parent bone (-1 for the hips), and its rest rotation relative to that body.
+    [NonSerialized] private int[] _parentOf = Array.Empty<int>();
+    [NonSerialized] private Quaternion[] _restRelative = Array.Empty<Quaternion>();
+    // The animated pose of each body's bone, kept after the animation for the driven limbs' next steps.
+    [NonSerialized] private Vector3[] _animatedPositions = Array.Empty<Vector3>();
+    [NonSerialized] private Quaternion[] _animatedRotations = Array.Empty<Quaternion>();
+    [NonSerialized] private Quaternion[] _animatedTurns = Array.Empty<Quaternion>();
+    [NonSerialized] private float _animatedInterval;
+    [NonSerialized] private bool _hasAnimatedPose;
+    [NonSerialized] private bool _bodiesDriven;
 
     [NonSerialized] private RagdollMode _state;
     [NonSerialized] private bool _connected = true;
@@ -88,6 +104,44 @@ public sealed partial class ActiveRagdoll : Component, IKinematicPushListener
         {
             if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, $"The teleport distance of {this} must be above 0.");
             _teleportDistance = value;
+        }
+    }
+
+    /// <summary>
+    /// The most torque in newton-metres each joint may use to keep its limb on the animation while connected. 0 (the
+    /// default) holds every limb kinematic on its bone; above 0 the limbs are simulated and driven (see the class).
+    /// </summary>
+    public float DriveStrength
+    {
+        get => _driveStrength;
+        set
+        {
+            if (!(value >= 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, $"The drive strength of {this} must be 0 or more.");
+            _driveStrength = value;
+        }
+    }
+
+    /// <summary>Stiffness of the driven limbs in newton-metres per radian off their animated pose.</summary>
+    public float DriveSpring
+    {
+        get => _driveSpring;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"The drive spring of {this} must be above 0.");
+            _driveSpring = value;
+            if (_bodiesDriven) SetDrives(true);
+        }
+    }
+
+    /// <summary>Damping of the driven limbs in newton-metre-seconds per radian per second.</summary>
+    public float DriveDamper
+    {
+        get => _driveDamper;
+        set
+        {
+            if (!(value >= 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"The drive damper of {this} must be 0 or more.");
+            _driveDamper = value;
+            if (_bodiesDriven) SetDrives(true);
         }
     }
 
@@ -172,13 +226,11 @@ public sealed partial class ActiveRagdoll : Component, IKinematicPushListener
         if (_bones.Length == 0) return;
         if (kinematic)
         {
-            if (_state != RagdollMode.Following)
-            {
-                PutSkeletonAtRest();
-                Follow();
-            }
+            if (_state != RagdollMode.Following) PutSkeletonAtRest();
+            Follow();
         }
         else if (!_connected) GoLimp();
+        else if (_state == RagdollMode.Following) Follow();
     }
 
     // ---- Lifecycle ----
@@ -209,7 +261,8 @@ public sealed partial class ActiveRagdoll : Component, IKinematicPushListener
     protected internal override void OnDisable()
     {
         if (_state != RagdollMode.Following) PutSkeletonAtRest();
-        Follow();
+        _state = RagdollMode.Following;
+        HoldBodies();
         foreach (RagdollBone b in _bones)
             if (b.Joint != null) b.Joint.Enabled = false;
     }
@@ -232,9 +285,16 @@ public sealed partial class ActiveRagdoll : Component, IKinematicPushListener
         switch (_state)
         {
             case RagdollMode.Following:
+                if (Driven != _bodiesDriven) Follow();
+                if (_bodiesDriven)
+                {
+                    if (WatchBodies()) DriveLimbs();
+                }
+                else FollowSkeleton();
+                RecoverBalance(Engine.Time.FixedDeltaTime);
+                break;
             case RagdollMode.GettingUp:
                 FollowSkeleton();
-                RecoverBalance(Engine.Time.FixedDeltaTime);
                 break;
             case RagdollMode.Limp:
                 if (_readiness == Readiness.Ready) WatchBodies();
@@ -242,7 +302,7 @@ public sealed partial class ActiveRagdoll : Component, IKinematicPushListener
                 break;
             case RagdollMode.Frozen:
                 // Frozen while connected means the animation itself was not finite: follow again once it is.
-                if (_connected && SkeletonIsFinite()) _state = RagdollMode.Following;
+                if (_connected && SkeletonIsFinite()) Follow();
                 break;
         }
     }
@@ -251,6 +311,10 @@ public sealed partial class ActiveRagdoll : Component, IKinematicPushListener
     {
         switch (_state)
         {
+            case RagdollMode.Following when _bodiesDriven:
+                KeepAnimatedPose();
+                LaySkeletonOnDrivenLimbs();
+                break;
             case RagdollMode.Limp when _readiness == Readiness.Ready:
                 if (WatchBodies()) LaySkeletonOnBodies();
                 break;
@@ -265,7 +329,7 @@ public sealed partial class ActiveRagdoll : Component, IKinematicPushListener
 
     // ---- Balance ----
 
-    void IKinematicPushListener.OnKinematicPush(Rigidbody body, Vector3 impulse)
+    void IPushListener.OnPush(Rigidbody body, Vector3 impulse)
     {
         if (_state != RagdollMode.Following || _kinematic || !_connected) return;
         for (int i = 0; i < _bones.Length; i++)
@@ -305,21 +369,57 @@ public sealed partial class ActiveRagdoll : Component, IKinematicPushListener
         for (int i = 0; i < _pushes.Length; i++) total += _pushes[i];
         float momentum = total.Length();
         if (momentum <= 0f) return;
-        float recovery = (_balancer?.Recovery ?? 0f) * _totalMass * dt;
+        float recovery = (_balancer?.Recovery ?? Balancer.DefaultRecovery) * _totalMass * dt;
         float keep = MathF.Max(0f, momentum - recovery) / momentum;
         for (int i = 0; i < _pushes.Length; i++) _pushes[i] *= keep;
     }
 
     // ---- Modes ----
 
-    /// <summary>Every body kinematic on the animated skeleton.</summary>
+    /// <summary>Whether connected limbs are driven by their joints rather than held kinematic (their joints must be built).</summary>
+    private bool Driven => _driveStrength > 0f && !_kinematic && _readiness == Readiness.Ready;
+
+    /// <summary>Follows the animation: every body kinematic on its bone, or the hips so and the other limbs driven.</summary>
     private void Follow()
     {
         _state = RagdollMode.Following;
+        if (!Driven)
+        {
+            HoldBodies();
+            return;
+        }
+        for (int i = 0; i < _bones.Length; i++)
+        {
+            Rigidbody rb = _bones[i].Body!;
+            rb.IsKinematic = i == 0;
+            rb.FollowsParent = true;
+        }
+        SetDrives(true);
+        _bodiesDriven = true;
+        _hasAnimatedPose = false;
+        StartWatching();
+    }
+
+    /// <summary>Every body kinematic where its transform puts it, drives off.</summary>
+    private void HoldBodies()
+    {
         foreach (RagdollBone b in _bones)
         {
             b.Body!.IsKinematic = true;
             b.Body.FollowsParent = true;
+        }
+        SetDrives(false);
+    }
+
+    private void SetDrives(bool on)
+    {
+        _bodiesDriven = on;
+        foreach (RagdollBone b in _bones)
+        {
+            if (b.Joint == null) continue;
+            b.Joint.DriveSpring = on ? _driveSpring : 0f;
+            b.Joint.DriveDamper = on ? _driveDamper : 0f;
+            b.Joint.DriveMaximumForce = on ? _driveStrength : 0f;
         }
     }
 
@@ -334,6 +434,7 @@ public sealed partial class ActiveRagdoll : Component, IKinematicPushListener
     /// <summary>Hands every body to the simulation, carrying on at the speed it followed the animation with, plus the pushes it took.</summary>
     private void ReleaseBodies()
     {
+        SetDrives(false);
         for (int i = 0; i < _bones.Length; i++)
         {
             Rigidbody rb = _bones[i].Body!;
@@ -415,6 +516,19 @@ public sealed partial class ActiveRagdoll : Component, IKinematicPushListener
         _goodPositions = new Vector3[_bones.Length];
         _goodRotations = new Quaternion[_bones.Length];
         _seenDivergences = new int[_bones.Length];
+        _animatedPositions = new Vector3[_bones.Length];
+        _animatedRotations = new Quaternion[_bones.Length];
+        _animatedTurns = new Quaternion[_bones.Length];
+        _parentOf = new int[_bones.Length];
+        _restRelative = new Quaternion[_bones.Length];
+        for (int i = 0; i < _bones.Length; i++)
+        {
+            RagdollBone b = _bones[i];
+            _parentOf[i] = b.Joint?.ConnectedBody is Rigidbody parent ? Array.FindIndex(_bones, x => x.Body == parent) : -1;
+            if (i > 0 && (_parentOf[i] < 0 || _parentOf[i] >= i))
+                throw new InvalidOperationException($"{b} on '{Name}' needs a joint to the body of a bone above it.");
+            _restRelative[i] = _parentOf[i] < 0 ? b.RestRotation : Quaternion.Normalize(Quaternion.Inverse(_bones[_parentOf[i]].RestRotation) * b.RestRotation);
+        }
 
         for (int i = 0; i < BoneCount; i++)
         {

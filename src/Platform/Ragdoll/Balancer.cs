@@ -11,8 +11,11 @@ namespace GateDefense.Platform;
 /// </summary>
 public sealed class Balancer : Component
 {
+    /// <summary>The recovery of a new balancer, and of a ragdoll without one.</summary>
+    public const float DefaultRecovery = 3f;
+
     private float _balanceVelocityThreshold = 1f;
-    private float _recovery = 3f;
+    private float _recovery = DefaultRecovery;
     private bool _fallWhenOffBalance;
     private bool _isStanding = true;
 

@@ -47,6 +47,81 @@ public sealed class ActiveRagdollTests : RagdollTest
         Assert.Same(AnimatorOf(ragdoll).GetBoneTransform(HumanBodyBones.Hips), ragdoll.GetSkeletonBone(ragdoll.RootBody));
     }
 
+    /// <summary>The farthest a body of <paramref name="ragdoll"/> stands from where the same bone of <paramref name="twin"/>, playing the same animation without a ragdoll, stands.</summary>
+    private static float LargestDistanceFromTheAnimation(ActiveRagdoll ragdoll, Animator twin)
+    {
+        float worst = 0f;
+        foreach (RagdollBone b in ragdoll.Bones)
+        {
+            Vector3 body = b.Rigidbody!.Position - ragdoll.Transform.Position, bone = twin.GetBoneTransform(b.Bone)!.Position - twin.Transform.Position;
+            worst = MathF.Max(worst, Vector3.Distance(body, bone));
+        }
+        return worst;
+    }
+
+    private Animator Twin(string state)
+    {
+        var root = new SceneObject("Twin");
+        root.Transform.Position = new Vector3(5f, 0f, 0f);
+        return new HumanoidBuilder().Build(root, Body, HumanoidAvatar.WithRoleNames(), Controller(state));
+    }
+
+    [Fact]
+    public void ARagdollWithDrives_FollowsTheWalkClipThroughItsJoints_OnKinematicHips()
+    {
+        ActiveRagdoll ragdoll = Humanoid();
+        ragdoll.DriveStrength = 300f;
+        Animator twin = Twin("Walk");
+        Frames(30);
+        float worst = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            Frames(1);
+            worst = MathF.Max(worst, LargestDistanceFromTheAnimation(ragdoll, twin));
+        }
+
+        Assert.Equal(RagdollMode.Following, ragdoll.Mode);
+        Assert.True(ragdoll.RootBody!.IsKinematic);
+        Assert.All(ragdoll.Bones.Skip(1), b => Assert.False(b.Rigidbody!.IsKinematic));
+        Assert.True(worst < 0.2f, $"A limb strayed {worst} m from the walk.");
+        AssertFinite(ragdoll);
+    }
+
+    [Fact]
+    public void ADrivenLimb_IsKnockedAsideByAHit_ShowsIt_AndSwingsBack()
+    {
+        ActiveRagdoll ragdoll = Humanoid(state: "Idle");
+        ragdoll.DriveStrength = 300f;
+        Animator twin = Twin("Idle");
+        Frames(30);
+        Rigidbody forearm = ragdoll.GetBody(HumanBodyBones.LeftLowerArm)!;
+        Transform bone = ragdoll.GetSkeletonBone(forearm)!;
+        Vector3 resting = bone.Position;
+
+        forearm.AddForce(new Vector3(-8f, 0f, 3f), ForceMode.Impulse);
+        Assert.Equal(new Vector3(-8f, 0f, 3f) / ragdoll.TotalMass, ragdoll.Balancer!.BalanceVelocity);
+        float widest = 0f, shown = 0f;
+        for (int i = 0; i < 15; i++)
+        {
+            Frames(1);
+            widest = MathF.Max(widest, LargestDistanceFromTheAnimation(ragdoll, twin));
+            shown = MathF.Max(shown, Vector3.Distance(resting, bone.Position));
+        }
+        Assert.True(widest > 0.05f, $"The hit moved the forearm only {widest} m.");
+        Assert.True(shown > 0.03f, $"The skeleton showed the forearm moving only {shown} m.");
+
+        Frames(60);
+        Assert.True(ragdoll.IsConnected);
+        Assert.True(LargestDistanceFromTheAnimation(ragdoll, twin) < 0.02f);
+        Assert.True(Vector3.Distance(resting, bone.Position) < 0.02f);
+
+        // Limp, the drives let go as well.
+        ragdoll.IsConnected = false;
+        Frames(180);
+        AssertLyingOnTheGround(ragdoll);
+        Assert.All(ragdoll.Bones, b => Assert.False(b.SceneObject.GetComponent<Joint>()?.HasDrive ?? false));
+    }
+
     [Theory]
     [InlineData(30f, false)]
     [InlineData(150f, true)]
@@ -91,11 +166,13 @@ public sealed class ActiveRagdollTests : RagdollTest
     }
 
     [Theory]
-    [InlineData(-1f, true)]
-    [InlineData(1f, false)]
-    public void GettingUp_BlendsFromTheLyingPoseBackIntoTheAnimation_AndStandsConnected(float direction, bool landsOnItsBack)
+    [InlineData(-1f, true, 0f)]
+    [InlineData(1f, false, 0f)]
+    [InlineData(-1f, true, 300f)]
+    public void GettingUp_BlendsFromTheLyingPoseBackIntoTheAnimation_AndStandsConnected(float direction, bool landsOnItsBack, float driveStrength)
     {
         ActiveRagdoll ragdoll = Humanoid(state: "Idle");
+        ragdoll.DriveStrength = driveStrength;
         Frames(5);
         Hit(ragdoll, HumanBodyBones.Spine, new Vector3(0f, 0f, 120f * direction));
         ragdoll.IsConnected = false;
@@ -119,7 +196,8 @@ public sealed class ActiveRagdollTests : RagdollTest
         Frames(10);
         Assert.True(ragdoll.GetSkeletonBone(ragdoll.GetBody(HumanBodyBones.Head)!)!.Position.Y > 1.5f);
         Assert.True(LargestFollowError(ragdoll) < 0.05f);
-        Assert.All(ragdoll.Bones, b => Assert.True(b.Rigidbody!.IsKinematic));
+        Assert.True(ragdoll.RootBody.IsKinematic);
+        Assert.All(ragdoll.Bones.Skip(1), b => Assert.Equal(driveStrength == 0f, b.Rigidbody!.IsKinematic));
     }
 
     [Fact]
@@ -215,6 +293,44 @@ public sealed class ActiveRagdollTests : RagdollTest
             Vector3 atParent = parent.Transform.TransformPoint(restOffset);
             Assert.True(Vector3.Distance(atParent, b.Transform.Position) < 0.03f, $"{b.Name} came {Vector3.Distance(atParent, b.Transform.Position)} m off its joint.");
         }
+    }
+
+    [Fact]
+    public void ARagdollsStepsAndFrames_AllocateNothing_InEveryMode()
+    {
+        ActiveRagdoll walking = Humanoid(new Vector3(-3f, 0f, 0f), name: "Walking");
+        walking.SceneObject.AddComponent<FootIK>();
+        ActiveRagdoll driven = Humanoid(new Vector3(0f, 0f, 0f), name: "Driven");
+        driven.DriveStrength = 300f;
+        ActiveRagdoll lying = Humanoid(new Vector3(3f, 0f, 0f), name: "Lying");
+        ActiveRagdoll rising = Humanoid(new Vector3(6f, 0f, 0f), name: "Rising");
+        ActiveRagdoll[] all = { walking, driven, lying, rising };
+        Frames(10);
+        lying.IsConnected = rising.IsConnected = false;
+        Frames(120);
+        rising.IsConnected = true;
+
+        void Round()
+        {
+            walking.RootBody!.AddForce(new Vector3(0f, 0f, 50f));
+            driven.GetBody(HumanBodyBones.RightLowerArm)!.AddForce(new Vector3(0f, 0f, 50f));
+            foreach (ActiveRagdoll r in all) r.FixedUpdate();
+            Engine.Physics.Step(Engine.Time.FixedDeltaTime);
+            Engine.Animation.Step(Step);
+            foreach (ActiveRagdoll r in all) r.LateUpdate();
+        }
+        Round();
+        // The runtime may allocate once while it recompiles a hot method: the fewest bytes of a few rounds is the cost.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10; i++) Round();
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((RagdollMode.Following, RagdollMode.Following, RagdollMode.Limp, RagdollMode.GettingUp), (walking.Mode, driven.Mode, lying.Mode, rising.Mode));
     }
 
     [Fact]
