@@ -33,7 +33,8 @@ public sealed partial class ActiveRagdoll
     private void KeepAnimatedPose()
     {
         bool hadPose = _hasAnimatedPose;
-        for (int i = 0; i < _bones.Length; i++)
+        // Children first, so that each still finds its parent's pose of the last frame.
+        for (int i = _bones.Length - 1; i >= 0; i--)
         {
             Transform bone = _bones[i].SkeletonBone!;
             Quaternion rotation = bone.Rotation;
@@ -131,22 +132,25 @@ public sealed partial class ActiveRagdoll
         Rigidbody hips = _root!.Body!;
         Vector3 pelvis = hips.Position;
         Quaternion pelvisRotation = hips.Rotation;
-        bool faceUp = Vector3.Transform(Rotation.Forward, pelvisRotation).Y >= 0f;
-
-        // Lying on the back the head points behind the character, face down ahead of it.
-        Vector3 towardsHead = Vector3.Transform(Rotation.Up, pelvisRotation);
-        Rigidbody? upper = GetBody(HumanBodyBones.Head) ?? GetBody(HumanBodyBones.Spine);
-        if (upper != null) towardsHead = upper.Position - pelvis;
-        towardsHead.Y = 0f;
-        Vector3 forward = towardsHead.LengthSquared() > 1e-6f ? (faceUp ? -towardsHead : towardsHead) : Transform.Forward with { Y = 0f };
-        Quaternion rootRotation = Rotation.LookRotation(forward, Rotation.Up);
-
-        _getUpClip = faceUp ? _getUpFromBack : _getUpFromFront;
+        Quaternion rootRotation = Transform.Rotation;
         Vector3 hipsStart = _rest[(int)HumanBodyBones.Hips].Position;
-        if (_getUpClip != null)
+        _getUpClip = null;
+        // A body that never got down (reconnected as it stumbles) only blends back, keeping its heading.
+        if (IsLying(pelvis, pelvisRotation))
         {
-            SampleClip(_getUpClip, 0f);
-            hipsStart = _clipPose[(int)HumanBodyBones.Hips].Position;
+            bool faceUp = Vector3.Transform(Rotation.Forward, pelvisRotation).Y >= 0f;
+            // Lying on the back the head points behind the character, face down ahead of it.
+            Vector3 towardsHead = Vector3.Transform(Rotation.Up, pelvisRotation);
+            Rigidbody? upper = GetBody(HumanBodyBones.Head) ?? GetBody(HumanBodyBones.Spine);
+            if (upper != null) towardsHead = upper.Position - pelvis;
+            towardsHead.Y = 0f;
+            if (towardsHead.LengthSquared() > 1e-6f) rootRotation = Rotation.LookRotation(faceUp ? -towardsHead : towardsHead, Rotation.Up);
+            _getUpClip = faceUp ? _getUpFromBack : _getUpFromFront;
+            if (_getUpClip != null)
+            {
+                SampleClip(_getUpClip, 0f);
+                hipsStart = _clipPose[(int)HumanBodyBones.Hips].Position;
+            }
         }
         Vector3 scale = Transform.LossyScale;
         Vector3 under = Vector3.Transform(new Vector3(hipsStart.X * scale.X, 0f, hipsStart.Z * scale.Z), rootRotation);
@@ -159,6 +163,11 @@ public sealed partial class ActiveRagdoll
         _state = RagdollMode.GettingUp;
         _getUpTime = 0f;
     }
+
+    /// <summary>Whether the hips lie more than halfway over, or sit below half their standing height above the owner.</summary>
+    private bool IsLying(Vector3 pelvis, Quaternion pelvisRotation)
+        => Vector3.Transform(Rotation.Up, pelvisRotation).Y < 0.7f
+           || pelvis.Y - Transform.Position.Y < 0.5f * _rest[(int)HumanBodyBones.Hips].Position.Y * Transform.LossyScale.Y;
 
     /// <summary>One frame of getting up, after the animation: lying pose to clip, clip to the animated pose at the end.</summary>
     private void StepGetUp(float dt)
@@ -173,7 +182,12 @@ public sealed partial class ActiveRagdoll
         float toAnimation = Smooth((t - (length - blend)) / blend);
 
         if (clip != null) SampleClip(clip, t);
-        else Array.Copy(_rest, _clipPose, BoneCount);
+        else
+        {
+            // Without a clip the lying pose blends straight into the animation.
+            Array.Copy(_lying, _clipPose, BoneCount);
+            toAnimation = Smooth(t / length);
+        }
         for (int i = 0; i < BoneCount; i++)
         {
             Transform? bone = _skeleton[i];

@@ -201,6 +201,28 @@ public sealed class ActiveRagdollTests : RagdollTest
     }
 
     [Fact]
+    public void ARagdollReconnectedBeforeItFell_BlendsBackStanding_WithoutLyingDownFirst()
+    {
+        ActiveRagdoll ragdoll = Humanoid(yaw: 30f, state: "Idle");
+        Frames(5);
+        ragdoll.IsConnected = false;
+        Frames(3);
+
+        ragdoll.IsConnected = true;
+        Transform head = AnimatorOf(ragdoll).GetBoneTransform(HumanBodyBones.Head)!;
+        float lowest = float.MaxValue;
+        FramesUntil(() =>
+        {
+            lowest = MathF.Min(lowest, head.Position.Y);
+            return ragdoll.Balancer!.IsStanding;
+        }, "the ragdoll stands again", 60);
+
+        Assert.True(lowest > 1.3f, $"The head went down to {lowest} m.");
+        Assert.Equal(RagdollMode.Following, ragdoll.Mode);
+        Assert.True(Rotation.Angle(Rotation.Euler(0f, 30f, 0f), ragdoll.Transform.Rotation) < 1f);
+    }
+
+    [Fact]
     public void TheKinematicSwitch_HoldsEveryLimbOnTheAnimation_WhateverTheConnection()
     {
         ActiveRagdoll ragdoll = Humanoid();
