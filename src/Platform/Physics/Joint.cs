@@ -105,9 +105,7 @@ public sealed class Joint : Component
         get => _swingOffset;
         set
         {
-            if (!float.IsFinite(value.X + value.Y + value.Z + value.W) || value.LengthSquared() < 1e-12f)
-                throw new ArgumentOutOfRangeException(nameof(value), value, $"The swing offset of {this} must be a finite, non-zero quaternion.");
-            _swingOffset = Quaternion.Normalize(value);
+            _swingOffset = CheckRotation(value, "swing offset");
             Rebuild();
         }
     }
@@ -158,9 +156,7 @@ public sealed class Joint : Component
         get => _targetRotation;
         set
         {
-            if (!float.IsFinite(value.X + value.Y + value.Z + value.W) || value.LengthSquared() < 1e-12f)
-                throw new ArgumentOutOfRangeException(nameof(value), value, $"The target rotation of {this} must be a finite, non-zero quaternion.");
-            _targetRotation = Quaternion.Normalize(value);
+            _targetRotation = CheckRotation(value, "target rotation");
             DriveChanged = true;
         }
     }
@@ -229,6 +225,13 @@ public sealed class Joint : Component
     protected internal override void OnDestroy()
     {
         if (OwnerObject?.Engine != null) Engine.Physics.RemoveJoint(this);
+    }
+
+    private Quaternion CheckRotation(Quaternion value, string what)
+    {
+        if (!float.IsFinite(value.X + value.Y + value.Z + value.W) || value.LengthSquared() < 1e-12f)
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"The {what} of {this} must be a finite, non-zero quaternion.");
+        return Quaternion.Normalize(value);
     }
 
     private float CheckDrive(float value, string what)
