@@ -6,9 +6,10 @@ namespace GateDefense.Bench;
 
 /// <summary>
 /// Headless frames of a battle's humanoids with their active ragdolls and foot IK: walkers whose eleven bodies follow
-/// the walk clip (a hit below the balance threshold lands on one of them every frame), beside ragdolls that were
-/// knocked down and lie limp on the ground, either settled (the simulation lets them sleep) or kept awake, the worst
-/// case of bodies still tumbling. Measures the whole engine frame (physics, animation with its IK pass, the ragdolls'
+/// the walk clip, kinematic or driven through their joints (a hit below the balance threshold lands on one of them
+/// every frame), beside ragdolls that were
+/// knocked down and lie limp on the ground, either settled (the simulation lets them sleep) or stirred, as under fire:
+/// one of them takes a shot every frame, so all of them keep tumbling. Measures the whole engine frame (physics, animation with its IK pass, the ragdolls'
 /// per-step and after-animation work) and its allocation. Target: no allocation per frame, and a small share of the
 /// battle's 3 ms frame for 100 walkers and 10 down.
 /// </summary>
@@ -30,7 +31,11 @@ public class RagdollBenchmark
     public int Down { get; set; }
 
     [Params(false, true)]
-    public bool DownAwake { get; set; }
+    public bool DownStirred { get; set; }
+
+    /// <summary>The walkers' drive strength: 0 holds their limbs kinematic on the animation.</summary>
+    [Params(0f, 300f)]
+    public float WalkerDrive { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -58,7 +63,11 @@ public class RagdollBenchmark
         }
 
         _walkers = new ActiveRagdoll[Walkers];
-        for (int i = 0; i < Walkers; i++) _walkers[i] = Make("Walker" + i, new Vector3(i % 20 * 1.5f, 0f, i / 20 * 1.8f), i * 0.37f % 1f);
+        for (int i = 0; i < Walkers; i++)
+        {
+            _walkers[i] = Make("Walker" + i, new Vector3(i % 20 * 1.5f, 0f, i / 20 * 1.8f), i * 0.37f % 1f);
+            _walkers[i].DriveStrength = WalkerDrive;
+        }
         _down = new ActiveRagdoll[Down];
         for (int i = 0; i < Down; i++) _down[i] = Make("Down" + i, new Vector3(i * 2f, 0f, -4f), 0f);
         for (int i = 0; i < 10; i++) _engine.Tick(Frame);
@@ -76,10 +85,7 @@ public class RagdollBenchmark
     {
         ActiveRagdoll struck = _walkers[_next++ % _walkers.Length];
         struck.GetBody(HumanBodyBones.Spine)!.AddForce(new Vector3(0f, 0f, 20f), ForceMode.Impulse);
-        if (DownAwake)
-            foreach (ActiveRagdoll r in _down)
-            foreach (RagdollBone b in r.Bones)
-                b.Rigidbody!.WakeUp();
+        if (DownStirred) _down[_next % _down.Length].GetBody(HumanBodyBones.Spine)!.AddForce(new Vector3(0f, 30f, 10f), ForceMode.Impulse);
         _engine.Tick(Frame);
     }
 

@@ -160,7 +160,7 @@ public sealed partial class ActiveRagdoll
         for (int i = 0; i < BoneCount; i++)
             if (_skeleton[i] is Transform bone) _lying[i] = BonePose.Of(bone);
         HoldBodies();
-        _state = RagdollMode.GettingUp;
+        _mode = RagdollMode.GettingUp;
         _getUpTime = 0f;
     }
 

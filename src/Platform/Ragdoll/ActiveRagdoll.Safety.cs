@@ -86,7 +86,7 @@ public sealed partial class ActiveRagdoll
     /// </summary>
     private void Freeze(string reason, bool holdInPlace)
     {
-        _state = RagdollMode.Frozen;
+        _mode = RagdollMode.Frozen;
         FreezeCount++;
         HoldBodies();
         if (holdInPlace)

@@ -52,7 +52,7 @@ public sealed partial class ActiveRagdoll : Component, IPushListener
     [NonSerialized] private bool _hasAnimatedPose;
     [NonSerialized] private bool _bodiesDriven;
 
-    [NonSerialized] private RagdollMode _state;
+    [NonSerialized] private RagdollMode _mode;
     [NonSerialized] private bool _connected = true;
     [NonSerialized] private bool _kinematic;
     [NonSerialized] private Readiness _readiness;
@@ -118,6 +118,8 @@ public sealed partial class ActiveRagdoll : Component, IPushListener
         {
             if (!(value >= 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, $"The drive strength of {this} must be 0 or more.");
             _driveStrength = value;
+            // Switching between held and driven limbs waits for the next step; a new strength for driven ones does not.
+            if (_bodiesDriven && value > 0f) SetDrives(true);
         }
     }
 
@@ -160,7 +162,7 @@ public sealed partial class ActiveRagdoll : Component, IPushListener
             _connected = value;
             if (_bones.Length == 0 || _kinematic) return;
             if (!value) GoLimp();
-            else if (_state is RagdollMode.Limp or RagdollMode.Frozen) GetUp();
+            else if (_mode is RagdollMode.Limp or RagdollMode.Frozen) GetUp();
         }
     }
 
@@ -170,7 +172,7 @@ public sealed partial class ActiveRagdoll : Component, IPushListener
     /// <summary>Whether every limb follows the animation exactly (see <see cref="SetKinematic"/>).</summary>
     public bool IsKinematic => _kinematic;
 
-    public RagdollMode Mode => _state;
+    public RagdollMode Mode => _mode;
 
     /// <summary>The body of the hips, which the rest hang from.</summary>
     public Rigidbody? RootBody => _root?.Body;
@@ -226,11 +228,11 @@ public sealed partial class ActiveRagdoll : Component, IPushListener
         if (_bones.Length == 0) return;
         if (kinematic)
         {
-            if (_state != RagdollMode.Following) PutSkeletonAtRest();
+            if (_mode != RagdollMode.Following) PutSkeletonAtRest();
             Follow();
         }
         else if (!_connected) GoLimp();
-        else if (_state == RagdollMode.Following) Follow();
+        else if (_mode == RagdollMode.Following) Follow();
     }
 
     // ---- Lifecycle ----
@@ -260,8 +262,8 @@ public sealed partial class ActiveRagdoll : Component, IPushListener
 
     protected internal override void OnDisable()
     {
-        if (_state != RagdollMode.Following) PutSkeletonAtRest();
-        _state = RagdollMode.Following;
+        if (_mode != RagdollMode.Following) PutSkeletonAtRest();
+        _mode = RagdollMode.Following;
         HoldBodies();
         foreach (RagdollBone b in _bones)
             if (b.Joint != null) b.Joint.Enabled = false;
@@ -279,10 +281,10 @@ public sealed partial class ActiveRagdoll : Component, IPushListener
         else if (_readiness == Readiness.Arming)
         {
             _readiness = Readiness.Ready;
-            if (_state == RagdollMode.Limp) ReleaseBodies();
+            if (_mode == RagdollMode.Limp) ReleaseBodies();
         }
 
-        switch (_state)
+        switch (_mode)
         {
             case RagdollMode.Following:
                 if (Driven != _bodiesDriven) Follow();
@@ -309,7 +311,7 @@ public sealed partial class ActiveRagdoll : Component, IPushListener
 
     protected internal override void LateUpdate()
     {
-        switch (_state)
+        switch (_mode)
         {
             case RagdollMode.Following when _bodiesDriven:
                 KeepAnimatedPose();
@@ -331,7 +333,7 @@ public sealed partial class ActiveRagdoll : Component, IPushListener
 
     void IPushListener.OnPush(Rigidbody body, Vector3 impulse)
     {
-        if (_state != RagdollMode.Following || _kinematic || !_connected) return;
+        if (_mode != RagdollMode.Following || _kinematic || !_connected) return;
         for (int i = 0; i < _bones.Length; i++)
         {
             if (_bones[i].Body != body) continue;
@@ -348,7 +350,7 @@ public sealed partial class ActiveRagdoll : Component, IPushListener
         {
             if (_totalMass <= 0f) return Vector3.Zero;
             Vector3 sum = Vector3.Zero;
-            switch (_state)
+            switch (_mode)
             {
                 case RagdollMode.Following:
                 case RagdollMode.GettingUp:
@@ -382,7 +384,7 @@ public sealed partial class ActiveRagdoll : Component, IPushListener
     /// <summary>Follows the animation: every body kinematic on its bone, or the hips so and the other limbs driven.</summary>
     private void Follow()
     {
-        _state = RagdollMode.Following;
+        _mode = RagdollMode.Following;
         if (!Driven)
         {
             HoldBodies();
@@ -425,7 +427,7 @@ public sealed partial class ActiveRagdoll : Component, IPushListener
 
     private void GoLimp()
     {
-        _state = RagdollMode.Limp;
+        _mode = RagdollMode.Limp;
         if (_balancer != null) _balancer.IsStanding = false;
         // Bodies whose joints are not built yet stay on the animation until they are.
         if (_readiness == Readiness.Ready) ReleaseBodies();
