@@ -196,7 +196,7 @@ public sealed class ActiveRagdollTests : RagdollTest
         Frames(10);
         Assert.True(ragdoll.GetSkeletonBone(ragdoll.GetBody(HumanBodyBones.Head)!)!.Position.Y > 1.5f);
         Assert.True(LargestFollowError(ragdoll) < 0.05f);
-        Assert.True(ragdoll.RootBody.IsKinematic);
+        Assert.True(ragdoll.RootBody!.IsKinematic);
         Assert.All(ragdoll.Bones.Skip(1), b => Assert.Equal(driveStrength == 0f, b.Rigidbody!.IsKinematic));
     }
 

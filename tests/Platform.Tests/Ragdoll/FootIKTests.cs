@@ -22,7 +22,7 @@ public sealed class FootIKTests : RagdollTest
         return (animator, ik);
     }
 
-    private static SceneObject Step(Vector3 under, float height)
+    private static SceneObject RaisedStep(Vector3 under, float height)
     {
         var step = new SceneObject("Step");
         step.Transform.Position = new Vector3(under.X, height * 0.5f, under.Z);
@@ -37,7 +37,7 @@ public sealed class FootIKTests : RagdollTest
         Frames(2);
         Transform left = animator.GetBoneTransform(HumanBodyBones.LeftFoot)!, right = animator.GetBoneTransform(HumanBodyBones.RightFoot)!;
         float ankle = AnkleHeight(animator);
-        Step(left.Position, 0.12f);
+        RaisedStep(left.Position, 0.12f);
 
         Frames(2);
 
@@ -87,7 +87,7 @@ public sealed class FootIKTests : RagdollTest
         float ankle = AnkleHeight(animator);
         // The body stands 0.5 m to the left of its animated hips; the step is under the body's left foot.
         ik.HipOffset = new Vector3(0.5f, 0f, 0f);
-        Step(left.Position - ik.HipOffset, 0.1f);
+        RaisedStep(left.Position - ik.HipOffset, 0.1f);
 
         Frames(1);
 
