@@ -4,7 +4,7 @@ namespace GateDefense.Assets;
 
 /// <summary>
 /// The game's content for an engine: the folder the data tables are copied to, the sounds, the weapon
-/// and effect templates, and the builders of the scenes by name. The program calls <see cref="Register"/>
+/// and effect templates, the interface sprites, and the builders of the scenes by name. The program calls <see cref="Register"/>
 /// once, before it loads <see cref="StartScene"/> (or opens another of <see cref="SceneNames"/>).
 /// </summary>
 public static class GameContent
@@ -21,13 +21,15 @@ public static class GameContent
         engine.Resources.AddContentRoot(ContentRoot);
         SoundLibrary.Register(engine.Resources);
         WeaponTemplates.Register(engine.Resources);
+        UiSprites.Register(engine.Resources);
         engine.Scenes.Register(StartScene, Assets.StartScene.Build);
         engine.Scenes.Register(WeaponViewer.SceneName, WeaponViewer.Build);
+        engine.Scenes.Register(SpriteSheet.SceneName, SpriteSheet.Build);
         BattleScenes.Register(engine);
     }
 
-    /// <summary>Every scene the game can open, the start scene first, the weapon viewer last.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [StartScene, .. BattleScenes.Names, WeaponViewer.SceneName];
+    /// <summary>Every scene the game can open, the start scene first, then the battle scenes and the viewers.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [StartScene, .. BattleScenes.Names, WeaponViewer.SceneName, SpriteSheet.SceneName];
 
     /// <summary>
     /// Opens the scene <paramref name="name"/> on its own to look at it: a battle scene set up with its
@@ -38,7 +40,7 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (BattleScenes.Names.Contains(name)) return BattleScenes.Open(engine, name);
-        if (name is StartScene or WeaponViewer.SceneName) return engine.Scenes.LoadScene(name);
+        if (name is StartScene or WeaponViewer.SceneName or SpriteSheet.SceneName) return engine.Scenes.LoadScene(name);
         throw new ArgumentException($"There is no scene named '{name}'; the scenes are {string.Join(", ", SceneNames)}.", nameof(name));
     }
 }
