@@ -6,7 +6,8 @@ namespace GateDefense.Assets;
 /// <summary>
 /// Builds the contact sheet of the generated interface art: every sprite of <see cref="UiSprites"/> on a
 /// dark steel ground, each with its path under it, a family to a page (the kit, the icons, the battle
-/// HUD, the words baked into images, the weapons, the mercenaries, the maps). <see cref="SpriteSheetPager"/>
+/// HUD, the words baked into images, the weapons, the mercenaries, the maps), after a first page that
+/// puts the pieces together as the screens use them. <see cref="SpriteSheetPager"/>
 /// turns a page every <see cref="SpriteSheetPager.FramesPerPage"/> frames, so a screenshot of frame N
 /// always shows the same page.
 /// </summary>
@@ -68,6 +69,7 @@ public static class SpriteSheet
         back.RaycastTarget = false;
 
         var pager = canvasObject.AddComponent<SpriteSheetPager>();
+        pager.Pages.Add(BuildSample(engine, canvasObject));
         var pages = Pages(engine.Resources);
         foreach ((string title, IReadOnlyList<string> paths) in pages)
             pager.Pages.Add(BuildPage(engine, canvasObject, title, paths));
@@ -123,6 +125,96 @@ public static class SpriteSheet
             label.BestFitMinSize = 12f;
             label.RectTransform.SizeDelta = new Vector2(cellWidth - 14f, labelHeight);
         }
+        return page;
+    }
+
+    /// <summary>The first page: the pieces put together the way the screens use them, stretched and tinted.</summary>
+    private static SceneObject BuildSample(Engine engine, SceneObject canvas)
+    {
+        var page = new SceneObject("Sample", canvas);
+        page.AddComponent<RectTransform>().StretchToParent(0f);
+        Sprite S(string path) => engine.Resources.Load<Sprite>(path);
+        Image Img(string name, SceneObject parent, string path, float x, float y, float w, float h, Color? tint = null)
+        {
+            var obj = new SceneObject(name, parent);
+            RectTransform r = obj.AddComponent<RectTransform>();
+            r.AnchorMin = r.AnchorMax = new Vector2(0f, 1f);
+            r.AnchoredPosition = new Vector2(x, -y);
+            r.SizeDelta = new Vector2(w, h);
+            Image image = obj.AddComponent<Image>();
+            image.Sprite = S(path);
+            image.Type = image.Sprite.IsSliced ? ImageType.Sliced : ImageType.Simple;
+            image.PreserveAspect = !image.Sprite.IsSliced;
+            image.Color = tint ?? Color.White;
+            image.RaycastTarget = false;
+            return image;
+        }
+        Text Label(SceneObject parent, string words, float x, float y, float size, Color color, float width = 400f)
+        {
+            Text text = CanvasText.Label(words, parent, words, size, new Vector2(0f, 1f), color, width);
+            text.RectTransform.AnchoredPosition = new Vector2(x, -y);
+            text.Font = FontLibrary.Bold;
+            return text;
+        }
+
+        // The wallet bar.
+        foreach ((string icon, string amount, float x) in new[] { (Texts.MoneyCoinPath, "12,480", 200f), (Texts.MoneyDiamondPath, "356", 560f) })
+        {
+            Img("Counter", page, UiSprites.PanelInset, x + 60, 90, 280, 70);
+            Img("Icon", page, icon, x - 60, 90, 84, 84);
+            Label(page, amount, x + 80, 90, 40, UiPalette.Cream, 240);
+        }
+        Img("Settings", page, UiSprites.MenuSettings, 960, 90, 96, 96);
+
+        // A panel with its header, tabs, three weapon slots, a bar and the buttons.
+        Img("Panel", page, UiSprites.Panel, 540, 560, 980, 700);
+        Img("Header", page, UiSprites.PanelHeader, 540, 225, 560, 96);
+        Label(page, "ARSENAL", 540, 222, 50, Color.White);
+        Img("Close", page, UiSprites.ButtonClose, 985, 240, 92, 92);
+        string[] tabs = ["RIFLES", "SHOTGUNS", "HEAVY"];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            Img("Tab", page, i == 0 ? UiSprites.TabSelected : UiSprites.TabUnselected, 250 + i * 290, 320, 270, 72);
+            Label(page, tabs[i], 250 + i * 290, 318, 30, i == 0 ? Color.White : new Color(0.7f, 0.72f, 0.76f), 260);
+        }
+        Img("Well", page, UiSprites.PanelInset, 540, 600, 900, 470);
+        (string Id, int Grade, int Stars, bool Dot)[] weapons = [("1001", 0, 2, false), ("1011", 1, 3, true), ("1035", 3, 5, false)];
+        for (int i = 0; i < weapons.Length; i++)
+        {
+            float x = 250 + i * 290;
+            Color grade = UiPalette.Grade(weapons[i].Grade);
+            Img("Slot", page, i == 1 ? UiSprites.SlotFrameSelected : UiSprites.SlotFrame, x, 510, 250, 250);
+            Img("IconBg", page, UiSprites.IconBackground, x, 500, 200, 170, grade);
+            Img("OutLine", page, Texts.WeaponIconDirPath + weapons[i].Id + "_OutLine", x, 495, 210, 105, UiPalette.Shade(grade, 0.3f));
+            Img("Icon", page, Texts.WeaponIconDirPath + weapons[i].Id, x, 495, 210, 105);
+            for (int k = 0; k < 5; k++) Img("Star", page, k < weapons[i].Stars ? UiSprites.StarFull : UiSprites.StarEmpty, x - 80 + k * 40, 610, 40, 40);
+            if (weapons[i].Dot) Img("RedDot", page, UiSprites.RedDot, x + 105, 400, 44, 44);
+        }
+        Img("Lock", page, Texts.LockPath, 905, 415, 64, 64);
+        Img("BarBg", page, UiSprites.BarBackground, 540, 700, 760, 44);
+        Img("BarFill", page, UiSprites.BarFill("orange"), 420, 700, 520, 44);
+        Label(page, "LV 18", 540, 698, 28, Color.White);
+        (string Color, string Words, float X)[] buttons = [("orange", "UPGRADE", 300f), ("green", "EQUIP", 780f)];
+        // The upgrade price sits at the left end of its button, the words to its right.
+        foreach ((string color, string words, float x) in buttons)
+        {
+            Img("Button", page, UiSprites.Button(color), x, 800, 380, 116);
+            Label(page, words, color == "orange" ? x + 24 : x, 792, 44, Color.White, 360);
+        }
+        Img("Coin", page, Texts.MoneyCoinPath, 148, 795, 56, 56);
+
+        // The battle HUD.
+        for (int i = 0; i < 5; i++) Img("Heart", page, i < 3 ? UiSprites.HeartFull : UiSprites.HeartEmpty, 90 + i * 74, 1010, 70, 70);
+        Img("Enemies", page, UiSprites.EnemiesLeft, 740, 1010, 70, 70);
+        Label(page, "x 24", 840, 1010, 40, UiPalette.Cream, 160);
+        Img("Pause", page, UiSprites.Pause, 990, 1010, 84, 84);
+        Img("Boss", page, "UIAssets/Battle/boss_level_tips_EN", 540, 1150, 760, 214);
+        Img("Arrow", page, UiSprites.EnemyArrow, 80, 1320, 80, 80);
+        Img("BossArrow", page, UiSprites.BossArrow, 1000, 1320, 100, 100);
+        Img("Fire", page, UiSprites.FireArea, 700, 1620, 480, 480);
+        Img("Reload", page, "UIAssets/Battle/reload_EN", 200, 1560, 210, 210);
+        Img("SuperFire", page, UiSprites.SuperFire, 200, 1780, 170, 170);
+        Img("Video", page, "UIAssets/Battle/movie_EN", 980, 1820, 130, 98);
         return page;
     }
 

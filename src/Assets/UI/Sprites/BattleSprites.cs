@@ -13,7 +13,7 @@ internal static class BattleSprites
     public static IEnumerable<SpriteRecipe> All()
     {
         yield return new SpriteRecipe(UiSprites.FireArea, 256, 256, FireArea);
-        yield return new SpriteRecipe(UiSprites.EnemyArrow, 64, 64, c => Arrow(c, UiPalette.Red, 1f));
+        yield return new SpriteRecipe(UiSprites.EnemyArrow, 64, 64, c => Arrow(c, UiPalette.Hex("FF3B2B"), 1f));
         yield return new SpriteRecipe(UiSprites.BossArrow, 96, 96, c => Arrow(c, UiPalette.Blood, 1.5f, boss: true));
         yield return new SpriteRecipe(UiSprites.SuperFire, 128, 128, SuperFire);
         yield return new SpriteRecipe(UiSprites.Pause, 80, 80, Pause);
@@ -54,7 +54,7 @@ internal static class BattleSprites
         Shape arrow = Sdf.Polygon(w * 0.5f, w * 0.08f, w * 0.86f, w * 0.62f, w * 0.62f, w * 0.55f, w * 0.5f, w * 0.9f, w * 0.38f, w * 0.55f, w * 0.14f, w * 0.62f);
         arrow = Sdf.Round(arrow, -1f);
         if (boss) c.Glow(arrow, 8 * k, UiPalette.Red with { A = 0.7f });
-        IconSprites.Symbol(c, arrow, UiPalette.Shade(color, 0.45f), UiPalette.Shade(color, -0.3f), w * 0.08f, w * 0.9f, 2.2f * k);
+        IconSprites.Symbol(c, arrow, UiPalette.Shade(color, 0.25f), UiPalette.Shade(color, -0.25f), w * 0.08f, w * 0.9f, 2.2f * k);
         SpriteStyle.Rim(c, arrow, k, w * 0.08f, w * 0.9f);
         if (boss) c.Fill(Sdf.Star(new Vector2(w * 0.5f, w * 0.48f), w * 0.12f, 5, 0.45f), UiPalette.Gold);
     }

@@ -73,7 +73,7 @@ internal static class KitSprites
         Shape body = Sdf.Rect(9, 8, 87, 85, 11);
         c.Fill(Sdf.Round(body, 1.5f), UiPalette.Ink with { A = 0.85f });
         c.Fill(body, Paints.Vertical(8, 85, UiPalette.SteelLight, UiPalette.Steel, UiPalette.SteelDark));
-        SpriteStyle.Worn(c, body, 0.8f, 5);
+        // Only the rim is worn: the middle stretches over the whole panel, where blotches would smear.
         c.Inner(body, Paints.Solid(new Color(0, 0, 0, 0.45f)), d => MathF.Max(0f, 1f - d / 7f));
         SpriteStyle.Rim(c, outer, 1f, 2, 91);
         foreach (Vector2 at in new[] { new Vector2(16, 15), new Vector2(80, 15), new Vector2(16, 78), new Vector2(80, 78) })

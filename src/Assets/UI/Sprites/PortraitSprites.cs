@@ -39,6 +39,14 @@ internal static class PortraitSprites
         Shape neck = Sdf.Rect(54, 78, 74, 100, 4);
         Shape head = Sdf.Ellipse(new Vector2(64, 60), new Vector2(23, 27));
         c.Shadow(Sdf.Union(body, head), new Vector2(0, 3), 5, new Color(0, 0, 0, 0.5f));
+        // The sharpshooters and grenadiers of the roster are women: hair to the shoulders, behind the head.
+        bool longHair = family is 2 or 4;
+        Shape hairBack = Sdf.Union(Sdf.Ellipse(new Vector2(64, 60), new Vector2(27, 30)), Sdf.Rect(39, 58, 89, 94, 10));
+        if (longHair)
+        {
+            c.Fill(Sdf.Round(hairBack, 2f), UiPalette.Ink);
+            c.Fill(hairBack, Paints.Vertical(30, 94, UiPalette.Shade(hair, 0.15f), UiPalette.Shade(hair, -0.3f)));
+        }
         c.Fill(Sdf.Round(Sdf.Union(body, neck, head), 2f), UiPalette.Ink);
         c.Fill(body, Paints.Vertical(92, 124, UiPalette.Shade(cloth, 0.2f), UiPalette.Shade(cloth, -0.4f)));
         c.Fill(neck, UiPalette.Shade(skin, -0.25f));
@@ -53,7 +61,7 @@ internal static class PortraitSprites
         }
         c.Fill(Sdf.Capsule(58, 76, 70, 75.5f, 1.3f), UiPalette.Shade(skin, -0.5f));
         c.Fill(Sdf.Capsule(62, 62, 64, 70, 1.4f), UiPalette.Shade(skin, -0.2f));
-        if (id % 3 == 0) c.Fill(Sdf.Capsule(77, 64, 82, 74, 0.9f), UiPalette.Shade(skin, -0.45f));
+        if (id % 3 == 0 && !longHair) c.Fill(Sdf.Capsule(77, 64, 82, 74, 0.9f), UiPalette.Shade(skin, -0.45f));
         if (family == 3) c.Fill(Sdf.Intersect(head, p => 70f - p.Y), hair with { A = 0.85f });
 
         switch (family)

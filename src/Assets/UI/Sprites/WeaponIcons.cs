@@ -34,7 +34,7 @@ internal static class WeaponIcons
         Part[] parts = Parts(kind);
         Shape silhouette = c.Bake(Sdf.Union(parts.Select(p => p.Shape).ToArray()));
         Color gradeColor = UiPalette.Grade(grade);
-        c.Glow(silhouette, 16, gradeColor with { A = 0.45f });
+        c.Glow(silhouette, 14, gradeColor with { A = 0.7f });
         c.Shadow(silhouette, new Vector2(2, 4), 4, new Color(0, 0, 0, 0.6f));
         c.Fill(Sdf.Round(silhouette, 2.6f), UiPalette.Ink);
         foreach (Part part in parts)
