@@ -15,13 +15,17 @@ public static class GameContent
     /// <summary>Where the build puts the content files ("Content/Datas/*.json" and the fonts).</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
-    public static void Register(Engine engine)
+    /// <summary>
+    /// Registers everything with <paramref name="engine"/>; with <paramref name="spriteCacheFolder"/>, drawn
+    /// interface sprites are kept there so later starts need not draw them again.
+    /// </summary>
+    public static void Register(Engine engine, string? spriteCacheFolder = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Resources.AddContentRoot(ContentRoot);
         SoundLibrary.Register(engine.Resources);
         WeaponTemplates.Register(engine.Resources);
-        UiSprites.Register(engine.Resources);
+        UiSprites.Register(engine.Resources, spriteCacheFolder);
         engine.Scenes.Register(StartScene, Assets.StartScene.Build);
         engine.Scenes.Register(WeaponViewer.SceneName, WeaponViewer.Build);
         engine.Scenes.Register(SpriteSheet.SceneName, SpriteSheet.Build);

@@ -10,13 +10,21 @@ namespace GateDefense.Assets;
 /// </summary>
 internal sealed record SpriteRecipe(string Path, int Width, int Height, Action<SpriteCanvas> Draw, Vector4 Border = default)
 {
-    /// <summary>Draws the picture and wraps it in a sprite named <paramref name="name"/> (the path unless given).</summary>
-    public Sprite Make(string? name = null)
+    /// <summary>
+    /// Draws the picture, or takes it from <paramref name="cache"/> when that holds it (and stores it there
+    /// when drawn), and wraps it in a sprite named by the path.
+    /// </summary>
+    public Sprite Make(SpriteCache? cache = null)
     {
-        var canvas = new SpriteCanvas(Width, Height);
-        Draw(canvas);
-        Texture2D texture = canvas.ToTexture(Path);
-        return new Sprite(name ?? Path, texture, new Rect(0f, 0f, Width, Height), border: Border);
+        Texture2D? texture = cache?.TryRead(Path, Width, Height);
+        if (texture == null)
+        {
+            var canvas = new SpriteCanvas(Width, Height);
+            Draw(canvas);
+            texture = canvas.ToTexture(Path);
+            cache?.Write(Path, texture);
+        }
+        return new Sprite(Path, texture, new Rect(0f, 0f, Width, Height), border: Border);
     }
 
     /// <summary>A piece that stretches with the same border on all four sides.</summary>

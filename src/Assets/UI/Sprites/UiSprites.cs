@@ -91,16 +91,19 @@ public static class UiSprites
 
     /// <summary>
     /// Records a factory for every sprite path, reading the weapon, mercenary and scene tables for the
-    /// names they use. Drawing waits for the first load of each path.
+    /// names they use. Drawing waits for the first load of each path; with <paramref name="cacheFolder"/>,
+    /// a drawn sprite is kept there and later starts load it instead of drawing it.
     /// </summary>
-    public static void Register(ResourceLibrary resources)
+    /// <exception cref="InvalidDataException">A table is not valid JSON, or the images table has a key no picture is drawn for.</exception>
+    public static void Register(ResourceLibrary resources, string? cacheFolder = null)
     {
         ArgumentNullException.ThrowIfNull(resources);
         SpriteSet set = Recipes(resources);
+        SpriteCache? cache = string.IsNullOrEmpty(cacheFolder) ? null : new SpriteCache(cacheFolder);
         foreach (SpriteRecipe recipe in set.Sprites)
         {
             SpriteRecipe r = recipe;
-            resources.Register(r.Path, () => r.Make());
+            resources.Register(r.Path, () => r.Make(cache));
         }
         foreach ((string atlas, IReadOnlyList<(string Name, string Path)> entries) in set.Atlases)
         {
