@@ -10,7 +10,8 @@ namespace GateDefense.Game.Tests.Assets.UI.Sprites;
 /// Every sprite path the tables and the code name is registered and draws; the images table's language
 /// variants are there and show different words; atlases hold the names the map and challenge cards ask for.
 /// </summary>
-public sealed class UiSpritesTests(UiSpritesFixture fixture) : IClassFixture<UiSpritesFixture>
+[Collection(UiSpritesCollection.Name)]
+public sealed class UiSpritesTests(UiSpritesFixture fixture)
 {
     private readonly ResourceLibrary _resources = fixture.Resources;
 
