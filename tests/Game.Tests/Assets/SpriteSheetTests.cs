@@ -12,6 +12,8 @@ public sealed class SpriteSheetTests(UiSpritesFixture fixture)
     public void EverySprite_IsOnOnePage_AndThePagesTurnEverySixtyFrames()
     {
         Engine engine = fixture.Engine;
+        // A frame makes the shared engine the current one, which scene builders reach for.
+        engine.Tick(1f / 60f);
         Scene scene = GameContent.OpenScene(engine, SpriteSheet.SceneName);
         try
         {

@@ -208,16 +208,7 @@ internal static class IconSprites
         Color[] slices = [UiPalette.Red, UiPalette.Gold, UiPalette.Blue, UiPalette.Green];
         c.Fill(Sdf.Circle(at, 27), UiPalette.Ink);
         for (int i = 0; i < 8; i++)
-        {
-            int k = i;
-            c.Fill(p =>
-            {
-                Vector2 q = p - at;
-                float a = (MathF.Atan2(q.Y, q.X) + MathF.PI * 2f) % (MathF.PI * 2f);
-                int slice = (int)(a / (MathF.PI / 4f));
-                return slice == k ? q.Length() - 24f : 10f;
-            }, slices[i % 4]);
-        }
+            c.Fill(Sdf.Sector(at, 24, i * MathF.PI / 4f, (i + 1) * MathF.PI / 4f), slices[i % 4]);
         c.Fill(Sdf.Circle(at, 24), Paints.Radial(at, 24, Color.White with { A = 0f }, Color.White with { A = 0.1f }, Color.Black with { A = 0.3f }));
         SpriteStyle.Rivet(c, at, 5);
         Symbol(c, Sdf.Polygon(42, 12, 54, 12, 48, 26), UiPalette.Cream, UiPalette.OrangeLight, 12, 26, 1.8f);
@@ -272,8 +263,8 @@ internal static class IconSprites
     {
         Badge(c, UiPalette.Gold);
         Shape crown = Sdf.Polygon(20, 34, 34, 48, 48, 24, 62, 48, 76, 34, 70, 66, 26, 66);
-        Symbol(c, crown, UiPalette.Shade(UiPalette.Gold, 0.5f), UiPalette.OrangeDark, 24, 66);
-        c.Fill(Sdf.Rect(26, 58, 70, 66), UiPalette.OrangeDark);
+        Symbol(c, crown, UiPalette.Shade(UiPalette.Gold, 0.55f), UiPalette.Shade(UiPalette.Gold, -0.25f), 24, 66);
+        c.Fill(Sdf.Rect(26, 58, 70, 66), UiPalette.Shade(UiPalette.Gold, -0.4f));
         foreach (float x in new[] { 36f, 48f, 60f }) c.Fill(Sdf.Circle(x, 62, 2.6f), x == 48f ? UiPalette.Red : UiPalette.Cyan);
     }
 

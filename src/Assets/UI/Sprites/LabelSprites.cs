@@ -98,15 +98,7 @@ internal static class LabelSprites
         c.Fill(Sdf.Circle(at, 28), UiPalette.Ink);
         Color[] slices = [UiPalette.Red, UiPalette.Cream, UiPalette.Blue, UiPalette.Cream];
         for (int i = 0; i < 8; i++)
-        {
-            int k = i;
-            c.Fill(p =>
-            {
-                Vector2 q = p - at;
-                float a = (MathF.Atan2(q.Y, q.X) + MathF.PI * 2f) % (MathF.PI * 2f);
-                return (int)(a / (MathF.PI / 4f)) == k ? q.Length() - 25f : 10f;
-            }, slices[i % 4]);
-        }
+            c.Fill(Sdf.Sector(at, 25, i * MathF.PI / 4f, (i + 1) * MathF.PI / 4f), slices[i % 4]);
         SpriteStyle.Rivet(c, at, 5);
         Shape text = Words(c, words, new Vector2(160, 44), 38, 140);
         SpriteStyle.Title(c, text, Color.White, UiPalette.Cream, 3f, 24, 64);

@@ -101,6 +101,19 @@ internal static class Sdf
         return MathF.Max(r - outer, inner - r);
     };
 
+    /// <summary>A slice of a disc between the angles <paramref name="from"/> and <paramref name="to"/> (radians, clockwise on screen from the right).</summary>
+    public static Shape Sector(Vector2 centre, float radius, float from, float to) => p =>
+    {
+        Vector2 q = p - centre;
+        float r = q.Length();
+        float a = MathF.Atan2(q.Y, q.X);
+        float mid = (from + to) * 0.5f, half = (to - from) * 0.5f;
+        // The angle from the slice's middle, wrapped to [-pi, pi].
+        float off = MathF.Abs(MathF.IEEERemainder(a - mid, MathF.PI * 2f));
+        float side = (off - half) * MathF.Max(r, 1f);
+        return MathF.Max(r - radius, side);
+    };
+
     public static Shape Union(params Shape[] shapes) => p =>
     {
         float d = float.MaxValue;

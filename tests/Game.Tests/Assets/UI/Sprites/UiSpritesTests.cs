@@ -104,6 +104,31 @@ public sealed class UiSpritesTests(UiSpritesFixture fixture)
         }
     }
 
+    [Theory]
+    [InlineData(GameLanguage.EN, "UIAssets/Battle/movie_EN")]
+    [InlineData(GameLanguage.CN, "UIAssets/Battle/movie_CN")]
+    [InlineData(GameLanguage.CT, "UIAssets/Battle/movie_CT")]
+    public void AnImageAuthoredWithTheChineseSprite_ShowsThePlayersLanguage_ThroughTheImagesTable(GameLanguage language, string shown)
+    {
+        fixture.Engine.Tick(1f / 60f);
+        try
+        {
+            GameDataManager.InitLanguages();
+            GameDataManager.GameLanguage = language;
+            Image image = new SceneObject("Video").AddComponent<Image>();
+            image.Sprite = _resources.Load<Sprite>("UIAssets/Battle/movie_CN");
+
+            image.ToLocale();
+
+            Assert.Equal(shown, image.Sprite.Name);
+            SceneObject.Destroy(image.SceneObject);
+        }
+        finally
+        {
+            GameDataManager.ResetForTests();
+        }
+    }
+
     [Fact]
     public void TheMapAtlas_HoldsEveryScenesIcon_AndTheChallengeAtlas_EachIconWithItsGreyTwin()
     {
