@@ -107,8 +107,13 @@ public class LinkImageText : UiBehaviour, IPointerClickHandler
     {
         Text label = Label;
         float scale = label.RectTransform.Canvas?.ScaleFactor ?? 1f;
-        if (_meshDirty || label.RectTransform.Rect != _laidRect || label.ResolvedFontSize != _laidSize || scale != _laidScale)
+        if (_meshDirty) RebuildMesh();
+        else if (label.RectTransform.Rect != _laidRect || label.ResolvedFontSize != _laidSize || scale != _laidScale)
+        {
+            // A new layout moves the pictures' placeholders: their indices are worked out again first.
+            SetVerticesDirty();
             RebuildMesh();
+        }
     }
 
     /// <summary>The text changed: rebuild the output text, pool the pictures it asks for, and lay out again before drawing.</summary>
@@ -254,7 +259,6 @@ public class LinkImageText : UiBehaviour, IPointerClickHandler
         var drawn = new StringBuilder(output.Length);
         _plainOfOutput = new int[output.Length];
         int plain = 0, i = 0;
-        var pending = new List<int>();
         while (i < output.Length)
         {
             Match quad = output[i] == '<' ? s_ImageRegex.Match(output, i) : Match.Empty;

@@ -81,6 +81,21 @@ public sealed class LinkImageTextTests : GameTest
     }
 
     [Fact]
+    public void ANarrowerRectangle_MovesThePicturesWithTheirWords()
+    {
+        LinkImageText widget = NewWidget(width: 500f);
+        widget.text = "Gold <quad name=Coin size=30 width=1 /> and gems <quad name=Gem size=30 width=1 />";
+        Frames(1);
+        float wideY = widget.Images[1].RectTransform.AnchoredPosition.Y;
+
+        widget.Label.RectTransform.SizeDelta = new Vector2(160f, 200f);
+        Frames(1);
+
+        Assert.True(widget.Label.LineCount > 1);
+        Assert.True(widget.Images[1].RectTransform.AnchoredPosition.Y < wideY - 10f, "the second picture did not follow its words to a lower line");
+    }
+
+    [Fact]
     public void APictureSize_ReadsTheSameInEveryCulture_AndAMissingSpriteIsLeftOutWithAWarning()
     {
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
