@@ -42,6 +42,12 @@ internal static class KitSprites
         yield return new SpriteRecipe(UiSprites.Glow, 128, 128, c => c.Fill(Sdf.Circle(c.Centre, 64f), Paints.Radial(c.Centre, 64f, Color.White, Color.White with { A = 0.35f }, Color.White with { A = 0f })));
         yield return new SpriteRecipe(UiSprites.White, 8, 8, c => c.Fill(_ => -1f, Color.White));
         yield return new SpriteRecipe(UiSprites.Check, 64, 64, Check);
+        for (int grade = 0; grade < UiPalette.GradeColors.Count; grade++)
+        {
+            int g = grade;
+            yield return new SpriteRecipe(UiSprites.GradeBadge(g), 64, 72, c => GradeBadge(c, g));
+            yield return new SpriteRecipe(UiSprites.StarsBackground(g), 128, 40, c => StarsBackground(c, g), new Vector4(18, 18, 18, 18));
+        }
     }
 
     internal static readonly (string Name, Color Color)[] ButtonColors =
@@ -258,6 +264,36 @@ internal static class KitSprites
             c.Inner(heart, Paints.Solid(new Color(0, 0, 0, 0.55f)), d => MathF.Max(0f, 1f - d / 5f));
             c.Stroke(Sdf.Round(heart, -3f), 1.2f, UiPalette.Red with { A = 0.35f });
         }
+    }
+
+    /// <summary>A shield in the grade's colour with one chevron per grade step; the special grade wears a star.</summary>
+    private static void GradeBadge(SpriteCanvas c, int grade)
+    {
+        Color color = UiPalette.Grade(grade);
+        Shape shield = Sdf.Round(Sdf.Polygon(8, 10, 32, 4, 56, 10, 54, 40, 32, 66, 10, 40), 2f);
+        SpriteStyle.Plate(c, shield, color, 1.1f, top: 4, bottom: 66);
+        if (grade >= 4)
+        {
+            IconSprites.Symbol(c, Sdf.Star(new Vector2(32, 34), 15, 5, 0.45f), Color.White, UiPalette.Cream, 19, 49, 1.8f);
+            return;
+        }
+        for (int i = 0; i <= grade; i++)
+        {
+            float y = 46 - i * 9 - (3 - grade) * 4.5f;
+            Shape chevron = Sdf.Union(Sdf.Capsule(20, y, 32, y - 6, 2.6f), Sdf.Capsule(32, y - 6, 44, y, 2.6f));
+            IconSprites.Symbol(c, chevron, Color.White, UiPalette.Cream, y - 8, y + 2, 1.5f);
+        }
+    }
+
+    /// <summary>The plate under a row of stars, darkened from the grade's colour so gold stars stand out on it.</summary>
+    private static void StarsBackground(SpriteCanvas c, int grade)
+    {
+        Color color = UiPalette.Shade(UiPalette.Grade(grade), -0.45f);
+        Shape band = Sdf.Rect(3, 4, 125, 36, 15);
+        c.Fill(Sdf.Round(band, 1.5f), UiPalette.Ink);
+        c.Fill(band, Paints.Vertical(4, 36, UiPalette.Shade(color, -0.3f), color));
+        c.Inner(band, Paints.Solid(new Color(0, 0, 0, 0.45f)), d => MathF.Max(0f, 1f - d / 5f));
+        c.Inner(band, Paints.Vertical(4, 36, new Color(1, 1, 1, 0), new Color(1, 1, 1, 0), new Color(1, 1, 1, 0.25f)), d => d < 1.4f ? 1f : 0f);
     }
 
     private static void Check(SpriteCanvas c)

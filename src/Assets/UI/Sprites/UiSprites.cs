@@ -86,6 +86,21 @@ public static class UiSprites
 
     public static string ButtonPressed(string color) => Common + "btn_" + color + "_pressed";
 
+    /// <summary>The badge of a weapon grade (0 Superior to 4 Special), for the weapon lists' grade sprites.</summary>
+    public static string GradeBadge(int grade) => Common + "grade_" + grade;
+
+    /// <summary>The plate under a weapon's stars in its grade's colour.</summary>
+    public static string StarsBackground(int grade) => Common + "stars_bg_" + grade;
+
+    /// <summary>The icon of a weapon attribute row (not of <see cref="WeaponAttrType.None"/>).</summary>
+    public static string AttributeIcon(WeaponAttrType type) => Common + "attr_" + type;
+
+    /// <summary>The coloured plate under an attribute icon, per row index 0 to 4.</summary>
+    public static string AttributeBackground(int row) => Common + "attr_bg_" + row;
+
+    /// <summary>The coloured bar of an attribute row, per row index 0 to 4.</summary>
+    public static string AttributeBar(int row) => Common + "attr_bar_" + row;
+
     /// <summary>A bar fill of one colour: "orange", "green", "red", "blue" or "gold".</summary>
     public static string BarFill(string color) => Common + "bar_" + color;
 
@@ -126,6 +141,7 @@ public static class UiSprites
     {
         var sprites = new List<SpriteRecipe>();
         sprites.AddRange(KitSprites.All());
+        sprites.AddRange(AttributeIcons.All());
         sprites.AddRange(IconSprites.All());
         sprites.AddRange(BattleSprites.All());
         sprites.AddRange(LabelSprites.All(ImageVariants(resources)));

@@ -55,6 +55,23 @@ public sealed class UiSpritesTests(UiSpritesFixture fixture)
         foreach (FieldInfo field in typeof(UiSprites).GetFields(BindingFlags.Public | BindingFlags.Static))
             if (field.IsLiteral && field.GetRawConstantValue() is string value && !value.EndsWith("/Scenes", StringComparison.Ordinal))
                 data.Add(value);
+        foreach (string color in new[] { "orange", "green", "blue", "red", "gold", "steel" })
+        {
+            data.Add(UiSprites.Button(color));
+            data.Add(UiSprites.ButtonPressed(color));
+        }
+        foreach (string color in new[] { "orange", "green", "red", "blue", "gold" }) data.Add(UiSprites.BarFill(color));
+        foreach (WeaponGrade grade in Enum.GetValues<WeaponGrade>())
+        {
+            data.Add(UiSprites.GradeBadge((int)grade));
+            data.Add(UiSprites.StarsBackground((int)grade));
+        }
+        foreach (WeaponAttrType type in Enum.GetValues<WeaponAttrType>().Where(t => t != WeaponAttrType.None)) data.Add(UiSprites.AttributeIcon(type));
+        for (int row = 0; row < 5; row++)
+        {
+            data.Add(UiSprites.AttributeBackground(row));
+            data.Add(UiSprites.AttributeBar(row));
+        }
         return data;
     }
 
