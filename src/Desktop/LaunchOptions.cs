@@ -23,7 +23,8 @@ public sealed class LaunchOptions
           --seed N            seed the random source (repeatable runs)
           --lang LANGUAGE     play in this language (a name such as ChineseSimplified, or zh-CN)
           --scene NAME        open only the scene NAME (a battle scene such as Scenes_01 is seen
-                              from the player's place behind the gate), to look at its content
+                              from the player's place behind the gate), to look at its content;
+                              SpriteSheet shows every interface sprite, a page every 60 frames
           --weapon WHAT       what --scene WeaponViewer shows: a weapon id (1001) or template name
                               (Rifle_Patrol), either with :N for a star rank (1001:5), or all
           --help              show this text
