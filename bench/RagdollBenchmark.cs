@@ -4,6 +4,8 @@ using GateDefense.Platform;
 
 namespace GateDefense.Bench;
 
+using ActiveRagdoll = GateDefense.Platform.ActiveRagdoll;
+
 /// <summary>
 /// Headless frames of a battle's humanoids with their active ragdolls and foot IK: walkers whose eleven bodies follow
 /// the walk clip, kinematic or driven through their joints (a hit below the balance threshold lands on one of them
