@@ -339,6 +339,32 @@ public sealed class ColliderTests : PhysicsTestBase
         Near(direction == 2 ? 2f : 0.5f, bounds.Extents.Z, 0.01f);
     }
 
+    [Theory]
+    [InlineData(1, 0f, 0f, 0f, 1f, 9.5f, 0f, -1f)] // the side
+    [InlineData(1, 10f, 10f, -1f, 0f, 8.5f, 1f, 0f)] // straight down onto the top
+    [InlineData(1, 1.3f, 0f, 0f, 1f, 9.6f, 0.6f, -0.8f)] // the rim of the top sphere
+    [InlineData(1, 1.6f, 0f, 0f, 1f, float.NaN, 0f, 0f)] // over it
+    [InlineData(1, 0f, 10f, 0f, 1f, float.NaN, 0f, 0f)] // from inside
+    [InlineData(2, 0f, 0f, 0f, 1f, 8.5f, 0f, -1f)] // along its axis onto the end
+    [InlineData(0, 0.3f, 0f, 0f, 1f, 9.6f, 0.6f, -0.8f)] // lying across the ray, off its axis
+    public void Raycast_HitsACapsuleWhereItsSurfaceIs(int direction, float originY, float originZ, float dirY, float dirZ, float distance, float normalY, float normalZ)
+    {
+        var obj = new SceneObject("Capsule");
+        obj.Transform.Position = new Vector3(0f, 0f, 10f);
+        var capsule = obj.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        capsule.Height = 3f;
+        capsule.Direction = direction;
+
+        bool hit = Physics.Raycast(new Vector3(0f, originY, originZ), new Vector3(0f, dirY, dirZ), out RaycastHit result, 100f);
+
+        Assert.Equal(!float.IsNaN(distance), hit);
+        if (!hit) return;
+        Assert.Same(capsule, result.Collider);
+        Near(distance, result.Distance, 1e-4f);
+        Near(new Vector3(0f, normalY, normalZ), result.Normal, 1e-4f);
+    }
+
     [Fact]
     public void Settings_RejectBadValues_NamingThem()
     {
