@@ -35,14 +35,35 @@ internal sealed class ColliderShape : TransformedShape
     /// the entry point as origin + lambda * direction with the outward normal, or lambda 0 and no normal when the ray
     /// starts inside, as Jitter2's own tests report it.
     /// </summary>
-    internal static bool CapsuleRayCast(float radius, float halfLength, in JVector o, in JVector d, out JVector normal, out float lambda)
+    internal static bool CapsuleRayCast(float radius, float halfLength, in JVector origin, in JVector d, out JVector normal, out float lambda)
     {
         normal = JVector.Zero;
         lambda = 0f;
         float r2 = radius * radius;
-        float axisY = Math.Clamp(o.Y, -halfLength, halfLength);
-        float fromAxis = o.X * o.X + o.Z * o.Z + (o.Y - axisY) * (o.Y - axisY);
+        float axisY = Math.Clamp(origin.Y, -halfLength, halfLength);
+        float fromAxis = origin.X * origin.X + origin.Z * origin.Z + (origin.Y - axisY) * (origin.Y - axisY);
         if (fromAxis <= r2) return true;
+
+        // Solved from a point just short of the capsule on the ray: from far away the squares below would lose the
+        // capsule's size in their rounding and miss a limb 50 m off.
+        float dd = JVector.Dot(d, d);
+        if (dd <= 0f) return false;
+        float shift = MathF.Max(0f, -JVector.Dot(origin, d) / dd - (halfLength + radius) / MathF.Sqrt(dd));
+        JVector o = origin + shift * d;
+        if (CapsuleEntry(radius, halfLength, o, d, dd, out normal, out lambda))
+        {
+            lambda += shift;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The entry of a ray from outside the capsule, as <see cref="CapsuleRayCast"/> reports it.</summary>
+    private static bool CapsuleEntry(float radius, float halfLength, in JVector o, in JVector d, float dd, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        float r2 = radius * radius;
 
         // The side: the infinite cylinder's entry, kept when it lies between the end spheres.
         float a = d.X * d.X + d.Z * d.Z;
@@ -69,9 +90,9 @@ internal sealed class ColliderShape : TransformedShape
         for (int end = -1; end <= 1; end += 2)
         {
             var m = new JVector(o.X, o.Y - end * halfLength, o.Z);
-            float dd = JVector.Dot(d, d), mb = JVector.Dot(m, d), mc = JVector.Dot(m, m) - r2;
+            float mb = JVector.Dot(m, d), mc = JVector.Dot(m, m) - r2;
             float disc = mb * mb - dd * mc;
-            if (disc < 0f || dd <= 0f) continue;
+            if (disc < 0f) continue;
             float t = (-mb - MathF.Sqrt(disc)) / dd;
             if (t < 0f || t >= best) continue;
             best = t;

@@ -54,9 +54,6 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(Engine engine)
     {
         _engine = engine;
-        _rayPre = AcceptProxy;
-        _rayPostNearest = AcceptNearestRay;
-        _rayPostCollect = CollectRay;
         _sweepPre = AcceptProxy;
         _sweepPostNearest = AcceptNearestSweep;
         _sweepPostCollect = CollectSweep;

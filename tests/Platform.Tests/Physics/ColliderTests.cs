@@ -365,6 +365,32 @@ public sealed class ColliderTests : PhysicsTestBase
         Near(new Vector3(0f, normalY, normalZ), result.Normal, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(0.97f, true)]
+    [InlineData(1.03f, false)]
+    public void Raycast_FromFarAway_TellsAThinLimbFromTheAirBesideIt(float offset, bool hits)
+    {
+        var limb = new SceneObject("Limb");
+        limb.Transform.Position = new Vector3(0f, 0f, 60f);
+        var capsule = limb.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.08f;
+        capsule.Height = 0.5f;
+        var random = new RandomSource(4);
+
+        // Level rays from 60 m passing its axis just inside or just outside its radius, all along its side.
+        for (int i = 0; i < 50; i++)
+        {
+            float height = random.Range(-0.15f, 0.15f), side = i % 2 == 0 ? 1f : -1f;
+            var origin = new Vector3(random.Range(-3f, 3f), height, 0f);
+            var centre = new Vector3(0f, height, 60f);
+            Vector3 across = Vector3.Normalize(Vector3.Cross(centre - origin, Vector3.UnitY));
+            Vector3 toAim = centre + across * (side * 0.08f * offset) - origin;
+            bool hit = Physics.Raycast(origin, toAim, out RaycastHit result, 100f);
+            Assert.True(hit == hits, $"A ray from {origin} along {toAim} {(hits ? "missed" : "hit")}.");
+            if (hit) Assert.InRange(result.Distance, toAim.Length() - 0.2f, toAim.Length());
+        }
+    }
+
     [Fact]
     public void Settings_RejectBadValues_NamingThem()
     {
