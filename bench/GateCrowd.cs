@@ -49,8 +49,8 @@ internal static class GateCrowd
         var obstacles = new List<SceneObject>();
         Block("Ground", new Vector3(0f, -0.5f, Far * 0.5f - 2f), new Vector3(HalfWidth * 2f + 4f, 1f, Far + 8f), GroundLayer, groundMaterial);
         // A barricade across the middle that the crowd must go round, and a grid of rocks before and after it.
-        obstacles.Add(Block("Barricade", new Vector3(-2f, 0.6f, 30f), new Vector3(14f, 1.2f, 1f), ObstacleLayer, obstacleMaterial));
-        ReadOnlySpan<float> rows = stackalloc[] { 12f, 21f, 42f };
+        obstacles.Add(Block("Barricade", new Vector3(-1.5f, 0.6f, 15f), new Vector3(11f, 1.2f, 1f), ObstacleLayer, obstacleMaterial));
+        ReadOnlySpan<float> rows = stackalloc[] { 26f, 36f, 46f };
         for (int row = 0; row < rows.Length; row++)
             for (int column = 0; column < 4; column++)
             {
