@@ -75,6 +75,27 @@ public sealed partial class PhysicsWorldTests
     }
 
     [Fact]
+    public void ACopyDespawnedInFlight_IsSpawnedAgainAtRest_AsAFreshCopyWouldBe()
+    {
+        SpawnPool pool = Pools.Get("Shells");
+        SceneObject template = CrateTemplate();
+        SceneObject crate = pool.Spawn(template, new Vector3(0f, 50f, 0f), Quaternion.Identity);
+        Rigidbody rb = crate.GetComponent<Rigidbody>()!;
+        rb.AngularVelocity = new Vector3(0f, 5f, 0f);
+        Frames(30);
+        Assert.True(rb.Velocity.Y < -4f);
+
+        pool.Despawn(crate);
+        Frames(1);
+        Assert.Same(crate, pool.Spawn(template, new Vector3(0f, 50f, 0f), Quaternion.Identity));
+
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.Equal(Vector3.Zero, rb.AngularVelocity);
+        Engine.Tick(Engine.Time.FixedDeltaTime);
+        Near(-9.81f * Engine.Time.FixedDeltaTime, rb.Velocity.Y, 0.01f);
+    }
+
+    [Fact]
     public void AColliderChangedWhileDespawned_ComesBackAsItIsNow()
     {
         SpawnPool pool = Pools.Get("Crates");
