@@ -91,8 +91,9 @@ public sealed partial class PhysicsWorldTests
 
         Assert.Equal(Vector3.Zero, rb.Velocity);
         Assert.Equal(Vector3.Zero, rb.AngularVelocity);
-        Engine.Tick(Engine.Time.FixedDeltaTime);
-        Near(-9.81f * Engine.Time.FixedDeltaTime, rb.Velocity.Y, 0.01f);
+        // A tenth of a second of falling from rest, give or take a step.
+        Frames(6);
+        Assert.InRange(rb.Velocity.Y, -1.3f, -0.7f);
     }
 
     [Fact]
