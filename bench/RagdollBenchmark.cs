@@ -5,6 +5,8 @@ using ActiveRagdoll = GateDefense.Platform.ActiveRagdoll;
 
 namespace GateDefense.Bench;
 
+using ActiveRagdoll = GateDefense.Platform.ActiveRagdoll;
+
 /// <summary>
 /// Headless frames of a battle's humanoids with their active ragdolls and foot IK: walkers whose eleven bodies follow
 /// the walk clip, kinematic or driven through their joints (a hit below the balance threshold lands on one of them
