@@ -25,6 +25,8 @@ public static class GameContent
         engine.Resources.AddContentRoot(ContentRoot);
         SoundLibrary.Register(engine.Resources);
         WeaponTemplates.Register(engine.Resources);
+        ArmsHud.Register(engine.Resources);
+        ShotEffects.Register(engine.Resources);
         UiSprites.Register(engine.Resources, spriteCacheFolder);
         engine.Scenes.Register(StartScene, Assets.StartScene.Build);
         engine.Scenes.Register(WeaponViewer.SceneName, WeaponViewer.Build);

@@ -4,10 +4,10 @@ using GateDefense.Platform;
 namespace GateDefense.Assets;
 
 /// <summary>
-/// The battlefield's props as geometry: the coin, diamond and gate-health drops, the explosive barrel
-/// and the temporary fence. Each drop is a body on the "Prop" layer that falls where it is made and
-/// lies until shot; the collider is a little larger than the model, so a hit near it counts. Their
-/// behaviours are added where the comments say.
+/// The battlefield's props: the coin, diamond and gate-health drops with their pickup behaviour, the
+/// explosive barrel with its own and the temporary fence. Each drop is a body on the "Prop" layer that
+/// falls where it is made and lies until shot; the collider is a little larger than the model, so a hit
+/// near it counts.
 /// </summary>
 internal static class PropTemplates
 {
@@ -94,7 +94,8 @@ internal static class PropTemplates
         foreach (float y in new[] { 0.2f, 0.7f })
             kit.Texture(kit.Cylinder("Band", barrel, new Vector3(0f, y, 0f), 0.62f, 0.1f, Palette.WarningYellow), ContentTextures.Hazard, new Vector2(6f, 0.5f));
         kit.Cylinder("Cap", barrel, new Vector3(0.15f, 0.92f, 0.1f), 0.1f, 0.04f, Palette.Steel);
-        // The ExplosiveBarrelScript component goes on this object.
+        // Its blast is the battlefield's barrel blast, with its effect; it leaves a wreck for a moment.
+        barrel.AddComponent<ExplosiveBarrelScript>().destroyedBarrelPrefab = Engine.Current.Resources.TryLoad<SceneObject>(SupplyPropTemplates.BarrelWreck);
         return barrel;
     }
 

@@ -548,6 +548,8 @@ public sealed class GameWorld : Component, UserData.IChallengeRun
         return inView;
     }
 
+    private static readonly Dictionary<string, string> EffectPoolNames = new(StringComparer.Ordinal);
+
     /// <summary>
     /// A pooled effect from the template at <paramref name="path"/>, known to the pool by its file name
     /// after the first use, handed back after <paramref name="life"/> seconds when that is above 0;
@@ -557,7 +559,12 @@ public sealed class GameWorld : Component, UserData.IChallengeRun
     {
         if (string.IsNullOrEmpty(path)) return null;
         GamePoolManager pool = GamePoolManager.Instance;
-        string name = Path.GetFileNameWithoutExtension(path);
+        // Effects are spawned on every hit: the pool name of a path is worked out once.
+        if (!EffectPoolNames.TryGetValue(path, out string? name))
+        {
+            name = Path.GetFileNameWithoutExtension(path);
+            EffectPoolNames[path] = name;
+        }
         SceneObject instance;
         if (pool.IsPrefabExists(name))
         {
