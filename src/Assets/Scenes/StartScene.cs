@@ -52,7 +52,7 @@ public static class StartScene
         loader.InitObjects = [dispatcher];
         loader.delayObjects = [config];
         GameMenu menu = new SceneObject("GameMenu").AddComponent<GameMenu>();
-        ArmsHud.AddBattleHud(menu);
+        GameScreens.Build(menu);
         return menu;
     }
 
