@@ -1,42 +1,103 @@
-using GateDefense.Platform;
-
 namespace GateDefense;
 
-// The one way a screen asks for a rewarded video.
+// The rewarded-video road: the host is asked whether a video is ready and to show it; its ad messages
+// come back on its own thread and are handed to the frame thread. A host without videos (the desktop has
+// none yet) is answered at once as an unavailable video: the loading mask goes, the player is told there
+// is no video now, and no callback runs, so nothing is granted.
 public static partial class GameHelper
 {
-    private const string AdButtonClickEvent = "gt_ad_button_click";
-    private const string RewardedVideoLabel = "激励视频";
+    private const string IsRewardedVideoReadyMethod = "isRewardedVideoReady";
+    private const string ShowRewardedVideoMethod = "showRewardedVideo";
 
-    /// <summary>The position label of a placement tag for the video analytics; a tag without one stands for itself.</summary>
-    public static string GetPositionType(string tag) => Texts.VideoPositionTypes.TryGetValue(tag, out string? label) ? label : tag;
+    private static readonly object _videoGate = new();
+
+    /// <summary>The rewarded-video placement id reported with every video offer; the desktop has no ad network, so 0.</summary>
+    public static int RewardCodeId { get; set; }
+
+    /// <summary>The analytics position label of a video placement tag; empty for a tag without one.</summary>
+    public static string GetPositionType(string tag)
+        => Texts.VideoPositionTypes.TryGetValue(tag, out string? label) ? label : string.Empty;
+    private static PendingVideo? _pendingVideo;
 
     /// <summary>
-    /// Asks <see cref="GameServices.RewardedVideo"/> for a video under <paramref name="tag"/> with the loading
-    /// mask up. <paramref name="reward"/> runs once the video has paid out, <paramref name="end"/> when it
-    /// closed, <paramref name="fail"/> when it failed to show; when no video is to be had none of them runs:
-    /// the mask comes down and the player is told. The developer switch grants at once.
-    /// <paramref name="level"/> is accepted for the callers' sake and not read.
+    /// Shows a rewarded video for <paramref name="tag"/>: <paramref name="onReward"/> runs once the host has
+    /// reported the reward and the close, <paramref name="onEnd"/> after every shown video, and
+    /// <paramref name="onFailed"/> when the host reports an error. In developer mode the reward is granted at once.
     /// </summary>
-    public static void PlayRewardVideo(Action<MedvanePlacement>? reward, Action? end, Action<MedvaneError>? fail, string tag, int level)
+    public static void PlayRewardVideo(Action<MedvanePlacement> onReward, Action? onEnd, Action<MedvaneError>? onFailed, string tag)
     {
+        ArgumentNullException.ThrowIfNull(onReward);
         if (GameDataManager.SuperGame)
         {
-            reward?.Invoke(new MedvanePlacement());
+            onReward(MedvanePlacement.Empty);
+            onEnd?.Invoke();
             return;
         }
 
-        TTLogEvent(AdButtonClickEvent, "ad_type", RewardedVideoLabel, "ad_position_type", GetPositionType(tag), "ad_position", tag, "code_id", HostBridge.RewardCodeId);
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        GameServices.RewardedVideo.Show(
-            tag,
-            () => reward?.Invoke(new MedvanePlacement()),
-            () => end?.Invoke(),
-            error => fail?.Invoke(error),
-            () =>
+        if (!GameServices.Host.CallBool(IsRewardedVideoReadyMethod))
+        {
+            MainThreadDispatcher.AddTask(AnswerNoVideo);
+            return;
+        }
+
+        lock (_videoGate) _pendingVideo = new PendingVideo(onReward, onEnd, onFailed, tag);
+        GameServices.Host.Call(ShowRewardedVideoMethod);
+    }
+
+    /// <summary>
+    /// One "OnRewardVideoEvent" message of the host ("Reward", "Close", "Skip", "Complete", "Error", ...);
+    /// any thread. The video's callbacks run on the frame thread.
+    /// </summary>
+    public static void OnRewardVideoEvent(string param)
+    {
+        PendingVideo? video;
+        lock (_videoGate)
+        {
+            video = _pendingVideo;
+            if (video == null) return;
+            switch (param)
             {
-                EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-                EventDispatcher.TriggerEvent(Texts.EventShowMessageBox, true, new MessageBoxModel { Content = Texts.String_NoVideoContent });
-            });
+                case "Reward":
+                    video.Rewarded = true;
+                    return;
+                case "Close" or "Skip" or "Complete" or "Error":
+                    _pendingVideo = null;
+                    break;
+                default:
+                    return;
+            }
+        }
+
+        if (param == "Error")
+        {
+            MainThreadDispatcher.AddTask(() => video.OnFailed?.Invoke(new MedvaneError(-1, string.Empty)));
+            return;
+        }
+        MainThreadDispatcher.AddTask(() =>
+        {
+            if (video.Rewarded) video.OnReward(MedvanePlacement.Empty);
+            video.OnEnd?.Invoke();
+        });
+    }
+
+    internal static void ResetRewardVideoForTests()
+    {
+        lock (_videoGate) _pendingVideo = null;
+        RewardCodeId = 0;
+    }
+
+    private static void AnswerNoVideo()
+    {
+        EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
+        EventDispatcher.TriggerEvent(Texts.EventShowMessageBox, true, new MessageBoxModel { Content = Texts.String_NoVideoContent });
+    }
+
+    private sealed class PendingVideo(Action<MedvanePlacement> onReward, Action? onEnd, Action<MedvaneError>? onFailed, string tag)
+    {
+        public Action<MedvanePlacement> OnReward { get; } = onReward;
+        public Action? OnEnd { get; } = onEnd;
+        public Action<MedvaneError>? OnFailed { get; } = onFailed;
+        public string Tag { get; } = tag;
+        public bool Rewarded { get; set; }
     }
 }

@@ -11,7 +11,6 @@ public static class GameServices
     private static IAnalyticsService _firstAnalytics = new NullAnalyticsService();
     private static IAnalyticsService _secondAnalytics = new NullAnalyticsService();
     private static IHostActivity _host = new NullHostActivity();
-    private static IRewardedVideo _rewardedVideo = new UnavailableRewardedVideo();
 
     /// <summary>The first analytics service: takes events with text pairs and the user level.</summary>
     public static IAnalyticsService FirstAnalytics
@@ -34,19 +33,11 @@ public static class GameServices
         set => _host = value ?? new NullHostActivity();
     }
 
-    /// <summary>Who shows the rewarded videos; until a host carries them, every request is unavailable.</summary>
-    public static IRewardedVideo RewardedVideo
-    {
-        get => _rewardedVideo;
-        set => _rewardedVideo = value ?? new UnavailableRewardedVideo();
-    }
-
     /// <summary>Puts the stand-ins back.</summary>
     internal static void ResetForTests()
     {
         _firstAnalytics = new NullAnalyticsService();
         _secondAnalytics = new NullAnalyticsService();
         _host = new NullHostActivity();
-        _rewardedVideo = new UnavailableRewardedVideo();
     }
 }

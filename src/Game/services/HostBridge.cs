@@ -15,9 +15,6 @@ public sealed class HostBridge : Component
     private const string LoadInterstitialMethod = "loadInterstitial";
     private const string LoadRewardedVideoMethod = "loadRewardedVideo";
 
-    /// <summary>The rewarded-video placement id sent with the video analytics.</summary>
-    public static int RewardCodeId { get; set; }
-
     /// <summary>The live bridge of the game scene; null before it is created and after it is destroyed.</summary>
     public static HostBridge? self { get; private set; }
 

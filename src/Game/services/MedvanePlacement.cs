@@ -1,11 +1,10 @@
 namespace GateDefense;
 
-/// <summary>What a rewarded video paid out, handed to the reward callbacks; the game passes it empty and no callback reads it.</summary>
+/// <summary>The placement handed to a rewarded video's reward callback; the host never names one, so it is always empty.</summary>
 public sealed class MedvanePlacement
 {
-    public string rewardName { get; init; } = string.Empty;
+    /// <summary>The one empty placement every reward callback receives.</summary>
+    public static readonly MedvanePlacement Empty = new();
 
-    public int rewardAmount { get; init; }
-
-    public string placementName { get; init; } = string.Empty;
+    public string Name { get; } = string.Empty;
 }

@@ -73,10 +73,10 @@ internal static class ResultPanels
         Text vipTips = UiKit.Label("TextVIPTips", vip, string.Empty, 40f, UiKit.Centre, new Vector2(30f, 0f), UiPalette.Gold, 560f, bold: true);
 
         Image wheel = UiKit.Picture("BtnSpinWheel", panel, "UIAssets/Battle/btn_8_CN", new Vector2(0.5f, 0f), new Vector2(-200f, 130f), new Vector2(340f, 128f), raycast: true);
-        UiKit.BindHandler(UiKit.Button(wheel.SceneObject, () => { }), menu, "OnClickSpinWheel");
+        UiKit.Button(wheel.SceneObject, menu.OnClickBtnSpinWheel);
         Image next = UiKit.Picture("BtnNext", panel, UiSprites.Button("green"), new Vector2(0.5f, 0f), new Vector2(200f, 130f), new Vector2(340f, 128f), raycast: true, sliced: true);
         Text nextLabel = UiKit.Label("TextNext", next.SceneObject, string.Empty, 50f, UiKit.Centre, Vector2.Zero, UiPalette.Cream, 320f, bold: true);
-        UiKit.BindHandler(UiKit.Button(next.SceneObject, () => { }), menu, "BackToMain");
+        UiKit.Button(next.SceneObject, menu.BackToMain);
 
         WinPanel win = root.AddComponent<WinPanel>();
         win.GroupVIP = vip;
@@ -135,12 +135,12 @@ internal static class ResultPanels
         Image reviveButton = UiKit.Picture("BtnContinue", panel, UiSprites.Button("green"), UiKit.Centre, new Vector2(0f, -110f), new Vector2(560f, 150f), raycast: true, sliced: true);
         Text relive = UiKit.Label("TextRelive", reviveButton.SceneObject, string.Empty, 58f, UiKit.Centre, new Vector2(50f, 0f), UiPalette.Cream, 360f, bold: true);
         Image video = UiKit.Picture("ImgVideo", reviveButton.SceneObject, "UIAssets/Battle/movie_CN", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(120f, 90f));
-        UiKit.BindHandler(UiKit.Button(reviveButton.SceneObject, () => { }), menu, "OnClickContinue");
+        UiKit.Button(reviveButton.SceneObject, menu.OnClickContinue);
         Text useTwo = UiKit.Label("TextUseTwoLevel", panel, string.Empty, 34f, UiKit.Centre, new Vector2(0f, -220f), UiPalette.SteelEdge, 600f);
 
         Image retryButton = UiKit.Picture("BtnRetry", panel, UiSprites.Button("orange"), UiKit.Centre, new Vector2(0f, -370f), new Vector2(460f, 130f), raycast: true, sliced: true);
         Text retryLabel = UiKit.Label("TextRetry", retryButton.SceneObject, string.Empty, 52f, UiKit.Centre, Vector2.Zero, UiPalette.Cream, 420f, bold: true);
-        UiKit.BindHandler(UiKit.Button(retryButton.SceneObject, () => { }), menu, "Retry");
+        UiKit.Button(retryButton.SceneObject, menu.Retry);
 
         LosePanel lose = root.AddComponent<LosePanel>();
         lose.ImgDieTips = title;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using GateDefense.Platform;
 
 namespace GateDefense.Assets;
@@ -86,22 +85,6 @@ internal static class UiKit
         fill.Type = ImageType.Filled;
         fill.FillMethod = ImageFill.Horizontal;
         return fill;
-    }
-
-    /// <summary>
-    /// Binds the button to the controller's handler of that name, when the controller has one; a handler
-    /// still to be built leaves the button saying so when tapped.
-    /// </summary>
-    public static void BindHandler(Button button, object target, string method)
-    {
-        MethodInfo? handler = target.GetType().GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-        if (handler != null)
-        {
-            var action = (Action)Delegate.CreateDelegate(typeof(Action), target, handler);
-            button.OnClick.AddListener(action);
-            return;
-        }
-        button.OnClick.AddListener(() => Log.Warning($"The handler {target.GetType().Name}.{method} is not built yet; the button \"{button.SceneObject.Name}\" does nothing."));
     }
 
     /// <summary>A clip of one colour track that tints its object from <paramref name="from"/> to <paramref name="to"/>.</summary>

@@ -83,7 +83,7 @@ public static partial class UserData
         videoUnlockSlotCallback = callback;
         GameHelper.LogEvent(Texts.StatisticsEventUnlockSlotVideo, "level", MenuFor(nameof(TryVideoUnlockSlot)).currentLevel);
         EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        GameHelper.PlayRewardVideo(OnUnlockSlotRewardVideo, OnUnlockSlotVideoEnd, OnUnlockSlotVideoFailed, Texts.VideoParameterUnlockSlot, MenuFor(nameof(TryVideoUnlockSlot)).currentLevel);
+        GameHelper.PlayRewardVideo(OnUnlockSlotRewardVideo, OnUnlockSlotVideoEnd, OnUnlockSlotVideoFailed, Texts.VideoParameterUnlockSlot);
     }
 
     /// <summary>The video paid out: the pending slot is owned, and saved at once, since a video paid for it.</summary>
@@ -108,7 +108,7 @@ public static partial class UserData
     private static void OfferVideoUnlock(int slotId, Action? callback)
     {
         GameHelper.TTLogEvent(AdButtonShowEvent, "ad_type", "激励视频", "ad_position_type", GameHelper.GetPositionType(Texts.VideoParameterUnlockSlot),
-            "ad_position", Texts.VideoParameterUnlockSlot, "code_id", HostBridge.RewardCodeId);
+            "ad_position", Texts.VideoParameterUnlockSlot, "code_id", GameHelper.RewardCodeId);
         TryVideoUnlockSlot(slotId, callback);
     }
 

@@ -42,7 +42,7 @@ public sealed class BtnSuperFireSlot : SpecialSlotButton
         if (!isfirstShow && !hasSeenVideo)
         {
             GameHelper.TTLogEvent(AdButtonShowEvent, "ad_type", "激励视频", "ad_position_type", GameHelper.GetPositionType(Texts.VideoParameterResetSuperFire),
-                "ad_position", Texts.VideoParameterResetSuperFire, "code_id", HostBridge.RewardCodeId);
+                "ad_position", Texts.VideoParameterResetSuperFire, "code_id", GameHelper.RewardCodeId);
         }
         isfirstShow = false;
     }
@@ -73,7 +73,7 @@ public sealed class BtnSuperFireSlot : SpecialSlotButton
         else
             GameHelper.LogEvent(Texts.StatisticsEventResetSuperFire, "level", menu.currentLevel);
         EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        GameHelper.PlayRewardVideo(OnSuperFireVideoReward, OnSuperFireVideoEnd, OnSuperFireVideoFailed, Texts.VideoParameterResetSuperFire, menu.currentLevel);
+        GameHelper.PlayRewardVideo(OnSuperFireVideoReward, OnSuperFireVideoEnd, OnSuperFireVideoFailed, Texts.VideoParameterResetSuperFire);
     }
 
     /// <summary>The tutorial's copy of the button: no video.</summary>

@@ -13,7 +13,7 @@ namespace GateDefense;
 /// </summary>
 public sealed class BtnThrowWeaponSlot : SpecialSlotButton
 {
-    public const string ShopPanelPath = "UIPrefab/Panels/ThrowWeaponShopPanel";
+    public const string ShopPanelName = "ThrowWeaponShopPanel";
     private const string CostItemEvent = "gt_cost_item";
     private const string ThrowItemType = "投掷武器";
 
@@ -124,7 +124,7 @@ public sealed class BtnThrowWeaponSlot : SpecialSlotButton
         GameMenu menu = GameMenu.Instance ?? throw new InvalidOperationException("The throw slot needs the game controller.");
         if (menu.state == GameState.Ready)
         {
-            if (StaticDatas.OpenThrowShop) OpenShop(menu);
+            if (StaticDatas.OpenThrowShop) menu.OpenPanel(ShopPanelName);
             return;
         }
         if (IsEmpty) return;
@@ -188,15 +188,5 @@ public sealed class BtnThrowWeaponSlot : SpecialSlotButton
             GameHelper.TTLogEvent(CostItemEvent, "item_type", ThrowItemType, "item_name", GameDataManager.GetWeapoinName(used), "method", "战斗使用", "item_num", 1);
         }
         if (UserData.ThrowSlotWeaponCount <= 0) UserData.ThrowSlotWeaponId = string.Empty;
-    }
-
-    private static void OpenShop(GameMenu menu)
-    {
-        if (Engine.Current.Resources.TryLoad<SceneObject>(ShopPanelPath) is not { } template)
-        {
-            Log.Warning($"The throwable shop \"{ShopPanelPath}\" is not built yet; it does not open.");
-            return;
-        }
-        SceneObject.Instantiate(template, menu.menuPanel);
     }
 }

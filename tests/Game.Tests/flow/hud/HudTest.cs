@@ -8,8 +8,8 @@ namespace GateDefense.Game.Tests.Flow.Hud;
 /// Base of the HUD tests: the game controller with the game's own screens around it (battle HUD, slot
 /// bar, result panels, message box, fly effect) and a bare battle world, on the registry's fixture
 /// tables with one weapon per slot ("1022", "1001", "1012", the super fire "1052", the grenade "1091",
-/// the mine "1092" and the fence trigger "1095"), recording analytics and a rewarded video the test
-/// answers. Taps go through the pointer onto the panels' real buttons.
+/// the mine "1092" and the fence trigger "1095"), recording analytics and a host whose rewarded
+/// video the test ends. Taps go through the pointer onto the panels' real buttons.
 /// </summary>
 public abstract class HudTest : GameTest
 {
@@ -32,7 +32,8 @@ public abstract class HudTest : GameTest
     protected HudTest()
     {
         GameServices.FirstAnalytics = new Core.StartUpHarness.RecordingAnalytics("first", Calls);
-        GameServices.RewardedVideo = Video;
+        GameServices.Host = Video;
+        new SceneObject("Dispatcher").AddComponent<MainThreadDispatcher>();
         // The shipped texts and images tables; the rest are the fixture's.
         Engine.Resources.AddContentRoot(Path.Combine(AppContext.BaseDirectory, "Content"));
         UseTables(("Datas/Weapons", Weapons), ("Datas/Weapons_NoLevel", Weapons));
@@ -114,30 +115,32 @@ public abstract class HudTest : GameTest
 
     protected static bool Shown(SceneObject? obj) => obj is { ActiveInHierarchy: true };
 
-    /// <summary>A rewarded video that waits for the test to say how it ends.</summary>
-    protected sealed class ScriptedVideo : IRewardedVideo
+    /// <summary>
+    /// A host whose rewarded video is ready while <see cref="Ready"/> holds; the test plays the host's
+    /// messages of its end, which reach the game on the next frame.
+    /// </summary>
+    protected sealed class ScriptedVideo : IHostActivity
     {
-        private Action? _rewarded, _closed, _unavailable;
-        private Action<MedvaneError>? _failed;
+        public bool Ready { get; set; } = true;
 
-        public List<string> Tags { get; } = [];
+        /// <summary>How many videos the game asked the host to show.</summary>
+        public int Shown { get; private set; }
 
-        public void Show(string tag, Action rewarded, Action closed, Action<MedvaneError> failed, Action unavailable)
+        public void Call(string method, params object?[] args)
         {
-            Tags.Add(tag);
-            (_rewarded, _closed, _failed, _unavailable) = (rewarded, closed, failed, unavailable);
+            if (method == "showRewardedVideo") Shown++;
         }
+
+        public bool CallBool(string method, params object?[] args) => method == "isRewardedVideoReady" && Ready;
 
         public void Reward()
         {
-            _rewarded!();
-            _closed!();
+            GameHelper.OnRewardVideoEvent("Reward");
+            GameHelper.OnRewardVideoEvent("Close");
         }
 
-        public void Close() => _closed!();
+        public void Close() => GameHelper.OnRewardVideoEvent("Close");
 
-        public void Fail() => _failed!(new MedvaneError(-1, string.Empty));
-
-        public void Unavailable() => _unavailable!();
+        public void Fail() => GameHelper.OnRewardVideoEvent("Error");
     }
 }

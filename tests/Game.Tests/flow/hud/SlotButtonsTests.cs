@@ -98,11 +98,11 @@ public sealed class SlotButtonsTests : HudTest
         Tap("BtnWeaponSlot2");
         Assert.True(Shown(Find("MessageBoxPanel")));
         Assert.Equal("Not enough diamonds. Watch a video instead?", Find<Text>("TextContent").Content);
-        Assert.Empty(Video.Tags);
+        Assert.Equal(0, Video.Shown);
 
         Tap("BtnOK");
         Assert.False(Shown(Find("MessageBoxPanel")));
-        Assert.Equal([Texts.VideoParameterUnlockSlot], Video.Tags);
+        Assert.Equal(1, Video.Shown);
         Assert.Contains(Events("gt_ad_button_show"), e => e.Contains("ad_position=VideoParameterUnlockSlot") && e.Contains("ad_position_type=解锁物品"));
 
         Video.Reward();
@@ -137,11 +137,12 @@ public sealed class SlotButtonsTests : HudTest
     [Fact]
     public void WithNoVideoToBeHad_ThePlayerIsToldAndNothingChanges()
     {
-        GameServices.RewardedVideo = null!;
+        Video.Ready = false;
         Menu.currentLevel = 10;
         RefreshMenu();
         Tap("BtnWeaponSlot2");
         Tap("BtnOK");
+        Frames(1);
 
         Assert.DoesNotContain(2, UserData.SlotOwnedList);
         Assert.Equal("Sorry, no video is available right now.", Find<Text>("TextContent").Content);

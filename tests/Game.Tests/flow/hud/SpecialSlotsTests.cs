@@ -29,7 +29,7 @@ public sealed class SpecialSlotsTests : HudTest
     public void TheFirstSuperFireTap_AsksForAVideo_AndLaterTapsAreFree()
     {
         Tap("BtnSuperFireSlot");
-        Assert.Equal([Texts.VideoParameterResetSuperFire], Video.Tags);
+        Assert.Equal(1, Video.Shown);
         Assert.Empty(_switched);
         Assert.True(Shown(Find("ImgVideo")));
 
@@ -44,7 +44,7 @@ public sealed class SpecialSlotsTests : HudTest
         Tap("BtnWeaponSlot1");
         Assert.False(World.IsUseSuperFire);
         Tap("BtnSuperFireSlot");
-        Assert.Single(Video.Tags);
+        Assert.Equal(1, Video.Shown);
         Assert.Equal(["1052", "1001", "1052"], _switched);
         Assert.Contains(Events("ResetSuperFire"), e => e.Contains("level=1"));
         Assert.Single(Events("ResetSuperFireSucceed"));
@@ -61,7 +61,7 @@ public sealed class SpecialSlotsTests : HudTest
         Assert.False(World.IsUseSuperFire);
 
         Tap("BtnSuperFireSlot");
-        Assert.Single(Video.Tags);
+        Assert.Equal(1, Video.Shown);
     }
 
     [Fact]
@@ -239,7 +239,7 @@ public sealed class SpecialSlotsTests : HudTest
         EventDispatcher.TriggerEvent(Texts.EventUpdateSlotThrowBtn);
         Assert.Equal(ThrowSlot.NormalPos, rect.AnchoredPosition);
         Tap("BtnThrowWeaponSlot");
-        Assert.Contains(Warnings, w => w.Contains(BtnThrowWeaponSlot.ShopPanelPath));
+        Assert.Contains(LogSink.Entries, e => e.Message.Contains(GameMenu.PanelRoot + BtnThrowWeaponSlot.ShopPanelName));
     }
 
     private void Stock(string weaponId, int count)
