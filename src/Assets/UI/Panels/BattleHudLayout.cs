@@ -70,17 +70,7 @@ internal static class BattleHudLayout
 
     private static void Hearts(SceneObject hud)
     {
-        SceneObject group = UiKit.Node("HealthGroup", hud, Top, new Vector2(0f, -70f), new Vector2(420f, 76f));
-        HorizontalLayoutGroup row = group.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 8f;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        HealthGroupHandler hearts = group.AddComponent<HealthGroupHandler>();
-        SceneObject heart = SceneObject.CreateTemplate("Heart");
-        heart.AddComponent<RectTransform>().SizeDelta = new Vector2(72f, 72f);
-        UiKit.Paint(heart, UiSprites.HeartFull);
-        hearts.ImgHeartPrefab = heart.GetComponent<Image>();
-        hearts.HeartSolid = UiKit.Sprite(UiSprites.HeartFull);
-        hearts.HeartEmpty = UiKit.Sprite(UiSprites.HeartEmpty);
+        UiKit.Hearts("HealthGroup", hud, Top, new Vector2(0f, -70f), 72f);
     }
 
     // The level and the challenge groups are all left up: their handlers wake with the HUD and listen

@@ -13,6 +13,8 @@ internal static class ResultPanels
 {
     private static readonly Color Dim = new(0f, 0f, 0f, 0.62f);
     private static readonly Vector2 PanelSize = new(920f, 1180f);
+    private static readonly Vector2 TakingsAt = new(0f, 40f);
+    private static readonly Vector2 VipAt = new(0f, -240f);
 
     public static void Build(GameMenu menu)
     {
@@ -25,37 +27,29 @@ internal static class ResultPanels
     private static SceneObject Win(GameMenu menu)
     {
         (SceneObject root, SceneObject panel) = Frame("WinPanel", 4);
-        UiKit.Picture("Ribbon", panel, UiSprites.PanelHeader, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(760f, 150f), UiPalette.Orange, sliced: true);
-        UiKit.Label("TextTitle", panel, "完成关卡 ", 60f, new Vector2(0.5f, 1f), new Vector2(-40f, -84f), UiPalette.Cream, 520f, localised: true, bold: true).Alignment = TextAnchor.MiddleRight;
+        UiKit.Picture("Ribbon", panel, UiSprites.PanelHeader, new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(760f, 150f), UiPalette.Orange, sliced: true);
+        UiKit.Label("TextTitle", panel, "完成关卡 ", 60f, new Vector2(0.5f, 1f), new Vector2(-100f, -84f), UiPalette.Cream, 520f, localised: true, bold: true).Alignment = TextAnchor.MiddleRight;
 
         // The level just won, beside the title.
         SceneObject level = UiKit.Node("GroupLevel", panel, new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(700f, 100f));
         LevelGroupHandler levels = level.AddComponent<LevelGroupHandler>();
         levels.HideLastAndNext = true;
         levels.SubtractLevel = true;
-        levels.TextCurrentLevel = UiKit.Label("TextCurrentLevel", level, "1", 72f, UiKit.Centre, new Vector2(360f, 0f), UiPalette.Gold, 260f, bold: true);
+        levels.TextCurrentLevel = UiKit.Label("TextCurrentLevel", level, "1", 72f, UiKit.Centre, new Vector2(300f, 0f), UiPalette.Gold, 260f, bold: true);
         levels.TextCurrentLevel.Alignment = TextAnchor.MiddleLeft;
 
-        SceneObject health = UiKit.Node("GroupHealth", panel, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(440f, 80f));
-        HorizontalLayoutGroup row = health.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 8f;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        HealthGroupHandler hearts = health.AddComponent<HealthGroupHandler>();
-        SceneObject heart = SceneObject.CreateTemplate("Heart");
-        heart.AddComponent<RectTransform>().SizeDelta = new Vector2(70f, 70f);
-        UiKit.Paint(heart, UiSprites.HeartFull);
-        hearts.ImgHeartPrefab = heart.GetComponent<Image>();
-        hearts.HeartSolid = UiKit.Sprite(UiSprites.HeartFull);
-        hearts.HeartEmpty = UiKit.Sprite(UiSprites.HeartEmpty);
+        SceneObject health = UiKit.Hearts("GroupHealth", panel, new Vector2(0.5f, 1f), new Vector2(0f, -210f), 70f);
 
-        // The takings: one row each, the VIP badge at its end.
-        SceneObject takings = UiKit.Node("Takings", panel, UiKit.Centre, new Vector2(0f, 40f), new Vector2(780f, 420f));
+        // The takings: one row each, the VIP badge at its end. The badges belong to the VIP group, so
+        // a player without the card sees none of them.
+        SceneObject vip = UiKit.Node("GroupVIP", panel, UiKit.Centre, VipAt, new Vector2(700f, 80f));
+        SceneObject takings = UiKit.Node("Takings", panel, UiKit.Centre, TakingsAt, new Vector2(780f, 420f));
         UiKit.Picture("Back", takings, UiSprites.PanelInset, UiKit.Centre, Vector2.Zero, new Vector2(780f, 420f), sliced: true);
         RecordShowHandler record = takings.AddComponent<RecordShowHandler>();
         var badges = new List<Text>();
-        (record.TextHeadshots, record.TextHeadKillCoinCount) = TakingsRow(takings, "Headshots", 150f, Texts.MoneyCoinPath, badges);
-        (record.TextKill, record.TextNormalKillCoinCount) = TakingsRow(takings, "Kills", 60f, Texts.MoneyCoinPath, badges);
-        (record.TextDiamond, record.TextDiamondCount) = TakingsRow(takings, "Diamonds", -30f, Texts.MoneyDiamondPath, badges);
+        (record.TextHeadshots, record.TextHeadKillCoinCount) = TakingsRow(takings, vip, "Headshots", 150f, Texts.MoneyCoinPath, badges);
+        (record.TextKill, record.TextNormalKillCoinCount) = TakingsRow(takings, vip, "Kills", 60f, Texts.MoneyCoinPath, badges);
+        (record.TextDiamond, record.TextDiamondCount) = TakingsRow(takings, vip, "Diamonds", -30f, Texts.MoneyDiamondPath, badges);
         UiKit.Picture("Rule", takings, UiSprites.White, UiKit.Centre, new Vector2(0f, -85f), new Vector2(700f, 4f), UiPalette.SteelEdge);
         record.TextTotal = UiKit.Label("TextTotal", takings, string.Empty, 40f, new Vector2(0f, 0.5f), new Vector2(150f, -140f), UiPalette.OrangeLight, 240f, bold: true);
         record.TextTotal.Alignment = TextAnchor.MiddleLeft;
@@ -63,12 +57,13 @@ internal static class ResultPanels
         record.TextTotalCoinCount = Number("TextTotalCoinCount", takings, new Vector2(130f, -140f), UiPalette.Gold);
         UiKit.Picture("TotalDiamond", takings, Texts.MoneyDiamondPath, UiKit.Centre, new Vector2(210f, -140f), new Vector2(54f, 54f));
         record.TextTotalDiamondCount = Number("TextTotalDiamondCount", takings, new Vector2(300f, -140f), UiPalette.Cyan);
+        // Over the takings' back.
+        vip.SetAsLastSibling();
 
         SceneObject debris = UiKit.Node("GroupWeaponDebirs", panel, UiKit.Centre, new Vector2(0f, -240f), new Vector2(500f, 90f));
         UiKit.Picture("Icon", debris, UiSprites.MenuArsenal, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(80f, 80f));
         Text debrisCount = UiKit.Label("TextWeaponDebrisCount", debris, "+0", 52f, UiKit.Centre, new Vector2(40f, 0f), UiPalette.Gold, 300f, bold: true);
 
-        SceneObject vip = UiKit.Node("GroupVIP", panel, UiKit.Centre, new Vector2(0f, -240f), new Vector2(700f, 80f));
         UiKit.Picture("Crown", vip, UiSprites.MenuVip, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(72f, 72f));
         Text vipTips = UiKit.Label("TextVIPTips", vip, string.Empty, 40f, UiKit.Centre, new Vector2(30f, 0f), UiPalette.Gold, 560f, bold: true);
 
@@ -93,13 +88,14 @@ internal static class ResultPanels
         return root;
     }
 
-    private static (Text Label, Text Count) TakingsRow(SceneObject takings, string name, float y, string icon, List<Text> badges)
+    private static (Text Label, Text Count) TakingsRow(SceneObject takings, SceneObject vip, string name, float y, string icon, List<Text> badges)
     {
         Text label = UiKit.Label("Text" + name, takings, string.Empty, 40f, new Vector2(0f, 0.5f), new Vector2(150f, y), UiPalette.Cream, 240f);
         label.Alignment = TextAnchor.MiddleLeft;
         UiKit.Picture(name + "Icon", takings, icon, UiKit.Centre, new Vector2(30f, y), new Vector2(54f, 54f));
         Text count = Number("Text" + name + "Count", takings, new Vector2(130f, y), UiPalette.Cream);
-        Image badge = UiKit.Picture(name + "VIP", takings, UiSprites.Button("gold"), UiKit.Centre, new Vector2(300f, y), new Vector2(100f, 56f), sliced: true);
+        Vector2 inGroup = TakingsAt - VipAt + new Vector2(300f, y);
+        Image badge = UiKit.Picture(name + "VIP", vip, UiSprites.Button("gold"), UiKit.Centre, inGroup, new Vector2(100f, 56f), sliced: true);
         badges.Add(UiKit.Label("TextVIPRatio", badge.SceneObject, "x2", 34f, UiKit.Centre, Vector2.Zero, UiPalette.Ink, 100f, bold: true));
         return (label, count);
     }
@@ -120,7 +116,7 @@ internal static class ResultPanels
         UiKit.Label("TextLevelName", level, "关卡 ", 48f, UiKit.Centre, new Vector2(-60f, 0f), UiPalette.Cream, 260f, localised: true).Alignment = TextAnchor.MiddleRight;
         LevelGroupHandler levels = level.AddComponent<LevelGroupHandler>();
         levels.HideLastAndNext = true;
-        levels.TextCurrentLevel = UiKit.Label("TextCurrentLevel", level, "1", 56f, UiKit.Centre, new Vector2(140f, 0f), UiPalette.Gold, 260f, bold: true);
+        levels.TextCurrentLevel = UiKit.Label("TextCurrentLevel", level, "1", 56f, UiKit.Centre, new Vector2(210f, 0f), UiPalette.Gold, 260f, bold: true);
         levels.TextCurrentLevel.Alignment = TextAnchor.MiddleLeft;
 
         SceneObject wave = UiKit.Node("GroupSubLevel", panel, new Vector2(0.5f, 1f), new Vector2(0f, -270f), new Vector2(600f, 80f));

@@ -87,6 +87,22 @@ internal static class UiKit
         return fill;
     }
 
+    /// <summary>The gate's hearts in a row, made by their handler from one heart of <paramref name="size"/>.</summary>
+    public static SceneObject Hearts(string name, SceneObject parent, Vector2 anchor, Vector2 position, float size)
+    {
+        SceneObject group = Node(name, parent, anchor, position, new Vector2(6f * size, size + 8f));
+        HorizontalLayoutGroup row = group.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 8f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        HealthGroupHandler hearts = group.AddComponent<HealthGroupHandler>();
+        SceneObject heart = SceneObject.CreateTemplate("Heart");
+        heart.AddComponent<RectTransform>().SizeDelta = new Vector2(size, size);
+        hearts.ImgHeartPrefab = Paint(heart, UiSprites.HeartFull);
+        hearts.HeartSolid = Sprite(UiSprites.HeartFull);
+        hearts.HeartEmpty = Sprite(UiSprites.HeartEmpty);
+        return group;
+    }
+
     /// <summary>A clip of one colour track that tints its object from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public static AnimationClip FadeClip(string name, string path, float length, Color from, Color to)
     {

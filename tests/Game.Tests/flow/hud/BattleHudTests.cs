@@ -166,6 +166,22 @@ public sealed class BattleHudTests : HudTest
         Assert.Same(Panel.SpriteAUTOFire[UserData.IsAUTOFire ? 0 : 1], Panel.BtnAUTOFire!.Sprite);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.5f, 0.7f)]
+    [InlineData(0.2f, 0.35f)]
+    public void ThePressesBetweenTheButtons_ReachTheFireArea(float x, float y)
+    {
+        var at = new System.Numerics.Vector2(Engine.Screen.Width * x, Engine.Screen.Height * y);
+        Engine.Input.PointerDown(0, at);
+        Frames(1);
+
+        Assert.True(Menu.isFireDown);
+        Engine.Input.PointerUp(0, at);
+        Frames(1);
+        Assert.False(Menu.isFireDown);
+    }
+
     [Fact]
     public void ThePanelsSteadyFrames_AllocateNothing()
     {
