@@ -108,6 +108,7 @@ public partial class GameMenu
         backPanel?.SetActive(false);
         OnUpdateChallenge();
         BtnMercenary?.SetActive(currentLevel >= StaticDatas.OpenMercenaryLevel && UserData.OpenMercneary);
+        UpdateLockedTwins();
         currentsubLevel = 0;
 
         CheckGDPR();

@@ -37,6 +37,13 @@ public partial class GameMenu
     /// <summary>The parent the menu's panels are made under; the controller's own object when unset.</summary>
     public SceneObject? PanelParent;
 
+    /// <summary>The squad button's locked twin, shown while the squad is closed.</summary>
+    public SceneObject? BtnMercenaryDisable;
+
+    /// <summary>The event-mode button and its locked twin; the menu shows the button from the event's opening level on.</summary>
+    public SceneObject? BtnHalloween;
+    public SceneObject? BtnHalloweenDisable;
+
     public SceneObject? QuestsTip;
     public SceneObject? MercenaryTip;
     public SceneObject? BtnExplore;
@@ -127,6 +134,15 @@ public partial class GameMenu
     // ---- Small refreshers ----
 
     public void UpdateBtnExplore() => BtnExplore?.SetActive(StaticDatas.OpenExplore);
+
+    // The locked twins stand where their buttons stand while those are hidden.
+    private void UpdateLockedTwins()
+    {
+        BtnMercenaryDisable?.SetActive(BtnMercenary is not { ActiveSelf: true });
+        bool holiday = currentLevel >= StaticDatas.OpenHalloweenLevel;
+        BtnHalloween?.SetActive(holiday);
+        BtnHalloweenDisable?.SetActive(!holiday);
+    }
 
     public void UpdateDailyQuests() => QuestsManager.Instance.UpdateDailyQuests();
 

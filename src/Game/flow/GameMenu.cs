@@ -356,12 +356,13 @@ public partial class GameMenu : Component
 
     // ---- Wallet ----
 
-    /// <summary>Adds <paramref name="coin"/> (negative: a payment) to the balance, the counter and the lifetime totals and quests. Not saved until the next save.</summary>
+    /// <summary>Adds <paramref name="coin"/> (negative: a payment) to the balance, the counter, the red dots and the lifetime totals and quests. Not saved until the next save.</summary>
     public void AddCoin(int coin)
     {
         if (coin == 0) return;
         Coin += coin;
         if (TextCoin != null) TextCoin.Content = Number(Coin);
+        UpdateRedDot();
         if (coin < 0)
         {
             UserData.PayCoinCount += -coin;
@@ -381,6 +382,7 @@ public partial class GameMenu : Component
         Diamond += diamond;
         if (TextDiamond != null) TextDiamond.Content = Number(Diamond);
         EventDispatcher.TriggerEvent(Texts.EventUpdateBtnSlots);
+        UpdateRedDot();
         if (diamond < 0)
         {
             UserData.PayDiamondCount += -diamond;

@@ -34,6 +34,8 @@ public static partial class GameHelper
             return;
         }
 
+        // The host's answers are handed over through the dispatcher, which must be there to drain them.
+        _ = MainThreadDispatcher.Instance;
         if (!GameServices.Host.CallBool(IsRewardedVideoReadyMethod))
         {
             MainThreadDispatcher.AddTask(AnswerNoVideo);

@@ -34,36 +34,17 @@ public abstract class HudTest : GameTest
         GameServices.FirstAnalytics = new Core.StartUpHarness.RecordingAnalytics("first", Calls);
         GameServices.Host = Video;
         new SceneObject("Dispatcher").AddComponent<MainThreadDispatcher>();
-        // The shipped texts and images tables; the rest are the fixture's.
-        Engine.Resources.AddContentRoot(Path.Combine(AppContext.BaseDirectory, "Content"));
         UseTables(("Datas/Weapons", Weapons), ("Datas/Weapons_NoLevel", Weapons));
+        // The shipped texts and images tables; the rest are the fixture's.
+        TestSprites.Register(Engine);
         GameDataManager.LoadStaticDatas();
         GameDataManager.InitLanguages();
         GameDataManager.SelectLanguage(SystemLanguage.English);
         UserData.LoadUserData();
-        GateDefense.Assets.UiSprites.Register(Engine.Resources, SpriteCache);
         new SceneObject("World").AddComponent<GameWorld>();
         Menu = new SceneObject("GameMenu").AddComponent<GameMenu>();
         GateDefense.Assets.GameScreens.Build(Menu);
         Frames(1);
-    }
-
-    // Drawn sprites are shared by the tests of a run, and removed with it.
-    private static readonly string SpriteCache = Path.Combine(Path.GetTempPath(), "gate-defense-test-sprites-" + Environment.ProcessId);
-
-    static HudTest()
-    {
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            try
-            {
-                if (Directory.Exists(SpriteCache)) Directory.Delete(SpriteCache, recursive: true);
-            }
-            catch (IOException)
-            {
-                // The system cleans its temporary folder.
-            }
-        };
     }
 
     protected GameMenu Menu { get; }
