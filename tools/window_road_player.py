@@ -33,7 +33,8 @@ def crosshair(a):
     h, w, _ = a.shape
     white = (a[..., 0] > 225) & (a[..., 1] > 225) & (a[..., 2] > 225)
     white[: int(h * 0.12), :] = False           # the wallet counters
-    white[int(h * 0.8):, int(w * 0.7):] = False  # the ammunition and reload
+    white[int(h * 0.8):, :] = False              # the slot bar, the ammunition and reload
+    white[int(h * 0.65):, : int(w * 0.2)] = False  # the auto-fire toggle and the throwable slot
     ys, xs = np.nonzero(white)
     if len(xs) < 6:
         return None
@@ -46,6 +47,8 @@ def walker(a, near_to):
     blue = (b > r + 35) & (b > g + 20) & (b > 60)
     blue[: int(h * 0.3), :] = False
     blue[int(h * 0.62):, int(w * 0.42):] = False  # the weapon and the arms
+    blue[int(h * 0.65):, : int(w * 0.2)] = False   # the auto-fire toggle and the throwable slot
+    blue[int(h * 0.85):, :] = False                # the slot bar
     blue[:, int(w * 0.95):] = False
     ys, xs = np.nonzero(blue)
     if len(xs) < 25:

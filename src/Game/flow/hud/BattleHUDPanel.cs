@@ -212,6 +212,41 @@ public sealed class BattleHUDPanel : Component
         LevelUpRewardPanel.SetActive(true);
     }
 
+    // ---- Developer controls: they act only while the developer switch is on ----
+
+    /// <summary>The weapon of the slot in use becomes the trial weapon, at its highest level.</summary>
+    public void OnClickIntensify()
+    {
+        if (!GameDataManager.SuperGame || GameMenu.Instance is not { } menu) return;
+        if (!UserData.SlotWeaponIdDic.TryGetValue(UserData.GetCurrentSelectedSlotId, out string? weaponId)) return;
+        menu.IsChooseTrialWeapon = true;
+        menu.ShowingWeaponCanTrialId = weaponId;
+        EventDispatcher.TriggerEvent(Texts.EventSwitchTempWeapon, weaponId);
+        EffectIntensify?.SetActive(true);
+    }
+
+    public void OnClickSuperGameLevelUp()
+    {
+        if (!GameDataManager.SuperGame || GameMenu.Instance is not { IsChallengeMode: true }) return;
+        EventDispatcher.TriggerEvent(Texts.EventShowLevelUpRewardPanel);
+    }
+
+    public void OnChangeExpLevel(string text)
+    {
+        if (!GameDataManager.SuperGame || GameMenu.Instance is not { IsChallengeMode: true } || GameWorld.Instance is not { } world) return;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level)) return;
+        world.ExpLevel = Math.Clamp(level, 0, 9);
+        EventDispatcher.TriggerEvent(Texts.EventUpdateExp);
+    }
+
+    public void OnChangeSubLevel(string text)
+    {
+        if (!GameDataManager.SuperGame || GameMenu.Instance is not { IsChallengeMode: true } menu) return;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int subLevel)) return;
+        menu.currentsubLevel = Math.Clamp(subLevel, 0, 39);
+        EventDispatcher.TriggerEvent(Texts.EventOnSubLevelChanged, menu.currentsubLevel);
+    }
+
     private void OnEnterInfinityAmmo() => GroupInfinityAmmo?.SetActive(true);
 
     private void OnExitInfinityAmmo() => GroupInfinityAmmo?.SetActive(false);

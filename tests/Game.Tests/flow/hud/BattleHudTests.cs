@@ -167,6 +167,23 @@ public sealed class BattleHudTests : HudTest
     }
 
     [Theory]
+    [InlineData(false, "12", 0)]
+    [InlineData(true, "12", 9)]
+    [InlineData(true, "-3", 0)]
+    [InlineData(true, "four", 2)]
+    public void TheDeveloperExperienceField_ActsOnlyWithTheDeveloperSwitch_AndClampsItsLevel(bool developer, string typed, int level)
+    {
+        Menu.IsChallengeMode = true;
+        World.ExpLevel = 2;
+        if (!developer) World.ExpLevel = 0;
+        GameDataManager.SuperGame = developer;
+
+        Panel.OnChangeExpLevel(typed);
+
+        Assert.Equal(level, World.ExpLevel);
+    }
+
+    [Theory]
     [InlineData(0.5f, 0.5f)]
     [InlineData(0.5f, 0.7f)]
     [InlineData(0.2f, 0.35f)]
