@@ -2,7 +2,7 @@
 """The window road's player: holds the fire area with the mouse and aims as a player would, by eye.
 
 It looks at the game window (a screenshot through ImageMagick's import), finds the walkers by their
-blue trousers and the crosshair by its white ticks, and drags the held mouse so the crosshair goes to
+brown shirts and the crosshair by its white ticks, and drags the held mouse so the crosshair goes to
 the nearest walker's body, until the analytics file of the run records the level's end. Real mouse
 events only (xdotool); the game is not told anything else.
 
@@ -13,6 +13,7 @@ python3-pil, xdotool and import.
 """
 
 import io
+import os
 import subprocess
 import sys
 import time
@@ -32,7 +33,7 @@ def grab(wid):
 def crosshair(a):
     h, w, _ = a.shape
     white = (a[..., 0] > 225) & (a[..., 1] > 225) & (a[..., 2] > 225)
-    white[: int(h * 0.12), :] = False           # the wallet counters
+    white[: int(h * 0.34), :] = False           # the wallet counters, hearts, level numbers and the boss banner
     white[int(h * 0.8):, :] = False              # the slot bar, the ammunition and reload
     white[int(h * 0.65):, : int(w * 0.2)] = False  # the auto-fire toggle and the throwable slot
     ys, xs = np.nonzero(white)
@@ -41,25 +42,36 @@ def crosshair(a):
     return float(np.median(xs)), float(np.median(ys))
 
 
-def walker(a, near_to):
+def walker(a):
     h, w, _ = a.shape
     r, g, b = a[..., 0], a[..., 1], a[..., 2]
-    blue = (b > r + 35) & (b > g + 20) & (b > 60)
-    blue[: int(h * 0.3), :] = False
-    blue[int(h * 0.62):, int(w * 0.42):] = False  # the weapon and the arms
-    blue[int(h * 0.65):, : int(w * 0.2)] = False   # the auto-fire toggle and the throwable slot
-    blue[int(h * 0.85):, :] = False                # the slot bar
-    blue[:, int(w * 0.95):] = False
-    ys, xs = np.nonzero(blue)
-    if len(xs) < 25:
+    # The walkers' brown shirts: redder than the road, the car and the crates, and no bluer than green.
+    shirt = (r - g >= 0.22 * r) & (r - b >= 0.3 * r) & (g >= b) & (r >= 40) & (r <= 150)
+    shirt[: int(h * 0.3), :] = False
+    # Far off, the road is the middle of the picture; the lit windows beside it are no walkers.
+    shirt[: int(h * 0.45), : int(w * 0.35)] = False
+    shirt[: int(h * 0.45), int(w * 0.65):] = False
+    shirt[int(h * 0.6):, int(w * 0.4):] = False  # the weapon and the arms
+    shirt[int(h * 0.65):, : int(w * 0.2)] = False  # the auto-fire toggle and the throwable slot
+    shirt[int(h * 0.85):, :] = False              # the slot bar
+    shirt[:, : int(w * 0.05)] = False             # the arrows to walkers out of view
+    shirt[:, int(w * 0.95):] = False
+    ys, xs = np.nonzero(shirt)
+    if len(xs) < 12:
         return None
-    # The biggest group of trouser pixels is the nearest walker; aim a little above them, at the body.
-    columns = np.bincount(xs // 24)
-    best = int(np.argmax(columns))
-    pick = (xs // 24 >= best - 1) & (xs // 24 <= best + 1)
-    x = float(np.mean(xs[pick]))
-    top = float(np.percentile(ys[pick], 10))
-    return x, top - 0.03 * h
+    # The nearest walker stands lowest on the screen: of the groups of shirt pixels big enough to be a
+    # body, take the one reaching furthest down, and aim at its middle.
+    bins = xs // 20
+    columns = np.bincount(bins)
+    best, lowest = -1, -1.0
+    for column in np.nonzero(columns >= 8)[0]:
+        bottom = float(np.max(ys[bins == column]))
+        if bottom > lowest:
+            best, lowest = int(column), bottom
+    if best < 0:
+        return None
+    pick = (bins >= best - 1) & (bins <= best + 1)
+    return float(np.mean(xs[pick])), float(np.mean(ys[pick]))
 
 
 def ended(path):
@@ -79,6 +91,8 @@ def main():
     wid, analytics = sys.argv[1], sys.argv[2]
     limit = float(sys.argv[3]) if len(sys.argv) > 3 else 600.0
     start = time.monotonic()
+    debug = os.environ.get("ROAD_PLAYER_DEBUG")
+    frame = 0
     while time.monotonic() - start < limit:
         outcome = ended(analytics)
         if outcome:
@@ -86,11 +100,15 @@ def main():
             return 0 if outcome == "won" else 1
         a = grab(wid)
         cross = crosshair(a)
-        target = walker(a, cross)
+        target = walker(a)
         if cross is None:
             time.sleep(0.05)
             continue
         h, w, _ = a.shape
+        frame += 1
+        if debug and frame % 10 == 0:
+            print(f"{time.monotonic() - start:6.1f}s crosshair {cross} walker {target}", file=sys.stderr, flush=True)
+            Image.fromarray(a.astype(np.uint8)).save(os.path.join(debug, f"seen-{frame:05d}.png"))
         if target is None:
             # Nobody in sight: back towards the middle of the road, a little above the crossing.
             target = (w * 0.5, h * 0.5)
