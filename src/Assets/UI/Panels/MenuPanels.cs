@@ -166,35 +166,33 @@ internal static class MenuPanels
 
     private static void BuildWinPanel(GameMenu menu)
     {
-        SceneObject canvas = PanelKit.CanvasRoot("WinPanel", null, sortingOrder: 15);
-        PanelKit.Cover("Dim", canvas, Dim);
-        SceneObject panel = PanelKit.Panel("Panel", canvas, 900f, 820f, "胜利");
-        ResultFigures figures = canvas.AddComponent<ResultFigures>();
-        figures.TextLevel = PanelKit.Value("TextLevel", panel, 450f, 140f, 44f, UiPalette.Cream, 600f);
-        figures.TextCoins = Taking(panel, Texts.MoneyCoinPath, "金币", 260f);
-        figures.TextDiamonds = Taking(panel, Texts.MoneyDiamondPath, "钻石", 380f);
-        figures.TextKills = Taking(panel, UiSprites.HeadShot, "击败", 500f);
+        (SceneObject canvas, SceneObject panel) = ResultPanel("WinPanel", 820f, "胜利", withDiamonds: true);
         PanelKit.Btn("BtnNext", panel, UiSprites.Button("green"), 450f, 680f, 440f, 140f, menu.BackToMain, "继续", 56f);
         menu.WinPanel = canvas;
-        canvas.SetActive(false);
     }
 
     private static void BuildLosePanel(GameMenu menu)
     {
-        SceneObject canvas = PanelKit.CanvasRoot("LosePanel", null, sortingOrder: 15);
+        (SceneObject canvas, SceneObject panel) = ResultPanel("LosePanel", 700f, "城门失守", withDiamonds: false);
+        // With a revive offered the retry button joins it a second later, beside it.
+        menu.BtnContinue = PanelKit.Btn("BtnContinue", panel, UiSprites.Button("green"), 220f, 540f, 400f, 140f, menu.OnClickContinue, "复活", 56f).SceneObject;
+        menu.BtnRetry = PanelKit.Btn("BtnRetry", panel, UiSprites.Button("orange"), 680f, 540f, 400f, 140f, menu.Retry, "重新开始", 56f).SceneObject;
+        menu.LosePanel = canvas;
+    }
+
+    // A result panel over a dimmed battle: its title, the level and the battle's takings; hidden until the battle ends.
+    private static (SceneObject Canvas, SceneObject Panel) ResultPanel(string name, float height, string title, bool withDiamonds)
+    {
+        SceneObject canvas = PanelKit.CanvasRoot(name, null, sortingOrder: 15);
         PanelKit.Cover("Dim", canvas, Dim);
-        SceneObject panel = PanelKit.Panel("Panel", canvas, 900f, 700f, "城门失守");
+        SceneObject panel = PanelKit.Panel("Panel", canvas, 900f, height, title);
         ResultFigures figures = canvas.AddComponent<ResultFigures>();
         figures.TextLevel = PanelKit.Value("TextLevel", panel, 450f, 140f, 44f, UiPalette.Cream, 600f);
         figures.TextCoins = Taking(panel, Texts.MoneyCoinPath, "金币", 260f);
-        figures.TextKills = Taking(panel, UiSprites.HeadShot, "击败", 380f);
-        menu.BtnContinue = PanelKit.Btn("BtnContinue", panel, UiSprites.Button("green"), 450f, 540f, 440f, 140f, menu.OnClickContinue, "复活", 56f).SceneObject;
-        menu.BtnRetry = PanelKit.Btn("BtnRetry", panel, UiSprites.Button("orange"), 450f, 540f, 440f, 140f, menu.Retry, "重新开始", 56f).SceneObject;
-        // With a revive offered the retry button joins it a second later, beside it.
-        menu.BtnContinue.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(220f, -540f);
-        menu.BtnRetry.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(680f, -540f);
-        menu.LosePanel = canvas;
+        if (withDiamonds) figures.TextDiamonds = Taking(panel, Texts.MoneyDiamondPath, "钻石", 380f);
+        figures.TextKills = Taking(panel, UiSprites.HeadShot, "击败", withDiamonds ? 500f : 380f);
         canvas.SetActive(false);
+        return (canvas, panel);
     }
 
     private static Text Taking(SceneObject panel, string icon, string caption, float y)
