@@ -57,14 +57,14 @@ def walker(a):
     shirt[:, : int(w * 0.05)] = False             # the arrows to walkers out of view
     shirt[:, int(w * 0.95):] = False
     ys, xs = np.nonzero(shirt)
-    if len(xs) < 12:
+    if len(xs) < 4:
         return None
     # The nearest walker stands lowest on the screen: of the groups of shirt pixels big enough to be a
     # body, take the one reaching furthest down, and aim at its middle.
     bins = xs // 20
     columns = np.bincount(bins)
     best, lowest = -1, -1.0
-    for column in np.nonzero(columns >= 8)[0]:
+    for column in np.nonzero(columns >= 4)[0]:
         bottom = float(np.max(ys[bins == column]))
         if bottom > lowest:
             best, lowest = int(column), bottom
