@@ -4,26 +4,12 @@ namespace GateDefense.Game.Tests.Flow.Hud;
 
 /// <summary>
 /// The interface sprites for tests that build the game's screens, with the shipped images table for
-/// the pictures with words. Drawn sprites are kept for the rest of the test run, and removed with it.
+/// the pictures with words. Drawn sprites are kept beside the test assembly, so only a new build draws
+/// them again.
 /// </summary>
 internal static class TestSprites
 {
-    private static readonly string Cache = Path.Combine(Path.GetTempPath(), "gate-defense-test-sprites-" + Environment.ProcessId);
-
-    static TestSprites()
-    {
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            try
-            {
-                if (Directory.Exists(Cache)) Directory.Delete(Cache, recursive: true);
-            }
-            catch (IOException)
-            {
-                // The system cleans its temporary folder.
-            }
-        };
-    }
+    private static readonly string Cache = Path.Combine(AppContext.BaseDirectory, "sprite-cache");
 
     /// <summary>Adds the shipped content folder and records every sprite path on <paramref name="engine"/>.</summary>
     public static void Register(Engine engine)
