@@ -18,16 +18,7 @@ internal static class BattleCrowd
     /// <summary>Builds the battle on <paramref name="engine"/> with <paramref name="enemies"/> walking, settled a few seconds.</summary>
     public static GameWorld Build(Engine engine, int enemies)
     {
-        GameContent.Register(engine);
-        UserData.Prefs = new PreferenceStore();
-        GameDataManager.InitDatas();
-        GameDataManager.CloseGuide = true;
-
-        GameMenu menu = new SceneObject("GameMenu").AddComponent<GameMenu>();
-        for (int i = 0; i < 10 && (GameWorld.Instance is not { HasClonedSceneInfo: true } || menu.IsSceneLoading); i++) engine.Tick(1f / 60f);
-        GameWorld world = GameWorld.Instance ?? throw new InvalidOperationException("The first battle scene did not load.");
-        engine.Tick(1f / 60f);
-        menu.Play();
+        GameWorld world = PlayLevelOne(engine);
         EnemySpawner spawner = world.enemySpawner!;
         spawner.StopAllRoutines();
 
@@ -42,6 +33,26 @@ internal static class BattleCrowd
 
         // Past every spawn clip, every walk started and every path worked out.
         for (int i = 0; i < 240; i++) engine.Tick(1f / 60f);
+        return world;
+    }
+
+    /// <summary>
+    /// Level 1 of the shipped tables started from the menu on a fresh save in memory, its tutorial off,
+    /// with the battle HUD on the controller as the start scene gives it.
+    /// </summary>
+    public static GameWorld PlayLevelOne(Engine engine)
+    {
+        GameContent.Register(engine);
+        UserData.Prefs = new PreferenceStore();
+        GameDataManager.InitDatas();
+        GameDataManager.CloseGuide = true;
+
+        GameMenu menu = new SceneObject("GameMenu").AddComponent<GameMenu>();
+        ArmsHud.AddBattleHud(menu);
+        for (int i = 0; i < 10 && (GameWorld.Instance is not { HasClonedSceneInfo: true } || menu.IsSceneLoading); i++) engine.Tick(1f / 60f);
+        GameWorld world = GameWorld.Instance ?? throw new InvalidOperationException("The first battle scene did not load.");
+        engine.Tick(1f / 60f);
+        menu.Play();
         return world;
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using GateDefense.Platform;
+using GateDefense.Game.Tests.Arms;
 using GateDefense.Platform.Raylib;
 
 namespace GateDefense.Bench;
@@ -13,7 +14,11 @@ namespace GateDefense.Bench;
 /// <c>--particles N</c> (200), <c>--lines N</c> (20), <c>--numbers N</c> (6), <c>--tint-every N</c> (10, 0: none),
 /// <c>--lod-bias B</c> (1; a large value draws every mesh at full detail), <c>--msaa</c>, <c>--screenshot FILE</c>.
 /// With <c>--battle N</c> it draws the game's first battle instead, through the battle camera, with N of the tables'
-/// enemies walking to the gate (<see cref="BattleCrowd"/>).
+/// enemies walking to the gate (<see cref="BattleCrowd"/>); with <c>--level</c> it plays level 1 of the shipped tables
+/// as the game does, with the battle HUD. With <c>--fire</c> the player fights, aiming at heads and holding the fire
+/// area (<see cref="HeadHunter"/>) at enemies within <c>--reach M</c> metres (any), with the crosshair, shots and hits
+/// drawn. <c>--warmup N</c> frames (150) run
+/// before the screenshot and the measured runs.
 /// </summary>
 internal static class WindowBenchmark
 {
@@ -43,9 +48,11 @@ internal static class WindowBenchmark
             Multisample = o.Msaa,
         });
         WindowCrowd.Crowd? crowd = null;
-        if (o.Battle > 0)
+        if (o.Battle > 0 || o.Level)
         {
-            BattleCrowd.Build(engine, o.Battle);
+            if (o.Level) BattleCrowd.PlayLevelOne(engine);
+            else BattleCrowd.Build(engine, o.Battle);
+            if (o.Fire) new SceneObject("Player's hand").AddComponent<FiringHand>().Hunter = new HeadHunter(engine, GameMenu.Instance!) { Reach = o.Reach };
         }
         else
         {
@@ -54,7 +61,7 @@ internal static class WindowBenchmark
         }
 
         // Warm up until the particle systems have filled up to their steady count.
-        for (int i = 0; i < 150 && window.RunFrame(); i++) { }
+        for (int i = 0; i < o.Warmup && window.RunFrame(); i++) { }
         if (o.Screenshot != null) window.RequestScreenshot(o.Screenshot);
 
         var fps = new List<double>();
@@ -78,7 +85,7 @@ internal static class WindowBenchmark
 
         fps.Sort();
         string scene = crowd == null
-            ? $"the first battle with {o.Battle} enemies walking"
+            ? (o.Level ? "level 1 played from its start" : $"the first battle with {o.Battle} enemies walking") + (o.Fire ? " with the player firing" : "")
             : $"{o.Bodies} bodies of {WindowCrowd.PartsPerBody} parts ({crowd.Parts} parts), " +
               $"{(o.TintEvery > 0 ? $"every {o.TintEvery}th tinted" : "none tinted")}, {crowd.Systems.Sum(s => s.ParticleCount)} particles, {o.Lines} lines, {o.Numbers} hit numbers";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -89,12 +96,22 @@ internal static class WindowBenchmark
         return 0;
     }
 
+    /// <summary>Moves the scripted player's hand at the start of each frame's work, as the pointer would.</summary>
+    private sealed class FiringHand : Component
+    {
+        public HeadHunter? Hunter;
+
+        protected internal override void Update() => Hunter?.Step();
+
+        protected internal override void OnDestroy() => Hunter?.Dispose();
+    }
+
     private sealed class Options
     {
         public double Seconds = 5;
-        public int Runs = 5, Bodies = 300, Particles = 200, Lines = 20, Numbers = 6, TintEvery = 10, Battle;
-        public float LodBias = 1f;
-        public bool Msaa;
+        public int Runs = 5, Bodies = 300, Particles = 200, Lines = 20, Numbers = 6, TintEvery = 10, Battle, Warmup = 150;
+        public float LodBias = 1f, Reach = float.MaxValue;
+        public bool Msaa, Fire, Level;
         public string? Screenshot;
 
         public bool Parse(string[] args)
@@ -113,14 +130,18 @@ internal static class WindowBenchmark
                     case "--tint-every": TintEvery = Int(args, ref i); break;
                     case "--lod-bias": LodBias = float.Parse(Value(args, ref i), CultureInfo.InvariantCulture); break;
                     case "--msaa": Msaa = true; break;
+                    case "--fire": Fire = true; break;
+                    case "--level": Level = true; break;
+                    case "--warmup": Warmup = Int(args, ref i); break;
+                    case "--reach": Reach = float.Parse(Value(args, ref i), CultureInfo.InvariantCulture); break;
                     case "--screenshot": Screenshot = Value(args, ref i); break;
                     default:
                         Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --seconds S, --runs N, --bodies N, --battle N, --particles N, --lines N, " +
-                            "--numbers N, --tint-every N, --lod-bias B, --msaa, --screenshot FILE.");
+                            "--numbers N, --tint-every N, --lod-bias B, --msaa, --level, --fire, --reach M, --warmup N, --screenshot FILE.");
                         return false;
                 }
             }
-            if (Seconds <= 0 || Runs <= 0 || Bodies <= 0 || Battle < 0 || Particles < 0 || Lines < 0 || Numbers < 0 || TintEvery < 0 || !(LodBias > 0))
+            if (Seconds <= 0 || Runs <= 0 || Bodies <= 0 || Battle < 0 || Warmup < 0 || Particles < 0 || Lines < 0 || Numbers < 0 || TintEvery < 0 || !(LodBias > 0))
             {
                 Console.Error.WriteLine("--seconds, --runs, --bodies and --lod-bias must be positive; the other counts cannot be negative.");
                 return false;

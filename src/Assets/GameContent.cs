@@ -21,6 +21,8 @@ public static class GameContent
         engine.Resources.AddContentRoot(ContentRoot);
         SoundLibrary.Register(engine.Resources);
         WeaponTemplates.Register(engine.Resources);
+        ArmsHud.Register(engine.Resources);
+        ShotEffects.Register(engine.Resources);
         engine.Scenes.Register(StartScene, Assets.StartScene.Build);
         engine.Scenes.Register(WeaponViewer.SceneName, WeaponViewer.Build);
         BattleScenes.Register(engine);

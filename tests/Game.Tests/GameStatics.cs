@@ -49,6 +49,7 @@ internal static class GameStatics
         UserData.ChallengeRun = null;
         Texts.ResetForTests();
         ShakeManager.ResetForTests();
+        SettingUtils.ResetForTests();
         TimerDelay.Host = null;
         ResetSingletons();
         // Last: the resets above may remove listeners of their own.

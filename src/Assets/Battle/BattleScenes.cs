@@ -40,6 +40,7 @@ public static class BattleScenes
         ArgumentNullException.ThrowIfNull(engine);
         GameLayers.Register(engine.Physics.Layers);
         BattleTemplates.Register(engine.Resources);
+        SupplyPropTemplates.Register(engine.Resources);
         PropTemplates.Register(engine.Resources);
         HalloweenDecorations.Register(engine.Resources);
         foreach (Scenery scenery in All)

@@ -194,12 +194,12 @@ internal static class BattleTemplates
         return player;
     }
 
-    /// <summary>The player's object: faces down the road; the player controller and the weapon model come with the arms.</summary>
+    /// <summary>The player's object: the player view, which builds the weapon model, with its crosshair canvas.</summary>
     private static SceneObject BuildPlayer()
     {
         SceneObject player = SceneObject.CreateTemplate("Player");
         player.Tag = Texts.TagPlayer;
-        player.AddComponent<PlayerController>();
+        ArmsHud.AddPlayerCrossHair(player, player.AddComponent<PlayerController>());
         return player;
     }
 

@@ -94,7 +94,8 @@ internal static class PropTemplates
         foreach (float y in new[] { 0.2f, 0.7f })
             kit.Texture(kit.Cylinder("Band", barrel, new Vector3(0f, y, 0f), 0.62f, 0.1f, Palette.WarningYellow), ContentTextures.Hazard, new Vector2(6f, 0.5f));
         kit.Cylinder("Cap", barrel, new Vector3(0.15f, 0.92f, 0.1f), 0.1f, 0.04f, Palette.Steel);
-        // The ExplosiveBarrelScript component goes on this object.
+        // Its blast is the battlefield's barrel blast, with its effect; it leaves a wreck for a moment.
+        barrel.AddComponent<ExplosiveBarrelScript>().destroyedBarrelPrefab = Engine.Current.Resources.TryLoad<SceneObject>(SupplyPropTemplates.BarrelWreck);
         return barrel;
     }
 

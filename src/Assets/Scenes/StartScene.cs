@@ -51,7 +51,9 @@ public static class StartScene
         GameLoader loader = new SceneObject("GameLoader").AddComponent<GameLoader>();
         loader.InitObjects = [dispatcher];
         loader.delayObjects = [config];
-        return new SceneObject("GameMenu").AddComponent<GameMenu>();
+        GameMenu menu = new SceneObject("GameMenu").AddComponent<GameMenu>();
+        ArmsHud.AddBattleHud(menu);
+        return menu;
     }
 
     private static void BuildBackdrop(SceneObject screen)

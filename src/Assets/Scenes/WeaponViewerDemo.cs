@@ -44,6 +44,8 @@ public sealed class WeaponViewerDemo : Component, IAnimationEventReceiver
 
     protected override void Start()
     {
+        // The viewer plays the model's moves itself; the arms would answer them as if in battle.
+        if (GetComponent<ArmControllerScript>() is { } arms) arms.Enabled = false;
         _animator = GetComponent<Animator>();
         _settings = WeaponCatalog.Find(PrefabName);
         foreach (MeshRenderer renderer in SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))

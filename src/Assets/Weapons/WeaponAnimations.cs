@@ -58,7 +58,12 @@ internal static class WeaponAnimations
 
         if (s.IsMeleeWeapon) Swings(layer, idle, rig);
         else if (s.Grenade) Throws(layer, idle, rig);
-        else if (s.Minigun) Spins(layer, idle, rig);
+        else if (s.Minigun)
+        {
+            Spins(layer, idle, rig);
+            // An empty rotor gun reloads like any magazine weapon.
+            layer.AddState(Reload, ReloadClip(rig, s)).AddTransition(idle).AfterExitTime(1f).Over(0.1f, fixedDuration: true);
+        }
         else
         {
             AnimatorState fire = layer.AddState(Fire, FireClip(rig, s, Fire));

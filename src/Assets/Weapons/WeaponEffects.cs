@@ -81,6 +81,8 @@ internal static class WeaponEffects
         var kit = new ModelKit(WeaponPalette.Black);
         TubeZ(root, "CaseBody", kit.Lit(body), new Vector3(0f, 0f, length * 0.5f), diameter, length);
         TubeZ(root, "CaseRim", kit.Lit(rim), new Vector3(0f, 0f, 0.002f), diameter * 1.1f, 0.004f);
+        // Thrown from the ejection port, it falls freely; it touches nothing on its short way.
+        root.AddComponent<Rigidbody>().Mass = 0.02f;
         return root;
     }
 

@@ -306,7 +306,8 @@ internal sealed partial class WeaponModelBuilder
         Box(glass, "ReticleHorizontal", _kit.Emissive(new Color(0.02f, 0.02f, 0.02f)), V(0f, 0f, -0.002f), V(0.9f, 0.04f, 0.001f));
         Box(glass, "ReticleVertical", _kit.Emissive(new Color(0.02f, 0.02f, 0.02f)), V(0f, 0f, -0.002f), V(0.04f, 0.9f, 0.001f));
         Box(glass, "ReticleDot", _kit.Emissive(LaserRed), V(0f, 0f, -0.003f), V(0.08f, 0.08f, 0.001f));
-        SceneObject scopeCamera = Point(glass, ScopeCameraName, Vector3.Zero);
+        // Turned back by the inward turn, so the scope looks where the shots go.
+        SceneObject scopeCamera = Point(glass, ScopeCameraName, Vector3.Zero, new Vector3(0f, -InwardTurn, 0f));
         Camera camera = scopeCamera.AddComponent<Camera>();
         camera.FieldOfView = _parts.ScopeFov;
         camera.NearClip = 0.6f;

@@ -1,69 +1,185 @@
+using System.Numerics;
 using GateDefense.Platform;
 
 namespace GateDefense;
 
 /// <summary>
-/// A pickup on the battlefield (coins, diamonds, gate health) made by an enemy's death or a drop: once
-/// given its drop it grants it when it is shot, or by itself when its life runs out in game time,
-/// and then goes. Coins of a kill go to the battle's kill caches (and so to the wallet); coins of an
-/// enemy that died at the gate go to the wallet only. Each frame it counts its life down.
+/// A coin, diamond or gate-health pickup on the battlefield, made by an enemy's death or a drop of the
+/// wave runner and given its drop at once. Shot (any hit), it flashes and flies to its counter on the
+/// battle HUD and pays out; a pickup nobody shoots does the same when its life of game time runs out.
+/// It pays once, however many hits arrive. Each frame it counts its life; it is removed in the main menu.
 /// </summary>
-public sealed class PropHandler : Component, ITakeDamage
+public sealed class PropHandler : PropBase, ITakeDamage
 {
-    private DropInfo? _drop;
-    private float _lifeLeft;
-    private bool _granted;
+    public const string CoinFlashPath = "Effects/RawArts/common/effects_reward_01_03";
+    public const string DiamondFlashPath = "Effects/RawArts/common/effects_reward_02_03";
+    public const string HealthFlashPath = "Effects/RawArts/common/effects_reward_03_03";
+    public const string HealthToCoinMethod = "HP转换金币";
 
-    /// <summary>The drop this pickup grants; none before <see cref="Init"/>.</summary>
-    public DropInfo? Drop => _drop;
+    private const float FlashLife = 2f;
+    private const float FlightSeconds = 0.6f;
+    private const float FlightScale = 0.3f;
+    private const float TargetDistance = 5f;
+    private const int HealthToCoinIcons = 3;
 
-    /// <summary>Arms the pickup with <paramref name="drop"/>; it lives <see cref="DropInfo.Life"/> seconds of game time.</summary>
+    // Raises: Texts.EventSpawnUIDiamonds and Texts.EventSpinRewardCoin (a health drop on a full gate).
+
+    /// <summary>What the pickup is; none until <see cref="Init"/>.</summary>
+    [NonSerialized] public DropInfo? dropInfo;
+
+    /// <summary>What the pickup is; none until <see cref="Init"/>.</summary>
+    public DropInfo? Drop => dropInfo;
+
+    /// <summary>Seconds of game time before it pays out by itself.</summary>
+    [NonSerialized] public float life = 3f;
+
+    /// <summary>Game time of <see cref="Init"/>.</summary>
+    [NonSerialized] public float startTime;
+
+    /// <summary>The pay-out flight has begun.</summary>
+    [NonSerialized] public bool isRewarding;
+
+    /// <summary>Arms the pickup with <paramref name="drop"/>: it lives <see cref="DropInfo.Life"/> seconds from now.</summary>
     public void Init(DropInfo drop)
     {
         ArgumentNullException.ThrowIfNull(drop);
-        _drop = drop;
-        _lifeLeft = drop.Life;
-        _granted = false;
+        dropInfo = drop;
+        startTime = Engine.Time.Time;
+        isRewarding = false;
+        life = drop.Life;
     }
 
-    /// <summary>Shot: the drop is granted at once.</summary>
-    public void OnTakeDamage(WeaponInfo attacker) => Grant();
-
-    protected override void Update()
+    protected override void OnUpdate()
     {
-        if (_drop == null || _granted) return;
-        if (GameMenu.Instance is { state: GameState.Ready })
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        _lifeLeft -= Engine.Time.DeltaTime;
-        if (_lifeLeft <= 0f) Grant();
+        base.OnUpdate();
+        if (dropInfo != null && Engine.Time.Time - startTime >= life) Reward();
     }
 
-    private void Grant()
+    /// <summary>Shot: the world flash of its kind, then the pay-out flight.</summary>
+    public void OnTakeDamage(WeaponInfo attacker)
     {
-        if (_drop == null || _granted) return;
-        _granted = true;
+        if (isRewarding) return;
+        if (FlashPath(dropInfo?.Type) is { } flash && GameWorld.Instance?.SpawnEffect(flash, Transform.Position, Quaternion.Identity, FlashLife) is { } effect)
+            effect.Transform.LocalScale = Vector3.One;
+        Reward();
+    }
+
+    /// <summary>
+    /// Starts the pay-out flight, once: out of reach of further shots, the pickup shrinks and flies to the
+    /// point in front of the camera over its HUD counter, then pays and is gone.
+    /// </summary>
+    public void Reward()
+    {
+        if (isRewarding) return;
+        isRewarding = true;
+        GameHelper.SetLayer(SceneObject, GameHelper.CorpseLayer, true);
+        // The flight moves the body, so physics lets go of it.
+        if (GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+
+        Vector3 to = FlightTarget(HudTarget(dropInfo?.Type));
+        Transform.TweenScale(FlightScale, FlightSeconds);
+        Transform.TweenMove(to, FlightSeconds).OnComplete(PayOut);
+    }
+
+    private void PayOut()
+    {
         GameMenu? menu = GameMenu.Instance;
-        if (menu != null)
+        DropInfo? drop = dropInfo;
+        if (menu != null && drop != null)
         {
-            switch (_drop.Type)
+            switch (drop.Type)
             {
-                case DropType.Coin when _drop.IsForcedDeath:
-                    menu.AddCoin(_drop.RewardCount);
-                    break;
                 case DropType.Coin:
-                    menu.AddLevelCacheCoin(_drop.RewardCount, _drop.IsHeadKill);
+                    // An enemy that died at the gate was no kill: its coins go to the wallet alone.
+                    if (drop.IsForcedDeath) menu.AddCoin(drop.RewardCount);
+                    else menu.AddLevelCacheCoin(drop.RewardCount, drop.IsHeadKill);
+                    menu.CoinAnimation?.Play(Texts.AnimationDiamondScale);
+                    HudFlash(menu.ImgCoin, CoinFlashPath);
+                    AudioController.Instance?.SoundPlay(Texts.SoundPathCoin, 1f, 1);
                     break;
                 case DropType.Diamond:
-                    menu.AddLevelCacheDiamond(_drop.RewardCount);
+                    menu.AddLevelCacheDiamond(drop.RewardCount);
+                    menu.DiamondAnimation?.Play(Texts.AnimationDiamondScale);
+                    HudFlash(menu.ImgDiamond, DiamondFlashPath);
+                    AudioController.Instance?.SoundPlay(Texts.SoundPathCoin, 1f, 1);
                     break;
                 case DropType.HP:
-                    DefenseGate.self?.AddHealth(_drop.RewardCount);
+                    HealGate(menu, drop.RewardCount);
+                    HudFlash(menu.HPGroup, HealthFlashPath);
                     break;
             }
         }
-        SceneObject.Destroy();
+        if (SceneObject.IsAlive) SceneObject.Destroy();
     }
+
+    /// <summary>Heals a gate below its most; a full gate's health is paid as coins instead.</summary>
+    private static void HealGate(GameMenu menu, int amount)
+    {
+        if (DefenseGate.self is { } gate && gate.Health < StaticDatas.MaxHealth)
+        {
+            gate.AddHealth(amount);
+            return;
+        }
+        int coins = GameDataManager.GetBaseEnemyDropCoinCount() * StaticDatas.HPConvertToCoinRatio;
+        var icons = new EasyDiamondParameter
+        {
+            SpawnPosition = menu.HPGroup?.Transform.Position ?? Vector3.Zero,
+            TargetPosition = menu.ImgCoin?.Transform.Position ?? Vector3.Zero,
+            Type = DiamondSpawnerType.Coin,
+            Count = HealthToCoinIcons,
+        };
+        EventDispatcher.TriggerEvent(Texts.EventSpawnUIDiamonds, icons);
+        EventDispatcher.TriggerEvent(Texts.EventSpinRewardCoin, coins, HealthToCoinMethod);
+    }
+
+    /// <summary>
+    /// The reward flash where the pickup landed: the HUD is drawn over the screen, so the flash stands in
+    /// the world in front of the camera, over its counter.
+    /// </summary>
+    private static void HudFlash(SceneObject? hudTarget, string path)
+    {
+        if (hudTarget == null || GameWorld.Instance is not { } world) return;
+        if (world.SpawnEffect(path, FlightTarget(hudTarget), Quaternion.Identity, FlashLife) is { } effect)
+            GameHelper.SetLayer(effect, GameHelper.UILayer, true);
+    }
+
+    private static SceneObject? HudTarget(DropType? type)
+    {
+        GameMenu? menu = GameMenu.Instance;
+        return type switch
+        {
+            DropType.Coin => menu?.ImgCoin,
+            DropType.Diamond => menu?.ImgDiamond,
+            DropType.HP => menu?.HPGroup,
+            _ => null,
+        };
+    }
+
+    /// <summary>The battle camera's point 5 units in front of it under the HUD object; the world origin without one.</summary>
+    private static Vector3 FlightTarget(SceneObject? hudTarget)
+    {
+        if (hudTarget == null || GameWorld.Instance?.MainCamera is not { } camera) return Vector3.Zero;
+        Vector2 screen = HudScreenPoint(hudTarget);
+        return camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, TargetDistance));
+    }
+
+    /// <summary>Where a HUD object is on screen, in pixels: a UI element's pivot, or the HUD camera's view of it.</summary>
+    internal static Vector2 HudScreenPoint(SceneObject hudObject)
+    {
+        if (hudObject.GetComponent<RectTransform>() is { } rect) return rect.ScreenPosition;
+        if (GameMenu.Instance?.UICamera is { } uiCamera)
+        {
+            Vector3 p = uiCamera.WorldToScreenPoint(hudObject.Transform.Position);
+            return new Vector2(p.X, p.Y);
+        }
+        return Vector2.Zero;
+    }
+
+    private static string? FlashPath(DropType? type) => type switch
+    {
+        DropType.Coin => CoinFlashPath,
+        DropType.Diamond => DiamondFlashPath,
+        DropType.HP => HealthFlashPath,
+        _ => null,
+    };
 }

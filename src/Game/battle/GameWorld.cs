@@ -553,11 +553,18 @@ public sealed class GameWorld : Component, UserData.IChallengeRun
     /// after the first use, handed back after <paramref name="life"/> seconds when that is above 0;
     /// none for an empty path or a template that does not exist.
     /// </summary>
+    private static readonly Dictionary<string, string> EffectPoolNames = new(StringComparer.Ordinal);
+
     public SceneObject? SpawnEffect(string? path, Vector3 position, Quaternion rotation, float life)
     {
         if (string.IsNullOrEmpty(path)) return null;
         GamePoolManager pool = GamePoolManager.Instance;
-        string name = Path.GetFileNameWithoutExtension(path);
+        // Effects are spawned on every hit: the pool name of a path is worked out once.
+        if (!EffectPoolNames.TryGetValue(path, out string? name))
+        {
+            name = Path.GetFileNameWithoutExtension(path);
+            EffectPoolNames[path] = name;
+        }
         SceneObject instance;
         if (pool.IsPrefabExists(name))
         {

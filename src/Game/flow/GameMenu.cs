@@ -194,8 +194,8 @@ public partial class GameMenu : Component
     }
 
     /// <summary>
-    /// Each frame: the online-time report once a minute, the next sub-level after a cleared one, then the
-    /// pending haptic pulse at most every <see cref="ShakeMinInterval"/>.
+    /// Each frame: the online-time report once a minute, the next sub-level after a cleared one, the aim
+    /// of a held fire area, then the pending haptic pulse at most every <see cref="ShakeMinInterval"/>.
     /// </summary>
     protected override void Update()
     {
@@ -208,6 +208,12 @@ public partial class GameMenu : Component
         }
 
         StartNextSubLevelIfWon();
+
+        if (isFireDown)
+        {
+            DoUpdateAim();
+            EventDispatcher.TriggerEvent(Texts.EventOnFireDownStay);
+        }
 
         if (now - lastShakeTime >= ShakeMinInterval)
         {

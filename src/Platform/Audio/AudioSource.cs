@@ -55,7 +55,7 @@ public sealed class AudioSource : Component
     }
 
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
-        => Engine.Audio.Play(clip, (Mute ? 0f : Volume) * volumeScale, Pitch, false, this, Transform.Position);
+        => Engine.Audio.PlayOneShot(clip, (Mute ? 0f : Volume) * volumeScale, Pitch, this, Transform.Position);
 
     public static AudioVoice PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f)
         => Engine.Current.Audio.Play(clip, volume, 1f, false, null, position);

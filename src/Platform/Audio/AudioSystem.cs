@@ -10,6 +10,9 @@ public sealed class AudioSystem
 {
     private readonly List<AudioVoice> _voices = new();
 
+    // Finished voices of one-shots, which nobody outside holds, kept for the next one-shot.
+    private readonly Stack<AudioVoice> _spareOneShots = new();
+
     public IReadOnlyList<AudioVoice> Voices => _voices;
 
     /// <summary>Pauses every voice (the listener's pause).</summary>
@@ -28,6 +31,20 @@ public sealed class AudioSystem
         StartedCount++;
         VoiceStarted?.Invoke(v);
         return v;
+    }
+
+    /// <summary>
+    /// Plays a clip once with no voice handed back: a gun's shot many times a second reuses the voices of
+    /// finished one-shots instead of making new ones.
+    /// </summary>
+    public void PlayOneShot(AudioClip clip, float volume = 1f, float pitch = 1f, AudioSource? source = null, Vector3? position = null)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        float level = Math.Clamp(volume, 0f, 1f), rate = pitch <= 0 ? 1f : pitch;
+        AudioVoice v = _spareOneShots.Count > 0 ? _spareOneShots.Pop().Restart(clip, level, rate, source, position) : new AudioVoice(clip, level, rate, false, source, position) { IsOneShot = true };
+        _voices.Add(v);
+        StartedCount++;
+        VoiceStarted?.Invoke(v);
     }
 
     public void StopAll()
@@ -51,5 +68,13 @@ public sealed class AudioSystem
     }
 
     /// <summary>Drops finished voices; called after the backend has seen them.</summary>
-    internal void RemoveFinished() => _voices.RemoveAll(static v => v.Finished);
+    internal void RemoveFinished()
+    {
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            AudioVoice v = _voices[i];
+            if (v.Finished && v.IsOneShot) _spareOneShots.Push(v);
+        }
+        _voices.RemoveAll(static v => v.Finished);
+    }
 }

@@ -15,21 +15,33 @@ public sealed class AudioVoice
         Position = position;
     }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
     public float Volume { get; set; }
     public float Pitch { get; set; }
     public bool Loop { get; set; }
-    public AudioSource? Source { get; }
-    public Vector3? Position { get; }
+    public AudioSource? Source { get; private set; }
+    public Vector3? Position { get; private set; }
     public bool Paused { get; set; }
     /// <summary>Seconds into the clip.</summary>
     public float Playhead { get; internal set; }
     public bool Finished { get; internal set; }
-    public int Id { get; } = Interlocked.Increment(ref _nextId);
+    public int Id { get; private set; } = Interlocked.Increment(ref _nextId);
     private static int _nextId;
 
     /// <summary>Backend data (a device stream); the engine never reads it.</summary>
     public object? BackendHandle { get; set; }
 
+    /// <summary>A voice of <see cref="AudioSystem.PlayOneShot"/>: once finished it is reused for a later one-shot.</summary>
+    internal bool IsOneShot { get; init; }
+
     public void Stop() => Finished = true;
+
+    /// <summary>The same object as a new one-shot voice, with its own id.</summary>
+    internal AudioVoice Restart(AudioClip clip, float volume, float pitch, AudioSource? source, Vector3? position)
+    {
+        (Clip, Volume, Pitch, Loop, Source, Position) = (clip, volume, pitch, false, source, position);
+        (Paused, Playhead, Finished, BackendHandle) = (false, 0f, false, null);
+        Id = Interlocked.Increment(ref _nextId);
+        return this;
+    }
 }

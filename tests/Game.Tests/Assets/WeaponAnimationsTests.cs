@@ -27,7 +27,7 @@ public sealed class WeaponAnimationsTests : IClassFixture<WeaponTemplatesFixture
     public static TheoryData<string> Shooters => new(WeaponCatalog.All.Where(s => s.FireRate > 0f && !s.IsMeleeWeapon && !s.Minigun).Select(s => s.PrefabName));
 
     public static TheoryData<string> MagazineReloads => new(WeaponCatalog.All
-        .Where(s => !s.IsMeleeWeapon && !s.Grenade && !s.Minigun && !s.UsesInsert).Select(s => s.PrefabName));
+        .Where(s => !s.IsMeleeWeapon && !s.Grenade && !s.UsesInsert).Select(s => s.PrefabName));
 
     public static TheoryData<string> Guns => new(WeaponCatalog.All.Where(s => !s.IsMeleeWeapon && !s.Grenade && !s.Minigun).Select(s => s.PrefabName));
 
@@ -40,7 +40,7 @@ public sealed class WeaponAnimationsTests : IClassFixture<WeaponTemplatesFixture
         var expected = new List<string> { "Draw", "Idle" };
         if (s.IsMeleeWeapon) expected.AddRange(["Attack 1", "Attack 2", "Attack 3"]);
         else if (s.Grenade) expected.AddRange(["Hold", "Throw"]);
-        else if (s.Minigun) expected.AddRange(["Spin Up", "Spin", "Spin Down"]);
+        else if (s.Minigun) expected.AddRange(["Spin Up", "Spin", "Spin Down", "Reload"]);
         else
         {
             expected.AddRange(["Fire", "Reload"]);
@@ -308,6 +308,8 @@ public sealed class WeaponAnimationsTests : IClassFixture<WeaponTemplatesFixture
     private void Run(string prefabName, Action<SceneObject, Animator, EventLog> test)
     {
         SceneObject copy = _content.Engine.Resources.Instantiate(WeaponTemplates.WeaponPath + prefabName);
+        // The controller alone, driven as the arms would drive it.
+        copy.GetComponent<ArmControllerScript>()!.Enabled = false;
         EventLog log = copy.AddComponent<EventLog>();
         try
         {

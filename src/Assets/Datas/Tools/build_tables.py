@@ -641,7 +641,7 @@ weapon("1027", "龙息霰弹枪", "Dragon's Breath", "发射燃烧弹丸，将�
        hit_actor=FX_FIRE_HIT, buff=burn(0.5, 0.5, 3.0), level_buff=(0.1, 0.3))
 weapon("1071", "武士刀", "Katana", "锋利无比的长刀，无需弹药，挥砍即可。",
        "A razor-sharp blade. No ammo needed: just swing.",
-       "Melee_Katana", "melee", [0], EPIC, 80, 1, 1.0, grow=3, unlock=QUEST, order=30, rate=1.5, aim_fire=False)
+       "Melee_Katana", "melee", [0], EPIC, 80, 1, 1.0, grow=3, unlock=QUEST, order=30, rate=1.5)
 
 # --- Slot 2: heavy weapons: launchers, the sniper rifle and energy weapons ---
 weapon("1012", "转轮榴弹发射器", "Revolver Grenade Launcher", "连发榴弹发射器，每一发都能炸飞一群僵尸。",

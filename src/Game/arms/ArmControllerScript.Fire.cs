@@ -1,0 +1,338 @@
+using System.Collections;
+using System.Numerics;
+using GateDefense.Platform;
+
+namespace GateDefense;
+
+// The fire decision and the fire steps: line shots, pellet fans, launchers, rocket-style launches,
+// melee swings, throwables, the rotating barrel and the muzzle flash.
+public sealed partial class ArmControllerScript
+{
+    private const float PelletSpreadDistance = 15f;
+    private const float FullTurnRadians = 6.2831855f;
+
+    // A single shot is one per press: it waits from the frame the single-shot intent rises until the
+    // weapon may fire, and is dropped when the intent falls.
+    private bool _singleShotPending;
+    private bool _fireWasSet;
+
+    // Strikes started this frame that resolve at its end, after the frame's fire decision.
+    private int _pendingLineShots;
+    private int _pendingLauncherShots;
+    private int _pendingMeleeStrikes;
+
+    private void ProcessInput()
+    {
+        ShootSettings s = ShootSettings;
+        WeaponInfo? weapon = WeaponInfo;
+        bool free = !outOfAmmo && !isShooting && !isAimShooting && !isRunning && !isJumping && (weapon is { ReloadOneByOne: true } || !isReloading);
+        bool plain = !(s.projectileWeapon || s.useShotgunSpread || IsMelee || s.grenade || s.grenadeLauncher || s.flamethrower || s.laser || s.minigun);
+
+        if (IsFire && !_fireWasSet) _singleShotPending = true;
+        if (!IsFire) _singleShotPending = false;
+        _fireWasSet = IsFire;
+
+        // Single shot.
+        bool freeShot = weapon is { IsFreeShot: true };
+        bool scopeReady = weapon is not { IsScope: true } || IsScoping;
+        bool fired = false;
+        if (((!freeShot && _singleShotPending && scopeReady) || (freeShot && IsFreeFire)) && !s.automaticFire && free)
+        {
+            if (plain) fired = Shoot();
+            else if (s.useShotgunSpread) fired = ShotgunShoot();
+            else if (s.grenadeLauncher) fired = GrenadeLauncherShoot();
+            else if (IsMelee && !isMeleeAttacking && !isDrawing) fired = MeleeSwing();
+            if (fired) _singleShotPending = false;
+        }
+
+        // Hold fire at the weapon's rate; a rate of 0 never fires here. A frame fires at most one shot.
+        float now = Engine.Time.Time;
+        if (!fired && IsHoldFire && free && now - lastFired > 1f / s.fireRate)
+        {
+            bool held = false;
+            if (plain) held = Shoot();
+            else if (s.useShotgunSpread) held = ShotgunShoot();
+            else if (s.grenadeLauncher) held = GrenadeLauncherShoot();
+            if (held) lastFired = now;
+        }
+
+        if (s.flamethrower) BeamFrame(flame: true);
+        if (s.laser) BeamFrame(flame: false);
+
+        if (s.minigun) MinigunFrame(now);
+
+        if (!IsMelee && !s.grenade && anim != null)
+            anim.SetBool(AimingBool, weapon is { IsScope: true } && (isAiming || IsReadyShoot()) && !isReloading);
+
+        if (s.grenade) HoldAndRelease(rocket: false);
+        if (s.projectileWeapon) HoldAndRelease(rocket: true);
+
+        AutomaticReload();
+        IsFreeFire = false;
+    }
+
+    // ---- Fire modes ----
+
+    private void BeamFrame(bool flame)
+    {
+        bool firing = IsHoldFire && !isReloading && !outOfAmmo && !isShooting && !isAimShooting && !isRunning && !isJumping;
+        if (firing)
+        {
+            if (flame) FlamethrowerShoot();
+            else LaserShoot();
+        }
+        else if (!isReloading)
+        {
+            if (flame) FlamethrowerStopShoot();
+            else LaserStopShoot();
+        }
+    }
+
+    // The barrel spins up on hold; shots come only once the animator has reached the spin.
+    private void MinigunFrame(float now)
+    {
+        if (anim == null) return;
+        if (IsHoldFire && !outOfAmmo && !isShooting && !isRunning && !isJumping && !isReloading)
+        {
+            if (now - lastFired > 1f / ShootSettings.fireRate && enableMinigunShooting && Shoot()) lastFired = now;
+            anim.SetBool(SpinUpBool, true);
+        }
+        else
+        {
+            anim.SetBool(SpinUpBool, false);
+        }
+    }
+
+    // Throwables and rocket-style weapons rise on hold once they are back at rest, and let go on release:
+    // a throw comes from the throw clip's keys, a rocket is launched at once.
+    private void HoldAndRelease(bool rocket)
+    {
+        if (anim == null || isReloading || isRunning || isJumping) return;
+        if (IsHoldFire)
+        {
+            if (isGrenadeReloading || isGrenadeHolding) return;
+            isGrenadeReloading = true;
+            isGrenadeHolding = true;
+            anim.SetTrigger(HoldTrigger);
+        }
+        else if (isGrenadeHolding)
+        {
+            isGrenadeHolding = false;
+            anim.SetTrigger(rocket ? ShootTrigger : ThrowTrigger);
+            if (rocket) StartRoutine(ProjectileShoot());
+        }
+    }
+
+    /// <summary>A line shot: animation and flash now, the cartridge and the hit at the end of the frame.</summary>
+    private bool Shoot()
+    {
+        if (!ShootSettings.minigun) ShotAnimation();
+        MuzzleFlash();
+        _pendingLineShots++;
+        return true;
+    }
+
+    /// <summary>A fan of pellets for one cartridge, at once.</summary>
+    private bool ShotgunShoot()
+    {
+        ShotAnimation();
+        MuzzleFlash();
+        Spend();
+        if (Spawnpoints.bulletSpawnPoint is not { } muzzle || WeaponInfo is not { } weapon) return true;
+        Vector3 origin = muzzle.Transform.Position;
+        ShootSettings s = ShootSettings;
+        for (int i = 0; i < s.pellets; i++)
+        {
+            float r = Rng.Range(0f, s.spreadSize);
+            float a = Rng.Range(0f, FullTurnRadians);
+            Vector3 local = Vector3.Normalize(new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), PelletSpreadDistance));
+            GameHelper.DoLineShoot(weapon, origin, Transform.TransformDirection(local), s.bulletDistance, s.bulletForce, Prefabs.metalImpactPrefab);
+        }
+        return true;
+    }
+
+    /// <summary>A launcher shot: animation and flash now, the cartridge and the projectiles at the end of the frame.</summary>
+    private bool GrenadeLauncherShoot()
+    {
+        ShotAnimation();
+        MuzzleFlash();
+        _pendingLauncherShots++;
+        return true;
+    }
+
+    /// <summary>A swing: one of three swing animations and its sound; the blade strikes at the end of the frame.</summary>
+    private bool MeleeSwing()
+    {
+        anim?.SetTrigger(AttackStates[Math.Clamp(randomAttackAnim, 1, 3) - 1]);
+        PlayShootSound();
+        _pendingMeleeStrikes++;
+        return true;
+    }
+
+    /// <summary>A rocket-style launch on release: spent at once, then the reload animation after the weapon's reload time.</summary>
+    private IEnumerator ProjectileShoot()
+    {
+        Spend();
+        MuzzleFlash();
+        if (Spawnpoints.bulletSpawnPoint is { } muzzle && ShootSettings.projectile is { } template)
+            SetupProjectile(SceneObject.Instantiate(template, muzzle.Transform.Position, muzzle.Transform.Rotation));
+        List<Renderer>? hidden = null;
+        if (ShootSettings.currentProjectile is { } shown)
+        {
+            hidden = shown.GetComponentsInChildren<Renderer>(includeInactive: true);
+            foreach (Renderer r in hidden) r.Enabled = false;
+        }
+        yield return new WaitSeconds(ShootSettings.reloadTime);
+        anim?.Play(ReloadState, 0, 0f);
+        PlayOnce(AudioClips.reloadSound);
+        if (hidden != null)
+        {
+            foreach (Renderer r in hidden)
+                if (r.IsAlive) r.Enabled = true;
+        }
+        HandBackSpecialWeapon();
+    }
+
+    /// <summary>Creates the launcher's projectile at the muzzle, moved and turned by a placement offset.</summary>
+    private void SpawnProjectile(Vector3 offsetPos, Vector3 offsetAngle)
+    {
+        if (Spawnpoints.bulletSpawnPoint is not { } muzzle || ShootSettings.projectile is not { } template) return;
+        SceneObject shot = SceneObject.Instantiate(template, muzzle.Transform.Position, muzzle.Transform.Rotation);
+        shot.Transform.Position += offsetPos;
+        shot.Transform.EulerAngles += offsetAngle;
+        if (WeaponInfo is { UseLevelBulletScale: true } && WeaponLevelInfo is { } level)
+            shot.Transform.LocalScale = Vector3.One * level.BulletScale;
+        SetupProjectile(shot);
+    }
+
+    /// <summary>Tells what was launched or thrown its weapon, impact templates and side.</summary>
+    private void SetupProjectile(SceneObject shot)
+    {
+        if (WeaponInfo is not { } weapon) return;
+        foreach (Component component in shot.Components)
+        {
+            if (component is ILaunchedShot launched) launched.Launch(weapon, Prefabs, GameHelper.GroupPlayerId);
+        }
+    }
+
+    private void ShotAnimation()
+    {
+        if (anim == null) return;
+        if (anim.GetBool(AimingBool)) anim.SetTrigger(ShootTrigger);
+        else anim.Play(FireState, 0, 0f);
+    }
+
+    /// <summary>One cartridge: the bus hears the shot, a light pulse is asked for and the shot sounds.</summary>
+    private void Spend()
+    {
+        currentAmmo--;
+        EventDispatcher.TriggerEvent(Texts.EventDoFire);
+        EventDispatcher.TriggerEvent(Texts.EventShakeCamera);
+        ShakeManager.LightShake();
+        PlayShootSound();
+    }
+
+    // ---- End of the frame ----
+
+    // One routine for the model's life resolves the frame's strikes, so a shot costs no routine of its own.
+    private IEnumerator ResolveEndOfFrameStrikes()
+    {
+        while (true)
+        {
+            yield return WaitEndOfFrame.Instance;
+            if (_pendingLineShots == 0 && _pendingLauncherShots == 0 && _pendingMeleeStrikes == 0) continue;
+            if (IsGameSuspended)
+            {
+                // Suspended within the frame: the shots never happened.
+                _pendingLineShots = _pendingLauncherShots = _pendingMeleeStrikes = 0;
+                continue;
+            }
+            for (; _pendingLineShots > 0; _pendingLineShots--)
+            {
+                Spend();
+                LineShot();
+            }
+            for (; _pendingLauncherShots > 0; _pendingLauncherShots--)
+            {
+                Spend();
+                LaunchProjectiles();
+            }
+            for (; _pendingMeleeStrikes > 0; _pendingMeleeStrikes--) LineShot();
+        }
+    }
+
+    private void LineShot()
+    {
+        if (Spawnpoints.bulletSpawnPoint is not { } muzzle || WeaponInfo is not { } weapon) return;
+        Transform t = muzzle.Transform;
+        GameHelper.DoLineShoot(weapon, t.Position, t.Forward, ShootSettings.bulletDistance, ShootSettings.bulletForce, Prefabs.metalImpactPrefab);
+    }
+
+    private void LaunchProjectiles()
+    {
+        // Without a level record at the level in use the launcher fires its one plain projectile.
+        if (WeaponInfo is { UseLevelBulletCount: true, BulletSpawnInfos: { } placements } && WeaponLevelInfo is { BulletCount: > 0 } level
+            && level.BulletCount <= placements.Count)
+        {
+            List<BulletSpawnInfo> row = placements[level.BulletCount - 1];
+            int count = Math.Min(level.BulletCount, row.Count);
+            for (int i = 0; i < count; i++) SpawnProjectile(row[i].Position, row[i].Angle);
+            return;
+        }
+        SpawnProjectile(Vector3.Zero, Vector3.Zero);
+    }
+
+    // ---- Muzzle flash ----
+
+    private void MuzzleFlash()
+    {
+        Components c = Components;
+        bool cards = c.useMuzzleflash && !ShootSettings.projectileWeapon;
+        if (cards)
+        {
+            PickLook(c.sideMuzzle);
+            PickLook(c.topMuzzle);
+            SetMuzzleCards(true);
+        }
+        if (c.useLightFlash) SetRenderers(c.lightFlash, true);
+        if (c.playSmoke) PlayBurst(c.smokeParticles);
+        if (c.playSparks) PlayBurst(c.sparkParticles);
+        if (c.playTracers) PlayBurst(c.bulletTracerParticles);
+        foreach (SceneObject effect in c.effectMuzzles) Restart(effect);
+        _flashOn = true;
+        _flashOffTime = Engine.Time.Time + MuzzleFlashSeconds;
+    }
+
+    private void EndMuzzleFlash()
+    {
+        _flashOn = false;
+        if (Components.useMuzzleflash && !ShootSettings.projectileWeapon) SetMuzzleCards(false);
+        if (Components.useLightFlash) SetRenderers(Components.lightFlash, false);
+    }
+
+    /// <summary>One shot's particles: the system's first burst (one particle without one), also while the last shot's still fly.</summary>
+    private static void PlayBurst(ParticleSystem? effect)
+    {
+        if (effect == null) return;
+        List<ParticleBurst> bursts = effect.Bursts;
+        effect.Emit(bursts.Count > 0 ? bursts[0].Count : 1);
+    }
+
+    /// <summary>Starts an effect again from its beginning by switching it off and on.</summary>
+    private static void Restart(SceneObject? effect)
+    {
+        if (effect == null) return;
+        effect.SetActive(false);
+        effect.SetActive(true);
+    }
+
+    private void PickLook(List<SceneObject> cards)
+    {
+        List<Material> looks = Components.muzzleflashSideSprites;
+        if (looks.Count == 0) return;
+        for (int i = 0; i < cards.Count; i++)
+        {
+            if (cards[i].GetComponent<Renderer>() is { } renderer) renderer.SharedMaterial = looks[Rng.Range(0, looks.Count)];
+        }
+    }
+}

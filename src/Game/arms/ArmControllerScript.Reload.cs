@@ -1,0 +1,147 @@
+using System.Collections;
+using System.Numerics;
+using GateDefense.Platform;
+
+namespace GateDefense;
+
+// The magazine: refills, the automatic and the manual reload, the reload animation and its speed,
+// cartridge-by-cartridge inserts, casings and the rounds shown in the magazine, and the hand-back of
+// temporary and thrown weapons instead of a reload.
+public sealed partial class ArmControllerScript
+{
+    private const float CasingSpeed = 1.8f, CasingLift = 1.2f, CasingLife = 2f;
+
+    /// <summary>A full magazine, unless the weapon reloads cartridge by cartridge (its inserts fill it).</summary>
+    public void RefillAmmo()
+    {
+        if (WeaponInfo is { ReloadOneByOne: true }) return;
+        currentAmmo = ShootSettings.ammo;
+    }
+
+    /// <summary>The reload button: nothing during a reload or for rocket-style, melee and thrown weapons.</summary>
+    public void ManualReload()
+    {
+        if (isReloading || ShootSettings.projectileWeapon || IsMelee || IsThrowable) return;
+        Reload();
+    }
+
+    /// <summary>
+    /// Starts a reload: nothing with a full magazine; a temporary or thrown weapon is handed back instead;
+    /// beams stop; the reload clip starts the later the more cartridges are left, with its sound, the
+    /// casings and the rounds of an empty magazine hidden for a while.
+    /// </summary>
+    public void Reload()
+    {
+        if (currentAmmo >= ShootSettings.ammo) return;
+        if (GameWorld.Instance is { } world)
+        {
+            // Special weapons are used until empty, never reloaded.
+            if (world.IsUseTempWeapon)
+            {
+                EventDispatcher.TriggerEvent(Texts.EventRecoverLastSelectSlotOnTemp);
+                return;
+            }
+            if (world.IsUseThrowWeapon)
+            {
+                EventDispatcher.TriggerEvent(Texts.EventRecoverLastSelectSlotOnThrow);
+                return;
+            }
+        }
+
+        if (ShootSettings.flamethrower) FlamethrowerStopShoot();
+        if (ShootSettings.laser) LaserStopShoot();
+
+        if (anim != null && anim.HasState(0, ReloadState))
+        {
+            List<float>? starts = WeaponInfo?.ReloadAnimationPercent;
+            float from = starts is { Count: > 0 } ? starts[Math.Clamp(currentAmmo, 0, starts.Count - 1)] : 0f;
+            anim.Play(ReloadState, 0, from);
+        }
+        else
+        {
+            // A model without a reload animation would stay empty for the rest of the battle.
+            currentAmmo = ShootSettings.ammo;
+        }
+        PlayOnce(AudioClips.reloadSound);
+        if (ReloadSettings.casingOnReload) StartRoutine(CasingDelay());
+        if (outOfAmmo && ReloadSettings.hasBulletInMag)
+        {
+            foreach (SceneObject round in ReloadSettings.bulletInMag) SetMeshRenderers(round, false);
+            StartRoutine(BulletInMagTimer());
+        }
+    }
+
+    /// <summary>
+    /// One inserted cartridge (a key of the insert clips): at the level's exit count the magazine fills at
+    /// once, and a full magazine closes the reload.
+    /// </summary>
+    public void AddOneAmmo()
+    {
+        int size = ShootSettings.ammo;
+        currentAmmo = Math.Min(currentAmmo + 1, size);
+        // Without a level record the inserts go on to a full magazine.
+        int exitAt = WeaponLevelInfo?.ExitReloadAmmo ?? size;
+        if (currentAmmo >= exitAt) currentAmmo = size;
+        if (currentAmmo == size) anim?.CrossFade(ReloadCloseState, 0.05f);
+    }
+
+    /// <summary>An empty magazine reloads by itself once no shot animation runs; melee and thrown weapons never do.</summary>
+    private void AutomaticReload()
+    {
+        if (currentAmmo == 0 && !isReloading && !isShooting && !isAimShooting && !IsMelee && !IsThrowable) Reload();
+    }
+
+    /// <summary>
+    /// The reload states of the frame's check: the first frame of one sets the reload speed (the rapid
+    /// boost's while it runs, else the weapon's); the first frame after refills and restores the speed.
+    /// Insert-style reloads end only at the idle state.
+    /// </summary>
+    private void CheckReloadState(AnimatorStateInfo state)
+    {
+        if (anim == null) return;
+        if (state.IsName(ReloadState) || IsAnyOf(state, InsertStates))
+        {
+            if (!isReloading)
+            {
+                float factor = GameWorld.Instance is { IsRapidReload: true } ? StaticDatas.RapidReloadSpeed : currentReloadSpeed;
+                anim.Speed = factor * defaultSpeed;
+            }
+            isReloading = true;
+            return;
+        }
+        if (isReloading)
+        {
+            RefillAmmo();
+            anim.Speed = defaultSpeed;
+        }
+        if (!ReloadSettings.usesInsert) isReloading = false;
+    }
+
+    private IEnumerator CasingDelay()
+    {
+        yield return new WaitSeconds(ReloadSettings.casingDelay);
+        if (Prefabs.casingPrefab is not { } casing) yield break;
+        if (casingRoot is not { IsAlive: true } root || root.Engine != Engine) casingRoot = root = new SceneObject(CasingRootName);
+        foreach (SceneObject point in Spawnpoints.casingSpawnPoints)
+        {
+            Transform port = point.Transform;
+            SceneObject copy = SceneObject.Instantiate(casing, port.Position, port.Rotation, root);
+            if (copy.GetComponent<Rigidbody>() is { } body) body.Velocity = port.Forward * CasingSpeed + Vector3.UnitY * CasingLift;
+            // Spent cases fall out of sight; left lying they would pile up over a battle.
+            copy.Destroy(CasingLife);
+        }
+    }
+
+    private IEnumerator BulletInMagTimer()
+    {
+        // The level's factor only: neither a challenge bonus nor the rapid boost shortens it.
+        float factor = WeaponLevelInfo is { Reload: > 0f } level ? level.Reload : 1f;
+        yield return new WaitSeconds(ReloadSettings.enableBulletTimer / factor);
+        foreach (SceneObject round in ReloadSettings.bulletInMag) SetMeshRenderers(round, true);
+    }
+
+    private static void SetMeshRenderers(SceneObject obj, bool on)
+    {
+        if (obj.GetComponent<MeshRenderer>() is { } renderer) renderer.Enabled = on;
+    }
+}
