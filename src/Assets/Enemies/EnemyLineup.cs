@@ -224,13 +224,8 @@ public static class EnemyLineup
         reach.BothHands = controller == ZombieStates.PropellerController;
     }
 
-    /// <summary>A carrier for the lineup: it has no behaviour here, so its guard is told to stand aside.</summary>
-    private static SceneObject Carrier(ResourceLibrary resources, string path)
-    {
-        SceneObject carrier = resources.Instantiate(path);
-        if (carrier.GetComponent<CarrierGuard>() is { } guard) guard.Enabled = false;
-        return carrier;
-    }
+    /// <summary>A carrier for the lineup: its behaviour is never bound to an enemy here, so it stays as placed.</summary>
+    private static SceneObject Carrier(ResourceLibrary resources, string path) => resources.Instantiate(path);
 
     private static void Attach(SceneObject thing, SceneObject parent)
     {
