@@ -27,8 +27,11 @@ internal static class CarrierTemplates
 
     public static IReadOnlyList<string> Paths { get; } = [Balloon, Bomb, Thrower, InvincibleAura, SpeedUpAura, Propeller, Burrower, Shooter, ThrownMissile, BloodCube];
 
-    /// <summary>Height of the balloons' string end and the rotor's grip: as high as a zombie's hand reaches.</summary>
+    /// <summary>Height of the balloons' string end: as high as a zombie's hand reaches.</summary>
     public const float GripHeight = 2.25f;
+
+    /// <summary>Height of the rotor's grip bar, where the hanging zombie's hands are.</summary>
+    public const float PropellerGripHeight = 2.05f;
 
     /// <summary>The radius of an aura's trigger and ring before the aura scales it to its own radius.</summary>
     public const float AuraUnit = 1f;
@@ -156,17 +159,17 @@ internal static class CarrierTemplates
         return root;
     }
 
-    /// <summary>A rotor on a mast over a grip bar at the height of the zombie's raised hands; the rotor spins.</summary>
+    /// <summary>A rotor on a mast over a grip bar as high and as wide as the hanging zombie's raised hands reach; the rotor spins.</summary>
     private static SceneObject BuildPropeller(EnemyKit kit)
     {
         SceneObject root = SceneObject.CreateTemplate("10006");
         var frame = new SceneObject("Frame", root) { Layer = GameHelper.GhostLayer };
-        kit.Part("Grip", frame, EnemyKit.Rod, new Vector3(0f, GripHeight, 0f), new Vector3(0.05f, 0.35f, 0.05f), kit.Paint(Steel), new Vector3(0f, 0f, 90f));
-        kit.Part("Mast", frame, EnemyKit.Rod, new Vector3(0f, GripHeight + 0.3f, 0f), new Vector3(0.06f, 0.3f, 0.06f), kit.Paint(Steel));
-        kit.Part("Motor", frame, EnemyKit.Box, new Vector3(0f, GripHeight + 0.62f, 0f), new Vector3(0.3f, 0.22f, 0.42f), kit.Paint(Olive));
-        kit.Part("Tail", frame, EnemyKit.Box, new Vector3(0f, GripHeight + 0.62f, -0.4f), new Vector3(0.06f, 0.18f, 0.5f), kit.Paint(Olive));
+        kit.Part("Grip", frame, EnemyKit.Rod, new Vector3(0f, PropellerGripHeight, 0f), new Vector3(0.05f, 0.65f, 0.05f), kit.Paint(Steel), new Vector3(0f, 0f, 90f));
+        kit.Part("Mast", frame, EnemyKit.Rod, new Vector3(0f, PropellerGripHeight + 0.3f, 0f), new Vector3(0.06f, 0.3f, 0.06f), kit.Paint(Steel));
+        kit.Part("Motor", frame, EnemyKit.Box, new Vector3(0f, PropellerGripHeight + 0.62f, 0f), new Vector3(0.3f, 0.22f, 0.42f), kit.Paint(Olive));
+        kit.Part("Tail", frame, EnemyKit.Box, new Vector3(0f, PropellerGripHeight + 0.62f, -0.4f), new Vector3(0.06f, 0.18f, 0.5f), kit.Paint(Olive));
         var rotor = new SceneObject("Rotor", root) { Layer = GameHelper.GhostLayer };
-        rotor.Transform.LocalPosition = new Vector3(0f, GripHeight + 0.78f, 0f);
+        rotor.Transform.LocalPosition = new Vector3(0f, PropellerGripHeight + 0.78f, 0f);
         kit.Part("Hub", rotor, EnemyKit.Rod, Vector3.Zero, new Vector3(0.12f, 0.05f, 0.12f), kit.Paint(Steel));
         foreach (float side in new[] { -1f, 1f })
         {
@@ -174,7 +177,7 @@ internal static class CarrierTemplates
             kit.Part("BladeTip", rotor, EnemyKit.Box, new Vector3(side * 1.67f, 0f, 0f), new Vector3(0.2f, 0.035f, 0.21f), kit.Paint(Color.FromHex("#F2C418")));
         }
         BoxCollider body = frame.AddComponent<BoxCollider>();
-        body.Center = new Vector3(0f, GripHeight + 0.55f, 0f);
+        body.Center = new Vector3(0f, PropellerGripHeight + 0.55f, 0f);
         body.Size = new Vector3(0.4f, 0.6f, 0.6f);
         var spin = new AnimationClip("Spin", 0.24f, AnimationWrapMode.Loop);
         AnimationTrack track = spin.Track("Rotor");

@@ -220,8 +220,8 @@ public static class EnemyLineup
         enemy.GetComponent<Animator>()!.Controller = enemy.Engine.Resources.Load<AnimatorController>(controller);
         LineupReach reach = enemy.AddComponent<LineupReach>();
         reach.Target = carrier.Transform;
-        reach.Height = CarrierTemplates.GripHeight + 0.3f;
         reach.BothHands = controller == ZombieStates.PropellerController;
+        reach.Height = reach.BothHands ? CarrierTemplates.PropellerGripHeight : CarrierTemplates.GripHeight + 0.3f;
     }
 
     /// <summary>A carrier for the lineup: its behaviour is never bound to an enemy here, so it stays as placed.</summary>
