@@ -124,12 +124,15 @@ internal static class CarrierTemplates
         return root;
     }
 
-    /// <summary>The thrown can: a projectile that flies straight at the player, its fuse glowing.</summary>
+    /// <summary>The thrown can: a projectile that flies straight at the player tumbling end over end, its fuse glowing and fizzing a trail.</summary>
     private static SceneObject BuildMissile(EnemyKit kit)
     {
         SceneObject root = SceneObject.CreateTemplate("ZombieMissile");
         root.Layer = GameHelper.ProjectileLayer;
-        HeldMissile(kit, root, Vector3.Zero);
+        var tumble = new SceneObject("Tumble", root);
+        HeldMissile(kit, tumble, Vector3.Zero);
+        Spin(tumble, 360f, 540f, axis: 'x');
+        Streak(root, Color.FromHex("#FFB22A"));
         Projectile(root, 0.12f, speed: 12f);
         return root;
     }
@@ -142,13 +145,16 @@ internal static class CarrierTemplates
     }
 
     /// <summary>
-    /// An aura of one unit's radius: a glowing ring on the ground and a faint dome, round a trigger of
-    /// the same size. The aura scales itself by its radius (twice for a boss), ring and trigger alike.
+    /// An aura of one unit's radius: a glowing ring on the ground, slowly turning, and a faint dome, round
+    /// a trigger of the same size. The aura scales itself by its radius (twice for a boss), ring and
+    /// trigger alike.
     /// </summary>
     private static SceneObject BuildAura(EnemyKit kit, string name, Color color, BuffType buff)
     {
         SceneObject root = SceneObject.CreateTemplate(name);
-        kit.Ring(root, AuraUnit, 12, 0.06f, kit.Paint(color * 0.8f, unlit: true, mode: RenderMode.Additive));
+        var ring = new SceneObject("Ring", root);
+        kit.Ring(ring, AuraUnit, 12, 0.06f, kit.Paint(color * 0.8f, unlit: true, mode: RenderMode.Additive));
+        Spin(ring, 20f, 30f);
         SceneObject dome = kit.Part("Dome", root, EnemyKit.Round, new Vector3(0f, 0f, 0f), new Vector3(AuraUnit * 2f, AuraUnit * 1.4f, AuraUnit * 2f), kit.Paint(color * 0.12f, unlit: true, mode: RenderMode.Additive));
         dome.GetComponent<MeshRenderer>()!.CastShadows = false;
         SphereCollider trigger = root.AddComponent<SphereCollider>();
@@ -204,13 +210,24 @@ internal static class CarrierTemplates
         return root;
     }
 
-    /// <summary>A heap of blood cubes at the shooter's post, the ammunition it throws, one every two seconds.</summary>
+    /// <summary>
+    /// A heap of blood cubes at the shooter's post, the ammunition it throws, one every two seconds: on a
+    /// puddle, cubes of two shades of red, each squashed a little differently.
+    /// </summary>
     private static SceneObject BuildShooter(EnemyKit kit, ResourceLibrary resources)
     {
         SceneObject root = SceneObject.CreateTemplate("10008");
-        var cubes = new (Vector3 At, float Size, float Yaw)[] { (new(0.45f, 0.1f, 0.2f), 0.2f, 20f), (new(0.62f, 0.09f, -0.05f), 0.18f, -35f), (new(0.52f, 0.27f, 0.07f), 0.17f, 50f) };
+        var heap = new SceneObject("Heap", root);
+        kit.Part("Puddle", heap, EnemyKit.Rod, new Vector3(0.55f, 0.005f, 0.07f), new Vector3(0.5f, 0.005f, 0.42f), kit.Paint(CubeRed * 0.6f));
+        var cubes = new (Vector3 At, float Size, float Yaw)[]
+        {
+            (new(0.45f, 0.1f, 0.2f), 0.2f, 20f), (new(0.62f, 0.09f, -0.05f), 0.18f, -35f), (new(0.52f, 0.27f, 0.07f), 0.17f, 50f),
+            (new(0.72f, 0.08f, 0.16f), 0.16f, 10f), (new(0.38f, 0.08f, -0.08f), 0.15f, -60f),
+        };
         foreach ((Vector3 at, float size, float yaw) in cubes)
-            kit.Part("BloodCube", root, EnemyKit.Box, at, new Vector3(size), kit.Paint(CubeRed), new Vector3(0f, yaw, 0f));
+            kit.Part("BloodCube", heap, EnemyKit.Box, at, new Vector3(size), kit.Paint(CubeRed), new Vector3(0f, yaw, 0f));
+        ApplyMaterial shades = heap.AddComponent<ApplyMaterial>();
+        (shades.Mats, shades.scale) = ([kit.Paint(CubeRed), kit.Paint(Color.FromHex("#B0181C"))], true);
         root.AddComponent<ZombieShooterHandler>().ShootSettings = new ShootSettings { fireRate = 0.5f, projectile = resources.LoadTemplate(BloodCube) };
         return root;
     }
@@ -220,10 +237,32 @@ internal static class CarrierTemplates
     {
         SceneObject root = SceneObject.CreateTemplate("BloodCube");
         root.Layer = GameHelper.ProjectileLayer;
-        kit.Part("Cube", root, EnemyKit.Box, Vector3.Zero, new Vector3(0.2f), kit.Paint(CubeRed), new Vector3(20f, 30f, 10f));
+        var tumble = new SceneObject("Tumble", root);
+        kit.Part("Cube", tumble, EnemyKit.Box, Vector3.Zero, new Vector3(0.2f), kit.Paint(CubeRed), new Vector3(20f, 30f, 10f));
+        Spin(tumble, 400f, 600f, axis: 'x');
         kit.Part("Glow", root, EnemyKit.Lump, Vector3.Zero, new Vector3(0.34f), kit.Paint(Color.FromHex("#FF2A22") * 0.35f, unlit: true, mode: RenderMode.Additive));
+        Streak(root, Color.FromHex("#C0141A"));
         Projectile(root, 0.14f, speed: 15f);
         return root;
+    }
+
+    /// <summary>Turns <paramref name="part"/> about one of its own axes (up unless told) at a speed drawn between <paramref name="slowest"/> and <paramref name="fastest"/> degrees a second.</summary>
+    private static void Spin(SceneObject part, float slowest, float fastest, char axis = 'y')
+    {
+        MovementScript spin = part.AddComponent<MovementScript>();
+        spin.rotVal = new Vector2(slowest, fastest);
+        (spin.rotateX, spin.rotateY) = (axis == 'x', axis == 'y');
+    }
+
+    /// <summary>A short fading streak behind a missile, wiped should the missile jump.</summary>
+    private static void Streak(SceneObject root, Color color)
+    {
+        TrailRenderer trail = root.AddComponent<TrailRenderer>();
+        (trail.Time, trail.StartWidth, trail.EndWidth, trail.MinVertexDistance) = (0.25f, 0.12f, 0f, 0.05f);
+        (trail.StartColor, trail.EndColor) = (color, color.WithAlpha(0f));
+        trail.SharedMaterial = new Material("MissileStreak", Color.White) { Mode = RenderMode.Additive, Unlit = true };
+        trail.CastShadows = false;
+        root.AddComponent<ClearTrailRenderOnDisable>().ClearOverDistance = 3f;
     }
 
     /// <summary>A body that carries a zombie: held at its velocity component's <paramref name="drift"/> until steered, never by gravity, and never tumbling.</summary>

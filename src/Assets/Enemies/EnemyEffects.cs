@@ -304,17 +304,24 @@ internal static class EnemyEffects
         }
 
         /// <summary>
-        /// A ring of light rushing out over the road from the player's feet to the blast's reach in most of
-        /// a second, fading as it goes, with a column of sparks at its heart.
+        /// Two rings of light rushing out over the road from the player's feet to the blast's reach in most
+        /// of a second, one a moment after the other, with a column of sparks at its heart.
         /// </summary>
         public SceneObject Shockwave(string name)
         {
             SceneObject root = SceneObject.CreateTemplate(name);
+            Material light = kit.Paint(new Color(0.55f, 0.85f, 1f) * 0.8f, unlit: true, mode: RenderMode.Additive);
             var wave = new SceneObject("Wave", root);
-            kit.Ring(wave, 1f, 48, 0.08f, kit.Paint(new Color(0.55f, 0.85f, 1f) * 0.8f, unlit: true, mode: RenderMode.Additive));
+            kit.Ring(wave, 1f, 48, 0.08f, light);
+            var echo = new SceneObject("Echo", root);
+            kit.Ring(echo, 1f, 48, 0.05f, light);
             var rush = new AnimationClip("Rush", 1.6f);
             rush.Track("Wave").Scale(0f, new Vector3(1f, 1f, 1f)).Scale(0.8f, new Vector3(45f, 20f, 45f), Ease.OutQuad).Scale(0.801f, new Vector3(0.001f));
+            rush.Track("Echo").Scale(0f, new Vector3(1f, 1f, 1f)).Scale(0.8f, new Vector3(40f, 20f, 40f), Ease.OutQuad).Scale(0.801f, new Vector3(0.001f));
             Play(root, rush);
+            // The echo follows the first ring a moment later.
+            DelayActive stagger = root.AddComponent<DelayActive>();
+            (stagger.Gos, stagger.Delays) = ([echo], [0.15f]);
             ParticleSystem sparks = Once(root, "Sparks", _glow, 60, new Start(new(0.6f, 1.2f), new(4f, 12f), new(0.08f, 0.2f), new ColorRange(new Color(0.7f, 0.9f, 1f), new Color(0.3f, 0.6f, 1f)), Gravity: 0.5f, Angle: 35f, Radius: 0.5f), FadeOut, up: true);
             sparks.RenderMode = ParticleRenderMode.Stretched;
             sparks.VelocityScale = 0.05f;
