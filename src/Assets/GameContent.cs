@@ -4,7 +4,7 @@ namespace GateDefense.Assets;
 
 /// <summary>
 /// The game's content for an engine: the folder the data tables are copied to, the sounds, the weapon
-/// and effect templates, and the builders of the scenes by name. The program calls <see cref="Register"/>
+/// and effect templates, the interface sprites, and the builders of the scenes by name. The program calls <see cref="Register"/>
 /// once, before it loads <see cref="StartScene"/> (or opens another of <see cref="SceneNames"/>).
 /// </summary>
 public static class GameContent
@@ -15,7 +15,11 @@ public static class GameContent
     /// <summary>Where the build puts the content files ("Content/Datas/*.json" and the fonts).</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
-    public static void Register(Engine engine)
+    /// <summary>
+    /// Registers everything with <paramref name="engine"/>; with <paramref name="spriteCacheFolder"/>, drawn
+    /// interface sprites are kept there so later starts need not draw them again.
+    /// </summary>
+    public static void Register(Engine engine, string? spriteCacheFolder = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Resources.AddContentRoot(ContentRoot);
@@ -23,14 +27,16 @@ public static class GameContent
         WeaponTemplates.Register(engine.Resources);
         ArmsHud.Register(engine.Resources);
         ShotEffects.Register(engine.Resources);
+        UiSprites.Register(engine.Resources, spriteCacheFolder);
         engine.Scenes.Register(StartScene, Assets.StartScene.Build);
         engine.Scenes.Register(WeaponViewer.SceneName, WeaponViewer.Build);
+        engine.Scenes.Register(SpriteSheet.SceneName, SpriteSheet.Build);
         BattleScenes.Register(engine);
         EnemyContent.Register(engine);
     }
 
-    /// <summary>Every scene the game can open, the start scene first, then the battle scenes, the enemy lineups and the weapon viewer.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [StartScene, .. BattleScenes.Names, .. EnemyLineup.Names, WeaponViewer.SceneName];
+    /// <summary>Every scene the game can open, the start scene first, then the battle scenes, the enemy lineups and the viewers.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [StartScene, .. BattleScenes.Names, .. EnemyLineup.Names, WeaponViewer.SceneName, SpriteSheet.SceneName];
 
     /// <summary>
     /// Opens the scene <paramref name="name"/> on its own to look at it: a battle scene set up with its
@@ -43,7 +49,7 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(engine);
         if (BattleScenes.Names.Contains(name)) return BattleScenes.Open(engine, name);
         if (EnemyLineup.Names.Contains(name)) return EnemyLineup.Open(engine, name);
-        if (name is StartScene or WeaponViewer.SceneName) return engine.Scenes.LoadScene(name);
+        if (name is StartScene or WeaponViewer.SceneName or SpriteSheet.SceneName) return engine.Scenes.LoadScene(name);
         throw new ArgumentException($"There is no scene named '{name}'; the scenes are {string.Join(", ", SceneNames)}.", nameof(name));
     }
 }

@@ -23,7 +23,8 @@ public sealed class LaunchOptions
           --seed N            seed the random source (repeatable runs)
           --lang LANGUAGE     play in this language (a name such as ChineseSimplified, or zh-CN)
           --scene NAME        open only the scene NAME (a battle scene such as Scenes_01 is seen
-                              from the player's place behind the gate), to look at its content
+                              from the player's place behind the gate), to look at its content;
+                              SpriteSheet shows every interface sprite, a page every 60 frames
           --play              start the current level at once, as the menu's play button would,
                               without the tutorial (whose screens are still to come)
           --time-scale F      let game time run F times as fast (above 0, at most 10), to see a

@@ -24,6 +24,9 @@ public static class Program
     /// <summary>The game ran, but the last save could not be written: progress since the last good save is lost.</summary>
     public const int ExitSaveFailed = 3;
 
+    /// <summary>Where, in the data folder, the interface sprites drawn by one start are kept for the next.</summary>
+    public const string SpriteCacheFolder = "cache/sprites";
+
     public static int Main(string[] args)
     {
         LaunchOptions options;
@@ -100,7 +103,7 @@ public static class Program
             using var engine = new Engine(new EngineOptions { Seed = options.Seed });
             // The window comes first: the start scene lays out its UI for the real screen and fonts.
             using RaylibWindow? window = options.Headless ? null : new RaylibWindow(engine);
-            GameContent.Register(engine);
+            GameContent.Register(engine, dataFolder.Combine(SpriteCacheFolder));
             if (options.SceneName != null)
             {
                 if (options.Weapon != null) WeaponViewer.Request = options.Weapon;

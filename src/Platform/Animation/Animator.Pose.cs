@@ -64,6 +64,30 @@ public sealed partial class Animator
         _bonesBound = true;
     }
 
+    /// <summary>The local pose a humanoid bone had when the animator bound to it (its rest pose); false when the rig lacks the bone.</summary>
+    internal bool TryGetRestPose(HumanBodyBones bone, out Vector3 position, out Quaternion rotation)
+    {
+        EnsureBones();
+        int slot = _layout!.HumanSlots[(int)bone];
+        if (slot < 0 || _slots[slot] == null)
+        {
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            return false;
+        }
+        position = _rest[slot].Position;
+        rotation = _rest[slot].Rotation;
+        return true;
+    }
+
+    /// <summary>Whether the pose writes the local position of a humanoid bone (some clip keys it); other bones keep what was set.</summary>
+    internal bool AnimatesPosition(HumanBodyBones bone)
+    {
+        EnsureBones();
+        int slot = _layout!.HumanSlots[(int)bone];
+        return slot >= 0 && (_layout.SlotChannels[slot] & PoseChannels.Position) != 0;
+    }
+
     /// <summary>Puts every bound bone back to its rest pose and forgets the binding.</summary>
     private void UnbindBones()
     {

@@ -4,8 +4,8 @@ namespace GateDefense.Platform;
 
 /// <summary>
 /// Procedural clips that pose a humanoid rig whose bones at rest are aligned with the character (as
-/// <see cref="HumanoidBuilder"/> makes them): idle, walk, run, attack, hit, fall, get up, die, throw and
-/// fly. Each is computed once from its <see cref="HumanoidMotion"/> and baked into additive keys by bone
+/// <see cref="HumanoidBuilder"/> makes them): idle, walk, run, attack, hit, fall, get up (from the back or the
+/// front), die, throw and fly. Each is computed once from its <see cref="HumanoidMotion"/> and baked into additive keys by bone
 /// role, so it fits any proportions and plays as cheaply as an authored clip. Content adds the events it
 /// needs (the strike of an attack, the release of a throw) at the times given here.
 /// </summary>
@@ -139,6 +139,30 @@ public static class HumanoidClips
                 p.Rotate(Thigh(side), -95f * crouch, 0f, side * 5f * crouch);
                 p.Rotate(Shin(side), 120f * crouch, 0f, 0f);
                 p.Rotate(Foot(side), -20f * crouch, 0f, 0f);
+            }
+        });
+    }
+
+    /// <summary>Gets up from lying face down (the end pose of <see cref="Die"/>): pushes up on the arms, kneels, stands.</summary>
+    public static AnimationClip GetUpFromFront(HumanoidMotion? motion = null, string name = "GetUpFromFront")
+    {
+        var m = new Settings(motion, length: 1.6f);
+        return Bake(name, m.Length, loop: false, (u, p) =>
+        {
+            float lying = Curve(u, 0f, 1f, 0.3f, 0.8f, 0.75f, 0.05f, 1f, 0f);
+            float push = Curve(u, 0f, 0f, 0.3f, 1f, 0.6f, 0.3f, 1f, 0f);
+            float kneel = Curve(u, 0f, 0.05f, 0.4f, 1f, 0.7f, 0.8f, 1f, 0f);
+            p.Rotate(HumanBodyBones.Hips, 86f * lying, 0f, 0f);
+            p.Move(0f, -m.Drop * MathF.Max(lying, 0.4f * kneel), 0.1f * m.Scale * lying);
+            p.Rotate(HumanBodyBones.Spine, -25f * push + 15f * kneel * (1f - lying), 0f, 0f);
+            p.Rotate(HumanBodyBones.Head, -20f * lying - 15f * push, 18f * lying * (1f - push), 0f);
+            foreach (float side in Sides)
+            {
+                p.Rotate(Arm(side), -70f * lying - 20f * push, 0f, side * (10f + 25f * lying * (1f - push)));
+                p.Rotate(Forearm(side), -20f - 30f * push * (1f - push), 0f, 0f);
+                p.Rotate(Thigh(side), -95f * kneel, 0f, side * 4f * kneel);
+                p.Rotate(Shin(side), 120f * kneel, 0f, 0f);
+                p.Rotate(Foot(side), -15f * kneel, 0f, 0f);
             }
         });
     }

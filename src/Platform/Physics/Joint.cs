@@ -7,7 +7,8 @@ namespace GateDefense.Platform;
 /// A ball-and-socket joint for ragdolls: holds this object's <see cref="Rigidbody"/> to <see cref="ConnectedBody"/>
 /// (or to the world when null) at <see cref="Anchor"/>. <see cref="Axis"/> is the twist axis: the connected body
 /// may swing away from it by up to <see cref="SwingLimit"/> degrees and twist about it between
-/// <see cref="LowTwistLimit"/> and <see cref="HighTwistLimit"/>. The joint takes the bodies' poses when it is
+/// <see cref="LowTwistLimit"/> and <see cref="HighTwistLimit"/> (the cone may be centred off the rest pose by
+/// <see cref="SwingOffset"/>). The joint takes the bodies' poses when it is
 /// built (the first step after it is enabled) as its rest pose. It breaks when the force holding it together
 /// exceeds <see cref="BreakForce"/>, telling <see cref="IJointBreak"/>.
 /// A drive (<see cref="DriveSpring"/>, <see cref="DriveDamper"/>, <see cref="DriveMaximumForce"/>) turns this body
@@ -20,6 +21,7 @@ public sealed class Joint : Component
     private Vector3 _anchor;
     private Vector3 _axis = Vector3.UnitX;
     private float _swingLimit = 45f;
+    private Quaternion _swingOffset = Quaternion.Identity;
     private float _lowTwistLimit = -30f;
     private float _highTwistLimit = 30f;
     private float _breakForce = float.PositiveInfinity;
@@ -93,6 +95,21 @@ public sealed class Joint : Component
         }
     }
 
+    /// <summary>
+    /// Turns the centre of the swing cone away from the rest pose, in this body's axes: the swing is measured from the
+    /// axis as this turn leaves it, so a knee's cone centred half bent lets it bend one way only. Identity centres it
+    /// on the rest pose.
+    /// </summary>
+    public Quaternion SwingOffset
+    {
+        get => _swingOffset;
+        set
+        {
+            _swingOffset = CheckRotation(value, "swing offset");
+            Rebuild();
+        }
+    }
+
     /// <summary>Least twist about the axis in degrees (negative turns the other way).</summary>
     public float LowTwistLimit
     {
@@ -139,9 +156,7 @@ public sealed class Joint : Component
         get => _targetRotation;
         set
         {
-            if (!float.IsFinite(value.X + value.Y + value.Z + value.W) || value.LengthSquared() < 1e-12f)
-                throw new ArgumentOutOfRangeException(nameof(value), value, $"The target rotation of {this} must be a finite, non-zero quaternion.");
-            _targetRotation = Quaternion.Normalize(value);
+            _targetRotation = CheckRotation(value, "target rotation");
             DriveChanged = true;
         }
     }
@@ -210,6 +225,13 @@ public sealed class Joint : Component
     protected internal override void OnDestroy()
     {
         if (OwnerObject?.Engine != null) Engine.Physics.RemoveJoint(this);
+    }
+
+    private Quaternion CheckRotation(Quaternion value, string what)
+    {
+        if (!float.IsFinite(value.X + value.Y + value.Z + value.W) || value.LengthSquared() < 1e-12f)
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"The {what} of {this} must be a finite, non-zero quaternion.");
+        return Quaternion.Normalize(value);
     }
 
     private float CheckDrive(float value, string what)

@@ -62,6 +62,10 @@ internal sealed class PhysicsBody
 
     public Vector3 VelocityBeforeStep;
 
+    /// <summary>The frame's local pose as the last write-back left it; a body that does not follow its parent tells an ancestor's move from its own by it.</summary>
+    public Vector3 WrittenLocalPosition;
+    public Quaternion WrittenLocalRotation = Quaternion.Identity;
+
     /// <summary>Times the body's state stopped being finite and it was put back.</summary>
     public int Divergences;
 

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
     private Vector3 _queryOrigin;
     private Vector3 _queryDirection;
     private float _queryMax;
+    private SceneObject? _queryIgnored;
 
     // ---- Ray casts ----
 
@@ -47,6 +48,23 @@ public sealed partial class PhysicsWorld
         if (proxy is not ColliderShape shape) return false;
         hit = new RaycastHit(shape.Collider, origin + dir * lambda, PhysicsConvert.ToNumerics(normal), lambda);
         return true;
+    }
+
+    /// <summary>
+    /// The nearest hit, leaving out <paramref name="ignored"/> and every object below it before their shapes are tested,
+    /// so a character's rays past its own limbs cost nothing for them.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers queryTriggers, SceneObject? ignored)
+    {
+        _queryIgnored = ignored;
+        try
+        {
+            return Raycast(origin, direction, out hit, maxDistance, layerMask, queryTriggers);
+        }
+        finally
+        {
+            _queryIgnored = null;
+        }
     }
 
     public bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal)
@@ -248,7 +266,7 @@ public sealed partial class PhysicsWorld
         Collider c = shape.Collider;
         if (c.IsTrigger && !_queryTriggers) return false;
         SceneObject obj = c.OwnerObject!;
-        return (_queryMask & (1 << (obj.Layer & 31))) != 0 && obj.IsAlive;
+        return (_queryMask & (1 << (obj.Layer & 31))) != 0 && obj.IsAlive && (_queryIgnored == null || !obj.IsChildOf(_queryIgnored));
     }
 
     // A lambda of 0 means the cast began inside the shape.

@@ -121,7 +121,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The object's place in its hierarchy ("Enemy/Hips/Spine"): battles hold many objects of one name.</summary>
-    private static string PathOf(SceneObject obj)
+    internal static string PathOf(SceneObject obj)
     {
         var path = new StringBuilder(obj.Name);
         for (SceneObject? p = obj.Parent; p != null; p = p.Parent) path.Insert(0, p.Name + "/");

@@ -171,7 +171,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < bodies.Count; i++)
             {
                 PhysicsBody pb = bodies[i];
-                if (pb.Frame.Transform.Version != pb.SyncedVersion) TeleportToTransform(pb);
+                if (pb.Frame.Transform.Version != pb.SyncedVersion && !MovedOnlyWithAncestor(pb)) TeleportToTransform(pb);
             }
         }
     }
@@ -248,7 +248,7 @@ public sealed partial class PhysicsWorld
                         if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
                         rb.HasMovePosition = rb.HasMoveRotation = false;
                     }
-                    if (pb.Frame.Transform.Version != pb.SyncedVersion) TeleportToTransform(pb);
+                    if (pb.Frame.Transform.Version != pb.SyncedVersion && !MovedOnlyWithAncestor(pb)) TeleportToTransform(pb);
                     if (rb.HasPendingForces) ApplyPendingForces(pb, rb, dt);
                     UpdateDamping(pb, rb, dt);
                 }
@@ -364,6 +364,7 @@ public sealed partial class PhysicsWorld
                     if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
                     rb.HasMovePosition = rb.HasMoveRotation = false;
                     pb.SyncedVersion = t.Version;
+                    if (!rb.FollowsParent) RecordWrittenPose(pb);
                     continue;
                 }
                 // A sleeping body is still rewritten when an ancestor's write moved its transform.
@@ -372,8 +373,36 @@ public sealed partial class PhysicsWorld
                 Vector3 position = PhysicsConvert.ToNumerics(pb.Native.Position) - Vector3.Transform(pb.CenterOfMass, rotation);
                 t.SetPositionAndRotation(position, rotation);
                 pb.SyncedVersion = t.Version;
+                if (!rb.FollowsParent) RecordWrittenPose(pb);
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a dynamic body that does not follow its parent saw its transform change only because an ancestor moved
+    /// (its local pose is as the last write-back left it): it stays where it is and the next write-back moves its
+    /// transform back onto it.
+    /// </summary>
+    private static bool MovedOnlyWithAncestor(PhysicsBody pb)
+    {
+        Rigidbody rb = pb.Owner!;
+        if (rb.FollowsParent || rb.IsKinematic) return false;
+        Transform t = pb.Frame.Transform;
+        return t.LocalPosition == pb.WrittenLocalPosition && t.LocalRotation == pb.WrittenLocalRotation;
+    }
+
+    private static void RecordWrittenPose(PhysicsBody pb)
+    {
+        Transform t = pb.Frame.Transform;
+        pb.WrittenLocalPosition = t.LocalPosition;
+        pb.WrittenLocalRotation = t.LocalRotation;
+    }
+
+    internal void RigidbodyFollowChanged(Rigidbody rb)
+    {
+        PhysicsBody pb = rb.Body!;
+        // The pose it has now is its own: only later moves of its ancestors are left out.
+        if (!rb.FollowsParent && pb.Frame.Transform.Version == pb.SyncedVersion) RecordWrittenPose(pb);
     }
 
     internal Vector3 FramePosition(PhysicsBody pb)
@@ -1072,7 +1101,9 @@ public sealed partial class PhysicsWorld
         {
             j.Cone = world.CreateConstraint<ConeLimit>(a.Native, other);
             // A cone of exactly zero is rejected; a hair's width holds the same.
-            j.Cone.Initialize(axis, AngularLimit.FromDegree(0f, MathF.Max(j.SwingLimit, 0.1f)));
+            // The connected body keeps the cone's centre: the axis as the swing offset turns it from the rest pose.
+            JVector centre = j.SwingOffset == Quaternion.Identity ? axis : PhysicsConvert.ToJitter(Vector3.Normalize(t.TransformDirection(Vector3.Transform(j.Axis, j.SwingOffset))));
+            j.Cone.Initialize(axis, centre, AngularLimit.FromDegree(0f, MathF.Max(j.SwingLimit, 0.1f)));
         }
         if (j.HighTwistLimit - j.LowTwistLimit < 360f)
         {

@@ -18,6 +18,7 @@ public sealed class Rigidbody : Component
     private bool _useGravity = true;
     private bool _isKinematic;
     private bool _freezeRotation;
+    private bool _followsParent = true;
     private CollisionDetectionMode _collisionDetection;
 
     [NonSerialized] internal PhysicsBody? Body;
@@ -25,6 +26,9 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal bool Leaving;
     [NonSerialized] internal Vector3 StoredVelocity;
     [NonSerialized] internal Vector3 StoredAngularVelocity;
+
+    /// <summary>Hears the pushes this body gets, also while kinematic, when they move nothing (an active ragdoll's limbs still feel their hits).</summary>
+    [NonSerialized] internal IPushListener? PushListener;
 
     [NonSerialized] internal bool HasPendingForces;
     [NonSerialized] internal Vector3 PendingForce;
@@ -107,6 +111,22 @@ public sealed class Rigidbody : Component
         {
             _freezeRotation = value;
             if (Body != null) Engine.Physics.RigidbodyMotionChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// Whether moving an ancestor carries this dynamic body along, as it carries any child (on by default). Off, the
+    /// body stays where the simulation has it while only its ancestors move, so a limp ragdoll's limbs are not
+    /// dragged by a root that follows the ground; setting its own transform still teleports it.
+    /// </summary>
+    public bool FollowsParent
+    {
+        get => _followsParent;
+        set
+        {
+            if (_followsParent == value) return;
+            _followsParent = value;
+            if (Body != null) Engine.Physics.RigidbodyFollowChanged(this);
         }
     }
 
@@ -209,13 +229,23 @@ public sealed class Rigidbody : Component
         HasMoveRotation = true;
     }
 
+    /// <summary>Puts the body and its transform at a world pose at once, keeping its velocity.</summary>
+    internal void Teleport(Vector3 position, Quaternion rotation)
+    {
+        CheckFinite(position, nameof(position));
+        Transform.SetPositionAndRotation(position, rotation);
+        if (Body != null) Engine.Physics.TeleportToTransform(Body);
+    }
+
     // ---- Forces ----
 
     /// <summary>Adds a force at the centre of mass for the next step; kinematic and unsimulated bodies ignore it.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         CheckFinite(force, nameof(force));
-        if (Body == null || _isKinematic) return;
+        if (Body == null) return;
+        PushListener?.OnPush(this, ImpulseOf(force, mode));
+        if (_isKinematic) return;
         switch (mode)
         {
             case ForceMode.Force: PendingForce += force; break;
@@ -270,7 +300,7 @@ public sealed class Rigidbody : Component
         if (!float.IsFinite(explosionForce)) throw new ArgumentOutOfRangeException(nameof(explosionForce), explosionForce, "The explosion force must be finite.");
         if (!(explosionRadius >= 0f)) throw new ArgumentOutOfRangeException(nameof(explosionRadius), explosionRadius, "The explosion radius must be 0 or more.");
         CheckFinite(explosionPosition, nameof(explosionPosition));
-        if (Body == null || _isKinematic) return;
+        if (Body == null || (_isKinematic && PushListener == null)) return;
         Vector3 center = WorldCenterOfMass;
         float distance = Vector3.Distance(center, explosionPosition);
         float falloff = 1f;
@@ -285,6 +315,16 @@ public sealed class Rigidbody : Component
         Vector3 direction = length > 1e-6f ? away / length : Vector3.UnitY;
         AddForce(direction * (explosionForce * falloff), mode);
     }
+
+    /// <summary>The momentum a force of <paramref name="mode"/> gives this body over one physics step.</summary>
+    private Vector3 ImpulseOf(Vector3 force, ForceMode mode) => mode switch
+    {
+        ForceMode.Force => force * Engine.Time.FixedDeltaTime,
+        ForceMode.Impulse => force,
+        ForceMode.VelocityChange => force * _mass,
+        ForceMode.Acceleration => force * (_mass * Engine.Time.FixedDeltaTime),
+        _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "Unknown force mode."),
+    };
 
     internal void ClearPendingForces()
     {

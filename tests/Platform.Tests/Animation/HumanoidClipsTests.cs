@@ -16,6 +16,7 @@ public sealed class HumanoidClipsTests : EngineTest
         { "Hit", false, false },
         { "Throw", false, false },
         { "GetUp", false, false },
+        { "GetUpFromFront", false, false },
         { "Fall", false, true },
         { "Die", false, true },
     };
@@ -30,6 +31,7 @@ public sealed class HumanoidClipsTests : EngineTest
         "Hit" => HumanoidClips.Hit(motion),
         "Throw" => HumanoidClips.Throw(motion),
         "GetUp" => HumanoidClips.GetUp(motion),
+        "GetUpFromFront" => HumanoidClips.GetUpFromFront(motion),
         "Fall" => HumanoidClips.Fall(motion),
         _ => HumanoidClips.Die(motion),
     };
@@ -98,10 +100,12 @@ public sealed class HumanoidClipsTests : EngineTest
         Assert.Throws<ArgumentOutOfRangeException>(() => HumanoidClips.Run(new HumanoidMotion { Length = 0f }));
     }
 
-    [Fact]
-    public void GetUp_StartsFromThePoseFallEndsIn()
+    [Theory]
+    [InlineData("Fall", "GetUp")]
+    [InlineData("Die", "GetUpFromFront")]
+    public void GetUp_StartsFromThePoseItsFallEndsIn(string fall, string getUp)
     {
-        Animator fallen = Pose(HumanoidClips.Fall(), 1f), rising = Pose(HumanoidClips.GetUp(), 0f);
+        Animator fallen = Pose(Make(fall), 1f), rising = Pose(Make(getUp), 0f);
         foreach (HumanBodyBones bone in new[] { HumanBodyBones.Hips, HumanBodyBones.Head, HumanBodyBones.LeftHand, HumanBodyBones.RightFoot })
             Assert.True(Vector3.Distance(fallen.GetBoneTransform(bone)!.Position, rising.GetBoneTransform(bone)!.Position) < 0.25f, $"{bone} jumps");
     }

@@ -55,6 +55,21 @@ public sealed class JointTests : PhysicsTestBase
         Near(limit, DropAngle(bar), 4f);
     }
 
+    [Theory]
+    [InlineData(0f, 30f)]
+    [InlineData(-30f, 60f)]
+    [InlineData(30f, 0f)]
+    public void SwingOffset_TurnsTheCentreOfTheCone_SoTheBodySwingsFurtherOneWay(float offsetDegrees, float restingAngle)
+    {
+        (Rigidbody bar, Joint joint) = Arm(new Vector3(0f, 5f, 0f), 30f);
+        // A turn about z takes the bar's +x axis down (negative) or up (positive).
+        joint.SwingOffset = Rotation.Euler(0f, 0f, offsetDegrees);
+
+        Frames(180);
+
+        Near(restingAngle, DropAngle(bar), 4f);
+    }
+
     [Fact]
     public void JoinedBodies_DoNotCollideWithEachOther_UnlessAsked()
     {
@@ -270,5 +285,6 @@ public sealed class JointTests : PhysicsTestBase
         Assert.Throws<ArgumentOutOfRangeException>(() => joint.DriveDamper = float.NaN);
         Assert.Throws<ArgumentOutOfRangeException>(() => joint.DriveMaximumForce = -1f);
         Assert.Throws<ArgumentOutOfRangeException>(() => joint.TargetRotation = default);
+        Assert.Throws<ArgumentOutOfRangeException>(() => joint.SwingOffset = new Quaternion(float.NaN, 0f, 0f, 1f));
     }
 }

@@ -105,6 +105,21 @@ public sealed partial class PhysicsWorldTests : PhysicsTestBase
     }
 
     [Fact]
+    public void Raycast_LeavingOutAnObject_PassesThroughItAndEverythingBelowIt()
+    {
+        (_, SceneObject enemy, SceneObject wall) = Row();
+        SceneObject shield = Box("Shield", new Vector3(0f, 0f, 6.5f), Vector3.One, parent: enemy);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Forward, out RaycastHit hit, 100f, PhysicsWorld.AllLayers, QueryTriggers.Ignore, enemy));
+        Assert.Same(wall, hit.SceneObject);
+        Assert.True(Physics.Raycast(Vector3.Zero, Forward, out hit, 100f, PhysicsWorld.AllLayers, QueryTriggers.Ignore, shield));
+        Assert.Same(enemy, hit.SceneObject);
+        // Left out for that one query only.
+        Assert.True(Physics.Raycast(Vector3.Zero, Forward, out hit, 100f, PhysicsWorld.AllLayers, QueryTriggers.Ignore));
+        Assert.Same(enemy, hit.SceneObject);
+    }
+
+    [Fact]
     public void RaycastAll_ReturnsEveryHitNearestFirst()
     {
         Row();

@@ -274,6 +274,28 @@ public sealed class RigidbodyTests : PhysicsTestBase
         Near(new Vector3(0f, 10f, 5f), child.Transform.Position, 0.01f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADynamicChild_IsCarriedByAParentMovedByHand_OnlyWhileItFollowsItsParent(bool followsParent)
+    {
+        var parent = new SceneObject("Root");
+        Rigidbody child = Floating(new Vector3(0f, 5f, 0f));
+        child.SceneObject.SetParent(parent);
+        child.FollowsParent = followsParent;
+        Steps(5);
+
+        parent.Transform.Position = new Vector3(2f, 0f, 0f);
+        Steps(5);
+        Near(followsParent ? new Vector3(2f, 5f, 0f) : new Vector3(0f, 5f, 0f), child.Transform.Position, 0.01f);
+
+        // Its own transform set by hand takes it along either way.
+        child.Transform.Position = new Vector3(-3f, 5f, 0f);
+        Steps(5);
+        Near(new Vector3(-3f, 5f, 0f), child.Transform.Position, 0.01f);
+        Near(new Vector3(-3f, 5f, 0f), child.Position, 0.01f);
+    }
+
     [Fact]
     public void Settings_RejectBadValues_NamingThem()
     {
