@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using GateDefense.Platform;
+using ActiveRagdoll = GateDefense.Platform.ActiveRagdoll;
 
 namespace GateDefense.Bench;
 

@@ -7,12 +7,13 @@ using GateDefense.Platform.Raylib;
 namespace GateDefense.Bench;
 
 /// <summary>
-/// The window frame-rate measurement: opens the real window at 540 x 960 on the current display, draws a
-/// battle-sized crowd (<see cref="WindowCrowd"/>) with its particles, tracers, a trail and hit numbers with
-/// the frame limiter off, and prints the frames per second of several runs with their minimum, median and
-/// maximum. Options: <c>--seconds S</c> per run (default 5), <c>--runs N</c> (5), <c>--bodies N</c> (300),
-/// <c>--particles N</c> (200), <c>--lines N</c> (20), <c>--numbers N</c> (6), <c>--tint-every N</c> (10, 0: none),
-/// <c>--lod-bias B</c> (1; a large value draws every mesh at full detail), <c>--msaa</c>, <c>--screenshot FILE</c>.
+/// The window frame-rate measurement: opens the real window at 540 x 960 on the current display, runs and draws a
+/// battle-sized crowd (<see cref="WindowCrowd"/>: built humanoids walking by navigation round a barricade) with its
+/// particles, tracers, a trail and hit numbers with the frame limiter off, and prints the frames per second of
+/// several runs with their minimum, median and maximum. Options: <c>--seconds S</c> per run (default 5),
+/// <c>--runs N</c> (5), <c>--bodies N</c> (300), <c>--particles N</c> (200), <c>--lines N</c> (20), <c>--numbers N</c> (6),
+/// <c>--tint-every N</c> (10, 0: none), <c>--lod-bias B</c> (1; a large value draws every mesh at full detail),
+/// <c>--stand-ins</c> (the older field of hand-posed stand-in bodies instead), <c>--msaa</c>, <c>--screenshot FILE</c>.
 /// With <c>--battle N</c> it draws the game's first battle instead, through the battle camera, with N of the tables'
 /// enemies walking to the gate (<see cref="BattleCrowd"/>); with <c>--level</c> it plays level 1 of the shipped tables
 /// as the game does, with the battle HUD. With <c>--fire</c> the player fights, aiming at heads and holding the fire
@@ -56,7 +57,9 @@ internal static class WindowBenchmark
         }
         else
         {
-            crowd = WindowCrowd.Build(o.Bodies, o.Particles, o.TintEvery);
+            crowd = o.StandIns
+                ? WindowCrowd.BuildStandIns(o.Bodies, o.Particles, o.TintEvery)
+                : WindowCrowd.Build(engine, o.Bodies, o.Particles, o.TintEvery);
             new SceneObject("Shots").AddComponent<WindowEffects>().Build(crowd.Bodies, o.Lines, o.Numbers);
         }
 
@@ -86,7 +89,7 @@ internal static class WindowBenchmark
         fps.Sort();
         string scene = crowd == null
             ? (o.Level ? "level 1 played from its start" : $"the first battle with {o.Battle} enemies walking") + (o.Fire ? " with the player firing" : "")
-            : $"{o.Bodies} bodies of {WindowCrowd.PartsPerBody} parts ({crowd.Parts} parts), " +
+            : $"{o.Bodies} {(o.StandIns ? "stand-in" : "built")} bodies ({crowd.Parts} parts), " +
               $"{(o.TintEvery > 0 ? $"every {o.TintEvery}th tinted" : "none tinted")}, {crowd.Systems.Sum(s => s.ParticleCount)} particles, {o.Lines} lines, {o.Numbers} hit numbers";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window {engine.Screen.Width}x{engine.Screen.Height}, {scene}, lod bias {o.LodBias}, msaa {(o.Msaa ? "4x" : "off")}: " +
@@ -111,7 +114,7 @@ internal static class WindowBenchmark
         public double Seconds = 5;
         public int Runs = 5, Bodies = 300, Particles = 200, Lines = 20, Numbers = 6, TintEvery = 10, Battle, Warmup = 150;
         public float LodBias = 1f, Reach = float.MaxValue;
-        public bool Msaa, Fire, Level;
+        public bool Msaa, StandIns, Fire, Level;
         public string? Screenshot;
 
         public bool Parse(string[] args)
@@ -130,6 +133,7 @@ internal static class WindowBenchmark
                     case "--tint-every": TintEvery = Int(args, ref i); break;
                     case "--lod-bias": LodBias = float.Parse(Value(args, ref i), CultureInfo.InvariantCulture); break;
                     case "--msaa": Msaa = true; break;
+                    case "--stand-ins": StandIns = true; break;
                     case "--fire": Fire = true; break;
                     case "--level": Level = true; break;
                     case "--warmup": Warmup = Int(args, ref i); break;
@@ -137,7 +141,7 @@ internal static class WindowBenchmark
                     case "--screenshot": Screenshot = Value(args, ref i); break;
                     default:
                         Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --seconds S, --runs N, --bodies N, --battle N, --particles N, --lines N, " +
-                            "--numbers N, --tint-every N, --lod-bias B, --msaa, --level, --fire, --reach M, --warmup N, --screenshot FILE.");
+                            "--numbers N, --tint-every N, --lod-bias B, --stand-ins, --msaa, --level, --fire, --reach M, --warmup N, --screenshot FILE.");
                         return false;
                 }
             }

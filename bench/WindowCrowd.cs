@@ -4,57 +4,57 @@ using GateDefense.Platform;
 namespace GateDefense.Bench;
 
 /// <summary>
-/// The scene of the window measurement, seen from the gate: a lit field, a few rocks and a crowd of
-/// stand-in humanoids of 12 primitive parts each (a torso, a head, and arms and legs hung from shoulder,
-/// elbow, hip and knee joints), walking towards the camera. Every tenth body is tinted through its
-/// renderers' instance colour (frozen, burning, or flashing as if hit); every thirtieth carries flames and
-/// smoke, and tracers, a thrown object's trail and floating hit numbers are driven by <see cref="WindowEffects"/>.
+/// The scenes of the window measurement, seen from the gate under a low sun. <see cref="Build"/> is the battle crowd:
+/// humanoids of 12 parts made by <see cref="HumanoidBuilder"/>, walking by navigation with their walk clip round a
+/// barricade and rocks (<see cref="GateCrowd"/>, hit colliders included). <see cref="BuildStandIns"/> is the older
+/// field of stand-in bodies (a torso, a head, and arms and legs hung from shoulder, elbow, hip and knee joints)
+/// posed by hand and walking straight at the camera. In both, every tenth body is tinted through its renderers'
+/// instance colour or emission (<see cref="WindowTint"/>), every thirtieth carries flames and smoke, and tracers, a
+/// thrown object's trail and floating hit numbers are driven by <see cref="WindowEffects"/>.
 /// </summary>
 internal static class WindowCrowd
 {
     public const int PartsPerBody = 12;
 
-    /// <summary>Depth of the field the crowd walks through, in metres from the gate.</summary>
+    /// <summary>Depth of the field the stand-ins walk through, in metres from the gate.</summary>
     public const float Near = 5f, Far = 48f;
-
-    public static readonly Color Frozen = new(0.55f, 0.8f, 1f), Burning = new(0.8f, 0.3f, 0f), Flash = new(0.9f, 0.9f, 0.9f);
 
     public sealed record Crowd(int Parts, IReadOnlyList<SceneObject> Bodies, IReadOnlyList<ParticleSystem> Systems);
 
-    /// <summary>Builds <paramref name="bodies"/> bodies and flame and smoke systems holding about <paramref name="particles"/> particles between them.</summary>
-    public static Crowd Build(int bodies, int particles, int tintEvery)
+    /// <summary>Builds the battle crowd of <paramref name="bodies"/> with flame and smoke systems holding about <paramref name="particles"/> particles between them.</summary>
+    public static Crowd Build(Engine engine, int bodies, int particles, int tintEvery)
     {
-        var sunObject = new SceneObject("Sun");
-        sunObject.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
-        sunObject.AddComponent<Light>();
+        // From the top of the gate's wall, where the crowd can be seen parting round the barricade.
+        Stage(new Vector3(0f, 7f, -4f), new Vector3(0f, 0f, 20f));
+        var materials = new Materials();
+        GateCrowd.Crowd crowd = GateCrowd.Build(engine, bodies, hitColliders: true, materials.Ground, materials.Rock);
+        for (int i = 0; i < crowd.Bodies.Length; i++) Tint(crowd.Bodies[i], i, tintEvery);
+        int parts = crowd.Bodies.Sum(b => b.GetComponentsInChildren<MeshRenderer>().Count);
+        return new Crowd(parts, crowd.Bodies, AddFlames(crowd.Bodies, materials, particles));
+    }
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0f, 3.4f, -3f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0.6f, 18f));
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.Background = new Color(0.09f, 0.1f, 0.14f);
-        camera.FieldOfView = 60f;
-
+    /// <summary>Builds <paramref name="bodies"/> stand-in bodies and flame and smoke systems holding about <paramref name="particles"/> particles between them.</summary>
+    public static Crowd BuildStandIns(int bodies, int particles, int tintEvery)
+    {
+        Stage(new Vector3(0f, 3.4f, -3f), new Vector3(0f, 0.6f, 18f));
+        Materials materials = new();
         var ground = new SceneObject("Ground");
         ground.Transform.LocalScale = new Vector3(12f, 1f, 14f);
         ground.Transform.Position = new Vector3(0f, 0f, 60f);
-        Part(ground, Mesh.Plane, new Material("Ground", new Color(0.25f, 0.3f, 0.22f)));
-        var rockMaterial = new Material("Rock", new Color(0.4f, 0.38f, 0.36f));
+        Part(ground, Mesh.Plane, materials.Ground);
         for (int i = 0; i < 4; i++)
         {
             var rock = new SceneObject($"Rock{i}");
             rock.Transform.Position = new Vector3(i % 2 == 0 ? -7f + i : 6f - i, 0.4f, 12f + i * 8f);
             rock.Transform.Rotation = Rotation.Euler(0f, i * 37f, 0f);
             rock.Transform.LocalScale = new Vector3(1.6f, 0.8f, 1.2f);
-            Part(rock, Mesh.Cube, rockMaterial);
+            Part(rock, Mesh.Cube, materials.Rock);
         }
 
-        Materials materials = new();
         var random = new RandomSource(11);
         int columns = Math.Max(1, (int)MathF.Round(MathF.Sqrt(bodies * 0.6f)));
         int rows = (bodies + columns - 1) / columns;
         var list = new List<SceneObject>(bodies);
-        var systems = new List<ParticleSystem>();
         for (int i = 0; i < bodies; i++)
         {
             int row = i / columns, column = i % columns;
@@ -63,25 +63,52 @@ internal static class WindowCrowd
             SceneObject body = Humanoid($"Body{i}", materials, i % materials.Shirts.Length);
             body.Transform.Position = new Vector3(x, 0f, z);
             body.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
-            var walker = body.AddComponent<WindowWalker>();
-            walker.Phase = i * 0.37f;
-            if (tintEvery > 0 && i % tintEvery == 0)
-            {
-                walker.Tint = (i / tintEvery % 3) switch { 0 => WindowWalker.TintKind.Frozen, 1 => WindowWalker.TintKind.Burning, _ => WindowWalker.TintKind.Flashing };
-            }
+            body.AddComponent<WindowWalker>().Phase = i * 0.37f;
+            Tint(body, i, tintEvery);
             list.Add(body);
         }
+        return new Crowd(list.Count * PartsPerBody, list, AddFlames(list, materials, particles));
+    }
 
-        // A flame and a smoke plume on every thirtieth body (the burning ones when tinting is on) share the
-        // particle budget, so a run without tints draws the same particles.
-        int carriers = (bodies + 19) / 30;
+    /// <summary>The sun and the camera at the gate, looking down the field.</summary>
+    private static void Stage(Vector3 cameraPosition, Vector3 lookAt)
+    {
+        var sunObject = new SceneObject("Sun");
+        sunObject.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
+        sunObject.AddComponent<Light>();
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = cameraPosition;
+        cameraObject.Transform.LookAt(lookAt);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.Background = new Color(0.09f, 0.1f, 0.14f);
+        camera.FieldOfView = 60f;
+    }
+
+    private static void Tint(SceneObject body, int index, int tintEvery)
+    {
+        WindowTint.Kind kind = WindowTint.Of(index, tintEvery);
+        if (kind == WindowTint.Kind.None) return;
+        WindowTint tint = body.AddComponent<WindowTint>();
+        tint.Tint = kind;
+        tint.Phase = index * 0.37f;
+    }
+
+    /// <summary>
+    /// A flame and a smoke plume on every thirtieth body (the burning ones when tinting is on), sharing the particle
+    /// budget, so a run without tints draws the same particles.
+    /// </summary>
+    private static List<ParticleSystem> AddFlames(IReadOnlyList<SceneObject> bodies, Materials materials, int particles)
+    {
+        var systems = new List<ParticleSystem>();
+        int carriers = (bodies.Count + 19) / 30;
         int perSystem = carriers == 0 ? 0 : Math.Max(1, particles / (carriers * 2));
-        for (int i = 10; i < list.Count && particles > 0; i += 30)
+        for (int i = 10; i < bodies.Count && particles > 0; i += 30)
         {
-            systems.Add(Flame(list[i], materials, perSystem));
-            systems.Add(Smoke(list[i], materials, perSystem));
+            systems.Add(Flame(bodies[i], materials, perSystem));
+            systems.Add(Smoke(bodies[i], materials, perSystem));
         }
-        return new Crowd(list.Count * PartsPerBody, list, systems);
+        return systems;
     }
 
     private static SceneObject Humanoid(string name, Materials m, int shirt)
@@ -163,6 +190,8 @@ internal static class WindowCrowd
 
     private sealed class Materials
     {
+        public readonly Material Ground = new("Ground", new Color(0.25f, 0.3f, 0.22f));
+        public readonly Material Rock = new("Rock", new Color(0.4f, 0.38f, 0.36f));
         public readonly Material Skin = new("Skin", new Color(0.55f, 0.68f, 0.45f));
         public readonly Material[] Shirts =
         {

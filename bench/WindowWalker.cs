@@ -3,30 +3,20 @@ using GateDefense.Platform;
 namespace GateDefense.Bench;
 
 /// <summary>
-/// Walks a measurement body towards the gate (back to the far end once it arrives), swinging its
-/// shoulders, hips and knees each frame so every part moves, and keeps its tint: frozen bodies are
-/// coloured icy, burning ones glow steadily, a flashing one blinks as if hit again and again.
+/// Walks a stand-in measurement body towards the gate (back to the far end once it arrives), swinging its
+/// shoulders, hips and knees each frame so every part moves.
 /// </summary>
 internal sealed class WindowWalker : Component
 {
-    public enum TintKind { None, Frozen, Burning, Flashing }
-
     private static readonly string[] Joints = { "ShoulderL", "ShoulderR", "HipL", "HipR", "KneeL", "KneeR", "ElbowL", "ElbowR" };
     private readonly Transform[] _joints = new Transform[Joints.Length];
-    private List<MeshRenderer> _renderers = new();
-    private bool _lit;
 
     public float Phase { get; set; }
     public float Speed { get; set; } = 0.9f;
-    public TintKind Tint { get; set; }
 
     protected internal override void Start()
     {
         for (int i = 0; i < Joints.Length; i++) _joints[i] = SceneObject.FindDeep(Joints[i])!.Transform;
-        _renderers = SceneObject.GetComponentsInChildren<MeshRenderer>();
-        // Frozen bodies take an icy colour; burning ones glow, as a hit flash does.
-        if (Tint == TintKind.Frozen) foreach (MeshRenderer r in _renderers) r.SetInstanceColor(WindowCrowd.Frozen);
-        if (Tint == TintKind.Burning) SetGlow(WindowCrowd.Burning);
     }
 
     protected internal override void Update()
@@ -48,19 +38,5 @@ internal sealed class WindowWalker : Component
         _joints[5].LocalRotation = Rotation.Euler(MathF.Max(0f, -swing) * 1.2f, 0f, 0f);
         _joints[6].LocalRotation = Rotation.Euler(-10f, 0f, 0f);
         _joints[7].LocalRotation = Rotation.Euler(-10f, 0f, 0f);
-
-        if (Tint == TintKind.Flashing)
-        {
-            bool lit = (int)(Engine.Time.Time * 8f + Phase) % 3 == 0;
-            if (lit == _lit) return;
-            _lit = lit;
-            if (lit) SetGlow(WindowCrowd.Flash);
-            else foreach (MeshRenderer r in _renderers) r.ClearInstanceEmission();
-        }
-    }
-
-    private void SetGlow(Color color)
-    {
-        foreach (MeshRenderer r in _renderers) r.SetInstanceEmission(color);
     }
 }

@@ -23,12 +23,13 @@ public sealed class EngineOptions
 /// 5. per-frame callbacks (Update);
 /// 6. routines waiting a frame, game or real seconds, a condition or an asynchronous operation
 ///    (scene loads queued for this frame run first);
-/// 7. navigation (agents steer and move, see <see cref="NavigationSystem"/>), then animation (state machines, clip
-///    events, IK);
-/// 8. after-animation callbacks (LateUpdate);
-/// 9. audio bookkeeping, then drawing when a backend is set;
-/// 10. routines waiting for the end of the frame;
-/// 11. deferred and due timed destruction.
+/// 7. navigation: agents steer and move (see <see cref="NavigationSystem"/>);
+/// 8. animation: clip players, then animators (state machines, pose, clip events, IK);
+/// 9. after-animation callbacks (LateUpdate);
+/// 10. audio bookkeeping, then drawing when a backend is set;
+/// 11. routines waiting for the end of the frame;
+/// 12. deferred and due timed destruction.
+/// src/Platform/README.md describes each step; the two lists keep the same numbers.
 /// </summary>
 public sealed class Engine : IDisposable
 {

@@ -4,10 +4,10 @@ using GateDefense.Platform;
 namespace GateDefense.Assets;
 
 /// <summary>
-/// The battlefield's props as geometry: the coin, diamond and gate-health drops, the explosive barrel
-/// and the temporary fence. Each drop is a body on the "Prop" layer that falls where it is made and
-/// lies until shot; the collider is a little larger than the model, so a hit near it counts. Their
-/// behaviours are added where the comments say.
+/// The battlefield's props: the coin, diamond and gate-health drops with their pickup behaviour, the
+/// explosive barrel with its own and the temporary fence. Each drop is a body on the "Prop" layer that
+/// falls where it is made and lies until shot; the collider is a little larger than the model, so a hit
+/// near it counts.
 /// </summary>
 internal static class PropTemplates
 {

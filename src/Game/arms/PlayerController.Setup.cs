@@ -142,6 +142,10 @@ public sealed partial class PlayerController
         return (int)MathF.Floor((buff.AmmoPercent + 1f) * level.Ammo) + buff.Ammo;
     }
 
+    /// <summary>The magazine the weapon's model template holds.</summary>
+    private int ModelMagazine(WeaponInfo weapon)
+        => Engine.Resources.TryLoad<SceneObject>(WeaponPathPrefix + weapon.PrefabName)?.GetComponent<ArmControllerScript>()?.ShootSettings.ammo ?? 0;
+
     /// <summary>The attack the difficulty level adds: nothing below level 21, then (L − 1) × ceil((L − 1) / 20) × the weapon's growth.</summary>
     private static void AddLevelGrowth(WeaponInfo weapon)
     {

@@ -260,8 +260,8 @@ public sealed partial class PlayerController : Component
     private void OnExitInfinityAmmo()
     {
         if (armScript == null || WeaponInfo?.ID is not { } id) return;
-        if (LevelRecord(id, UserData.GetWeaponLevel(id)) is not { } level) return;
-        int magazine = Magazine(level, infinite: false);
+        // Without a level record the model's own magazine comes back; kept at the boost's size it would never run out.
+        int magazine = LevelRecord(id, UserData.GetWeaponLevel(id)) is { } level ? Magazine(level, infinite: false) : ModelMagazine(WeaponInfo);
         armScript.ShootSettings.ammo = magazine;
         armScript.currentAmmo = magazine;
         WriteAmmoText();

@@ -548,13 +548,13 @@ public sealed class GameWorld : Component, UserData.IChallengeRun
         return inView;
     }
 
+    private static readonly Dictionary<string, string> EffectPoolNames = new(StringComparer.Ordinal);
+
     /// <summary>
     /// A pooled effect from the template at <paramref name="path"/>, known to the pool by its file name
     /// after the first use, handed back after <paramref name="life"/> seconds when that is above 0;
     /// none for an empty path or a template that does not exist.
     /// </summary>
-    private static readonly Dictionary<string, string> EffectPoolNames = new(StringComparer.Ordinal);
-
     public SceneObject? SpawnEffect(string? path, Vector3 position, Quaternion rotation, float life)
     {
         if (string.IsNullOrEmpty(path)) return null;

@@ -39,10 +39,23 @@ public sealed class HitEnemyNumberHandler : Component
     /// <summary>The push given to the number, its z always 0.</summary>
     public Vector3 forceTemp => _forceTemp;
 
+    // Hits come every frame under automatic fire: the usual whole numbers are written once.
+    private const int CachedDamages = 4096;
+    private static readonly string?[] DamageTexts = new string?[CachedDamages];
+
+    /// <summary>The damage as shown: rounded to a whole number.</summary>
+    public static string DamageText(double damage)
+    {
+        // Attacks are whole numbers; only those are kept.
+        if (damage < 0 || damage >= CachedDamages || damage != Math.Floor(damage)) return damage.ToString("f0", CultureInfo.InvariantCulture);
+        int index = (int)damage;
+        return DamageTexts[index] ??= damage.ToString("f0", CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Shows <paramref name="damage"/> and sends the number on its way.</summary>
     public void Init(bool head, double damage)
     {
-        _text = damage.ToString("f0", CultureInfo.InvariantCulture);
+        _text = DamageText(damage);
         _color = head ? headKillColor : Color.White;
         _fontSize = head ? HeadFontSize : BodyFontSize;
         if (TextDamage != null)
@@ -63,12 +76,32 @@ public sealed class HitEnemyNumberHandler : Component
             rb.AddForce(_forceTemp);
         }
 
-        Transform.KillTweens();
-        new Sequence()
-            .Append(Transform.TweenScale(HeadFactor * k, 0.1f))
-            .Append(Transform.TweenScale(0.001f, 0.6f))
-            .AppendCallback(ReturnToPool);
+        // Under automatic fire a number comes every frame, so it swells and shrinks in its own frame step.
+        _scaleFrom = Transform.LocalScale.X;
+        _peak = HeadFactor * k;
+        _age = 0f;
+        _animating = true;
     }
 
-    private void ReturnToPool() => GamePoolManager.Instance.Despawn(SceneObject, 0f, true);
+    /// <summary>Swells to its peak in a tenth of a second, shrinks to nothing in 0.6 s, then goes back to the pool.</summary>
+    protected override void Update()
+    {
+        if (!_animating) return;
+        _age += Engine.Time.DeltaTime;
+        float scale;
+        if (_age < SwellSeconds) scale = _scaleFrom + (_peak - _scaleFrom) * (_age / SwellSeconds);
+        else if (_age < SwellSeconds + ShrinkSeconds) scale = _peak + (EndScale - _peak) * ((_age - SwellSeconds) / ShrinkSeconds);
+        else
+        {
+            _animating = false;
+            Transform.LocalScale = new Vector3(EndScale);
+            GamePoolManager.Instance.Despawn(SceneObject, 0f, true);
+            return;
+        }
+        Transform.LocalScale = new Vector3(scale);
+    }
+
+    private const float SwellSeconds = 0.1f, ShrinkSeconds = 0.6f, EndScale = 0.001f;
+    private float _scaleFrom = 1f, _peak = 1f, _age;
+    private bool _animating;
 }

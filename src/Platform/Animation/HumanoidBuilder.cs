@@ -11,10 +11,11 @@ namespace GateDefense.Platform;
 /// </summary>
 public sealed class HumanoidBuilder
 {
-    // Small parts are low-poly: six sides, one cap ring. A whole standard body is about 400 triangles.
-    private static readonly Lazy<Mesh> LimbMesh = new(() => Primitives.Capsule(6, 1));
-    private static readonly Lazy<Mesh> HeadMesh = new(() => Primitives.Sphere(8, 6));
-    private static readonly Lazy<Mesh> NeckMesh = new(() => Primitives.Cylinder(6));
+    // Small parts are low-poly: six sides, one cap ring; a whole standard body is about 300 triangles up close. Each
+    // has coarser copies for distance, as the shared primitives do: most of a crowd is far off, and software GL pays
+    // for every triangle.
+    private static readonly Lazy<Mesh> LimbMesh = new(Primitives.LimbWithDetail);
+    private static readonly Lazy<Mesh> HeadMesh = new(Primitives.HeadWithDetail);
 
     private readonly Dictionary<Color, Material> _materials = new();
 
@@ -60,7 +61,7 @@ public sealed class HumanoidBuilder
                 new Vector3(d.ShoulderSpan * 0.92f, top - bottom, 0.12f * d.H * d.Bulk));
         }
         if (parts.HasFlag(HumanoidParts.Neck))
-            Part(neck, description, HumanoidPart.Neck, NeckMesh.Value, skin, new Vector3(0f, (d.HeadY - d.NeckY) * 0.5f, 0f), new Vector3(d.Thick * 1.3f, (d.HeadY - d.NeckY) * 0.6f, d.Thick * 1.3f));
+            Part(neck, description, HumanoidPart.Neck, Mesh.CylinderLow, skin, new Vector3(0f, (d.HeadY - d.NeckY) * 0.5f, 0f), new Vector3(d.Thick * 1.3f, (d.HeadY - d.NeckY) * 0.6f, d.Thick * 1.3f));
         if (parts.HasFlag(HumanoidParts.Head))
             Part(head, description, HumanoidPart.Head, HeadMesh.Value, description.HeadColor ?? skin, new Vector3(0f, d.HeadHeight * 0.5f, 0.01f * d.H),
                 new Vector3(d.HeadHeight * 0.78f, d.HeadHeight, d.HeadHeight * 0.88f));

@@ -12,9 +12,6 @@ public sealed partial class PhysicsWorld
 {
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
-    private readonly DynamicTree.RayCastFilterPre _rayPre;
-    private readonly DynamicTree.RayCastFilterPost _rayPostNearest;
-    private readonly DynamicTree.RayCastFilterPost _rayPostCollect;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPostNearest;
     private readonly DynamicTree.SweepCastFilterPost _sweepPostCollect;
@@ -24,8 +21,6 @@ public sealed partial class PhysicsWorld
 
     private int _queryMask;
     private bool _queryTriggers;
-    private Vector3 _queryOrigin;
-    private Vector3 _queryDirection;
     private float _queryMax;
     private SceneObject? _queryIgnored;
 
@@ -41,13 +36,8 @@ public sealed partial class PhysicsWorld
         hit = default;
         Vector3 dir = CheckDirection(direction, nameof(direction));
         CheckCast(origin, maxDistance);
-        if (!BeginQuery(layerMask, queryTriggers, origin, dir, maxDistance)) return false;
-        if (!_world!.DynamicTree.RayCast(PhysicsConvert.ToJitter(origin), PhysicsConvert.ToJitter(dir), maxDistance, _rayPre, _rayPostNearest,
-                out IDynamicTreeProxy? proxy, out JVector normal, out float lambda))
-            return false;
-        if (proxy is not ColliderShape shape) return false;
-        hit = new RaycastHit(shape.Collider, origin + dir * lambda, PhysicsConvert.ToNumerics(normal), lambda);
-        return true;
+        if (!BeginQuery(layerMask, queryTriggers, maxDistance)) return false;
+        return TraceRay(origin, dir, maxDistance, collect: false, out hit);
     }
 
     /// <summary>
@@ -104,9 +94,8 @@ public sealed partial class PhysicsWorld
         Vector3 dir = CheckDirection(direction, nameof(direction));
         CheckCast(origin, maxDistance);
         _queryHits.Clear();
-        if (!BeginQuery(layerMask, queryTriggers, origin, dir, maxDistance)) return;
-        // The collecting filter records every hit and turns it down, so the tree goes on to the next.
-        _world!.DynamicTree.RayCast(PhysicsConvert.ToJitter(origin), PhysicsConvert.ToJitter(dir), maxDistance, _rayPre, _rayPostCollect, out _, out _, out _);
+        if (!BeginQuery(layerMask, queryTriggers, maxDistance)) return;
+        TraceRay(origin, dir, maxDistance, collect: true, out _);
         if (_queryHits.Count > 1) _queryHits.Sort(ByDistance);
     }
 
@@ -133,7 +122,7 @@ public sealed partial class PhysicsWorld
         Vector3 dir = CheckDirection(direction, nameof(direction));
         CheckRadius(radius);
         CheckCast(origin, maxDistance);
-        if (!BeginQuery(layerMask, queryTriggers, origin, dir, maxDistance)) return false;
+        if (!BeginQuery(layerMask, queryTriggers, maxDistance)) return false;
         JVector position = PhysicsConvert.ToJitter(origin), sweep = PhysicsConvert.ToJitter(dir);
         if (!_world!.DynamicTree.SweepCastSphere(radius, position, sweep, maxDistance, _sweepPre, _sweepPostNearest,
                 out IDynamicTreeProxy? proxy, out _, out JVector pointOnHit, out JVector normal, out float lambda))
@@ -176,7 +165,7 @@ public sealed partial class PhysicsWorld
         CheckRadius(radius);
         CheckCast(origin, maxDistance);
         _queryHits.Clear();
-        if (!BeginQuery(layerMask, queryTriggers, origin, dir, maxDistance)) return;
+        if (!BeginQuery(layerMask, queryTriggers, maxDistance)) return;
         JVector position = PhysicsConvert.ToJitter(origin), sweep = PhysicsConvert.ToJitter(dir);
         _world!.DynamicTree.SweepCastSphere(radius, position, sweep, maxDistance, _sweepPre, _sweepPostCollect, out _, out _, out _, out _, out _);
         if (_queryHits.Count > 1) _queryHits.Sort(ByDistance);
@@ -220,7 +209,7 @@ public sealed partial class PhysicsWorld
     {
         CheckRadius(radius);
         if (!float.IsFinite(center.X + center.Y + center.Z)) throw new ArgumentOutOfRangeException(nameof(center), center, "The sphere centre must be finite.");
-        if (limit <= 0 || !BeginQuery(layerMask, queryTriggers, center, Vector3.Zero, 0f)) return;
+        if (limit <= 0 || !BeginQuery(layerMask, queryTriggers, 0f)) return;
         JVector c = PhysicsConvert.ToJitter(center);
         var extent = new JVector(radius, radius, radius);
         var box = new JBoundingBox(c - extent, c + extent);
@@ -239,9 +228,120 @@ public sealed partial class PhysicsWorld
         _queryCandidates.Clear();
     }
 
+    // ---- The ray walk ----
+
+    /// <summary>
+    /// Walks the broad phase's tree along a ray of unit <paramref name="dir"/>, testing the shapes whose boxes it passes
+    /// and the query's filter holds: the nearest hit beyond the origin within <paramref name="maxDistance"/>, or with
+    /// <paramref name="collect"/> every one of them into the query's hits. Our own walk rather than the tree's: it tests
+    /// the filter and the boxes inline and looks at nearer children first, which a crowd's worth of shots a frame
+    /// notices, and it sees exactly the boxes the tree keeps.
+    /// </summary>
+    private bool TraceRay(Vector3 origin, Vector3 dir, float maxDistance, bool collect, out RaycastHit nearest)
+    {
+        nearest = default;
+        DynamicTree tree = _world!.DynamicTree;
+        int root = tree.Root;
+        if (root == DynamicTree.NullNode) return false;
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        // The walk holds at most the tree's height plus one; a tree deeper than this moves to the heap.
+        Span<RayStep> stack = stackalloc RayStep[64];
+        var ray = new RaySlab(origin, dir);
+        JVector jo = PhysicsConvert.ToJitter(origin), jd = PhysicsConvert.ToJitter(dir);
+        float best = maxDistance;
+        bool found = false;
+        ColliderShape? bestShape = null;
+        JVector bestNormal = JVector.Zero;
+
+        if (!ray.Enters(nodes[root].ExpandedBox, best, out float rootEntry)) return false;
+        int top = 0;
+        stack[top++] = new RayStep(root, rootEntry);
+        while (top > 0)
+        {
+            RayStep step = stack[--top];
+            // A hit found since this node was put aside may lie before it.
+            if (step.Entry > best) continue;
+            ref readonly DynamicTree.Node node = ref nodes[step.Node];
+            if (node.IsLeaf)
+            {
+                // The shape's own box first: the tree's is padded, and for a thin limb the ray mostly passes beside it.
+                if (node.Proxy is not ColliderShape shape || !ray.Enters(shape.WorldBoundingBox, best) || !AcceptProxy(shape)) continue;
+                // A lambda of 0 means the ray began inside the shape, which casts do not report.
+                if (!shape.RayCast(jo, jd, out JVector normal, out float lambda) || !(lambda > 0f) || lambda > best) continue;
+                if (collect)
+                {
+                    _queryHits.Add(new RaycastHit(shape.Collider, origin + dir * lambda, PhysicsConvert.ToNumerics(normal), lambda));
+                    continue;
+                }
+                best = lambda;
+                bestShape = shape;
+                bestNormal = normal;
+                found = true;
+                continue;
+            }
+            if (top + 2 > stack.Length)
+            {
+                var deeper = new RayStep[stack.Length * 2];
+                stack.CopyTo(deeper);
+                stack = deeper;
+            }
+            bool left = ray.Enters(nodes[node.Left].ExpandedBox, best, out float leftEntry);
+            bool right = ray.Enters(nodes[node.Right].ExpandedBox, best, out float rightEntry);
+            // The nearer child goes on top, so a nearest cast finds its hit early and skips what lies behind it.
+            if (left && right && leftEntry < rightEntry)
+            {
+                stack[top++] = new RayStep(node.Right, rightEntry);
+                stack[top++] = new RayStep(node.Left, leftEntry);
+            }
+            else
+            {
+                if (left) stack[top++] = new RayStep(node.Left, leftEntry);
+                if (right) stack[top++] = new RayStep(node.Right, rightEntry);
+            }
+        }
+        if (found) nearest = new RaycastHit(bestShape!.Collider, origin + dir * best, PhysicsConvert.ToNumerics(bestNormal), best);
+        return found;
+    }
+
+    private readonly record struct RayStep(int Node, float Entry);
+
+    /// <summary>A ray set up for box tests: its origin and the inverse of its direction, finite on every axis.</summary>
+    private readonly struct RaySlab
+    {
+        private readonly Vector3 _origin, _inverse;
+
+        public RaySlab(Vector3 origin, Vector3 dir)
+        {
+            _origin = origin;
+            // An axis the ray does not move along gets a huge inverse rather than an infinite one, so that a box face
+            // through the origin gives 0 rather than NaN.
+            _inverse = new Vector3(Inverse(dir.X), Inverse(dir.Y), Inverse(dir.Z));
+        }
+
+        private static float Inverse(float d) => MathF.Abs(d) > 1e-20f ? 1f / d : 1e30f;
+
+        public bool Enters(in TreeBox box, float max, out float entry) => Enters(box.Min, box.Max, max, out entry);
+
+        public bool Enters(in JBoundingBox box, float max) => Enters(box.Min, box.Max, max, out _);
+
+        /// <summary>Whether the ray passes through the box before <paramref name="max"/>, and where it enters it (0 inside).</summary>
+        private bool Enters(in JVector boxMin, in JVector boxMax, float max, out float entry)
+        {
+            Vector3 min = new(boxMin.X, boxMin.Y, boxMin.Z), maxCorner = new(boxMax.X, boxMax.Y, boxMax.Z);
+            Vector3 t1 = (min - _origin) * _inverse, t2 = (maxCorner - _origin) * _inverse;
+            Vector3 near = Vector3.Min(t1, t2), far = Vector3.Max(t1, t2);
+            entry = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+            float exit = MathF.Min(MathF.Min(far.X, far.Y), far.Z);
+            return entry <= exit + RayBoxTolerance && entry <= max;
+        }
+    }
+
+    // Boxes touched at a corner or along a face still count, as the tree's own test has it.
+    private const float RayBoxTolerance = 1e-5f;
+
     // ---- Filters ----
 
-    private bool BeginQuery(int layerMask, QueryTriggers queryTriggers, Vector3 origin, Vector3 direction, float maxDistance)
+    private bool BeginQuery(int layerMask, QueryTriggers queryTriggers, float maxDistance)
     {
         if (_world == null) return false;
         Flush();
@@ -254,8 +354,6 @@ public sealed partial class PhysicsWorld
             QueryTriggers.UseGlobal => QueriesHitTriggers,
             _ => throw new ArgumentOutOfRangeException(nameof(queryTriggers), queryTriggers, "Unknown trigger option."),
         };
-        _queryOrigin = origin;
-        _queryDirection = direction;
         _queryMax = maxDistance;
         return true;
     }
@@ -270,16 +368,7 @@ public sealed partial class PhysicsWorld
     }
 
     // A lambda of 0 means the cast began inside the shape.
-    private bool AcceptNearestRay(DynamicTree.RayCastResult result) => result.Lambda > 0f;
-
     private bool AcceptNearestSweep(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
-
-    private bool CollectRay(DynamicTree.RayCastResult result)
-    {
-        if (result.Lambda > 0f && result.Lambda <= _queryMax && result.Entity is ColliderShape shape)
-            _queryHits.Add(new RaycastHit(shape.Collider, _queryOrigin + _queryDirection * result.Lambda, PhysicsConvert.ToNumerics(result.Normal), result.Lambda));
-        return false;
-    }
 
     private bool CollectSweep(DynamicTree.SweepCastResult result)
     {

@@ -11,7 +11,7 @@ namespace GateDefense.Platform;
 /// The engine's rigid-body simulation over Jitter2, stepped by the engine once per fixed step after the
 /// FixedUpdate callbacks. Each step: colliders and joints that changed are rebuilt, joint drives take their
 /// targets; static colliders and kinematic bodies take their pose from their transforms (a static collider moved
-/// during play is driven like a kinematic body), dynamic bodies that were moved by hand are teleported and get the
+/// during play is driven like a kinematic body; one sent further than <see cref="KinematicJumpDistance"/> in a step jumps), dynamic bodies that were moved by hand are teleported and get the
 /// forces added since the last step; Jitter2 simulates; bodies whose state is no longer finite are put back; dynamic
 /// bodies write their pose back into their transforms (parents first); then trigger and contact changes are found
 /// and dispatched to <see cref="ITriggerEnter"/>, <see cref="ICollisionEnter"/> and the rest. Queries (ray, line
@@ -26,6 +26,9 @@ public sealed partial class PhysicsWorld
     public const int IgnoreRaycastLayer = 1 << 2;
     /// <summary>Every layer but "Ignore Raycast".</summary>
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
+
+    /// <summary>A kinematic body (or a moved static collider) sent further than this in one step jumps there instead of being driven.</summary>
+    public const float KinematicJumpDistance = 2f;
 
     private readonly Engine _engine;
     private World? _world;
@@ -51,9 +54,6 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(Engine engine)
     {
         _engine = engine;
-        _rayPre = AcceptProxy;
-        _rayPostNearest = AcceptNearestRay;
-        _rayPostCollect = CollectRay;
         _sweepPre = AcceptProxy;
         _sweepPostNearest = AcceptNearestSweep;
         _sweepPostCollect = CollectSweep;
@@ -272,12 +272,25 @@ public sealed partial class PhysicsWorld
         DriveTowards(pb.Native, position + Vector3.Transform(pb.CenterOfMass, rotation), rotation, dt);
     }
 
-    /// <summary>Sets the velocities that bring a kinematic body to <paramref name="position"/> and <paramref name="rotation"/> in one step.</summary>
+    /// <summary>
+    /// Sets the velocities that bring a kinematic body to <paramref name="position"/> and <paramref name="rotation"/> in one
+    /// step; a body sent further than <see cref="KinematicJumpDistance"/> jumps there at rest instead.
+    /// </summary>
     private static void DriveTowards(RigidBody native, Vector3 position, Quaternion rotation, float dt)
     {
         // Read straight from the body's data: a crowd drives thousands of limbs every step.
         ref RigidBodyData data = ref native.Data;
-        Vector3 velocity = (position - PhysicsConvert.ToNumerics(data.Position)) / dt;
+        Vector3 offset = position - PhysicsConvert.ToNumerics(data.Position);
+        if (offset.LengthSquared() > KinematicJumpDistance * KinematicJumpDistance)
+        {
+            // A warp or a respawn, not a motion: driven, the body would sweep everything on the way, report the speed of
+            // the jump, and keep a broad-phase box stretched over the whole way that every later ray cast has to open.
+            native.Position = PhysicsConvert.ToJitter(position);
+            native.Orientation = PhysicsConvert.ToJitter(rotation);
+            Halt(native);
+            return;
+        }
+        Vector3 velocity = offset / dt;
         Vector3 angular = PhysicsConvert.AngularVelocity(PhysicsConvert.ToNumerics(data.Orientation), rotation, dt);
         // Rounding leaves a crawl that would keep the body awake forever.
         if (velocity.LengthSquared() < 1e-8f) velocity = Vector3.Zero;

@@ -26,6 +26,7 @@ public sealed class SpawnPool
     private readonly List<PendingDespawn> _keptPending = new();
     // One list per nesting depth: a poolable may spawn or despawn others while it is told.
     private readonly List<List<IPoolable>> _poolables = new();
+    private readonly List<Rigidbody> _bodies = new();
     private int _tellDepth;
     private int _pendingCount;
     private long _pendingOrder;
@@ -137,9 +138,11 @@ public sealed class SpawnPool
         {
             record = _records[instance];
             instance.SetParent(under, worldPositionStays: false);
-            // A reused copy comes back as a fresh one would, whatever was done to its scale last time.
+            // A reused copy comes back as a fresh one would, whatever was done to its scale last time, and at rest
+            // however fast it was going when it was put back.
             instance.Transform.LocalScale = template.Transform.LocalScale;
             instance.Transform.SetPositionAndRotation(position, rotation);
+            StopBodies(instance);
         }
 
         record.Spawned = true;
@@ -299,6 +302,17 @@ public sealed class SpawnPool
     }
 
     // ---- Bookkeeping ----
+
+    private void StopBodies(SceneObject instance)
+    {
+        instance.GetComponentsInChildren(_bodies, includeInactive: true);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].Velocity = Vector3.Zero;
+            _bodies[i].AngularVelocity = Vector3.Zero;
+        }
+        _bodies.Clear();
+    }
 
     private SceneObject? TakeWaiting(SceneObject template)
     {

@@ -38,6 +38,12 @@ public static class Primitives
 
     public static Mesh CylinderLowWithDetail() => Bar(Chain(BarSteps, Cylinder(6), Cylinder(4), Cylinder(3)));
 
+    /// <summary>A primitive humanoid's limb: a six-sided capsule with one ring per cap, and its coarser copies.</summary>
+    public static Mesh LimbWithDetail() => Bar(Chain(BarSteps, Capsule(6, 1), Capsule(4, 1), Capsule(3, 1)));
+
+    /// <summary>A primitive humanoid's head: a sphere of eight slices, and its coarser copies.</summary>
+    public static Mesh HeadWithDetail() => Chain(SphereSteps, Sphere(8, 6), Sphere(6, 4), Sphere(4, 3), Sphere(3, 2));
+
     /// <summary>Links the meshes from finest to coarsest; the last ones switch at the smallest of the steps.</summary>
     private static Mesh Chain(float[] steps, params Mesh[] levels)
     {

@@ -116,6 +116,36 @@ public sealed class EnemyEffectsTests : GameTest
         Assert.InRange(text.WorldLineHeight, 0.3f, 1.5f);
     }
 
+    [Theory]
+    [InlineData(0.0, "0")]
+    [InlineData(12.0, "12")]
+    [InlineData(12.6, "13")]
+    [InlineData(9000.0, "9000")]
+    [InlineData(-4.0, "-4")]
+    public void AHitNumbersText_IsTheDamageRoundedToAWholeNumber_TheSameTextEachTimeForAWholeDamage(double damage, string shown)
+    {
+        Assert.Equal(shown, HitEnemyNumberHandler.DamageText(damage));
+        Assert.Equal(damage is >= 0 and < 4096 && damage == Math.Floor(damage), ReferenceEquals(HitEnemyNumberHandler.DamageText(damage), HitEnemyNumberHandler.DamageText(damage)));
+    }
+
+    [Fact]
+    public void AHitNumber_SwellsThenShrinksAway_AndGoesBackToThePoolWithinThreeQuartersOfASecond()
+    {
+        GamePoolManager.Instance.Initial();
+        SceneObject number = GamePoolManager.Instance.Spawn(Engine.Resources.LoadTemplate(EnemyEffects.HitNumber), new Vector3(0f, 3f, 20f), Quaternion.Identity, true);
+        HitEnemyNumberHandler handler = number.GetComponent<HitEnemyNumberHandler>()!;
+        Frames(1);
+
+        handler.Init(false, 10);
+        Frames(6);
+        Assert.Equal(1.2f, number.Transform.LocalScale.X, 1);
+        Frames(30);
+        Assert.InRange(number.Transform.LocalScale.X, 0.1f, 0.7f);
+        Frames(10);
+        Assert.False(number.ActiveInHierarchy);
+        Assert.False(GamePoolManager.Instance.IsSpawned(number));
+    }
+
     [Fact]
     public void EveryBattleScene_GivesItsWorldTheHitNumber_AndTheFestivalHeads()
     {

@@ -15,6 +15,8 @@ public sealed class HeadHunter : IDisposable
 {
     private readonly Engine _engine;
     private readonly GameMenu _menu;
+    // Kept between steps, so a measured frame does not pay for the player's search.
+    private readonly List<BodyPart> _parts = [];
     private Vector2 _pointer;
     private bool _horizontal;
 
@@ -43,7 +45,7 @@ public sealed class HeadHunter : IDisposable
 
         Vector3 origin = (aim.weapon?.Transform ?? arms.Transform).Position;
         // With nobody in reach the aim drifts back to the middle of the road, a little off it each frame.
-        Vector3 wanted = Target(world, view, origin, Reach) is { } head ? AnglesTowards(view, origin, head) : new Vector3(0f, _horizontal ? 1f : -1f, 0f);
+        Vector3 wanted = Target(world, view, origin) is { } head ? AnglesTowards(view, origin, head) : new Vector3(0f, _horizontal ? 1f : -1f, 0f);
         Vector3 turn = wanted - view.FireAngles;
         float rate = SettingUtils.GetPrefsValue(SettingUtils.YawAngleRate) * StaticDatas.TouchMoveFactor * 0.01f;
         Vector2 drag = _horizontal ? new Vector2(turn.Y / rate, 0f) : new Vector2(0f, -turn.X / rate);
@@ -59,8 +61,8 @@ public sealed class HeadHunter : IDisposable
 
     private void CountShot() => Shots++;
 
-    /// <summary>The head of the living enemy nearest the gate within <paramref name="reach"/> whose head the aim's limits reach.</summary>
-    private static Vector3? Target(GameWorld world, PlayerController view, Vector3 origin, float reach)
+    /// <summary>The head of the living enemy nearest the gate within <see cref="Reach"/> whose head the aim's limits reach.</summary>
+    private Vector3? Target(GameWorld world, PlayerController view, Vector3 origin)
     {
         Vector3? best = null;
         float nearest = float.MaxValue;
@@ -68,7 +70,7 @@ public sealed class HeadHunter : IDisposable
         {
             if (!actor.IsAlive || !actor.IsAliving || actor.currentState == ActorState.Spawn || Head(actor) is not { } head) continue;
             Vector3 at = head.GetComponent<Collider>()?.Bounds.Center ?? head.Transform.Position;
-            if (Vector3.Distance(at, origin) > reach) continue;
+            if (Vector3.Distance(at, origin) > Reach) continue;
             Vector3 angles = AnglesTowards(view, origin, at);
             if (angles.X < view.MinFireAngles.X || angles.X > view.MaxFireAngles.X || angles.Y < view.MinFireAngles.Y || angles.Y > view.MaxFireAngles.Y) continue;
             if (at.Z >= nearest) continue;
@@ -78,9 +80,11 @@ public sealed class HeadHunter : IDisposable
         return best;
     }
 
-    private static BodyPart? Head(Actor actor)
+    private BodyPart? Head(Actor actor)
     {
-        foreach (BodyPart part in actor.SceneObject.GetComponentsInChildren<BodyPart>())
+        _parts.Clear();
+        actor.SceneObject.GetComponentsInChildren(_parts);
+        foreach (BodyPart part in _parts)
             if (part.SceneObject.Name.StartsWith("Head", StringComparison.Ordinal)) return part;
         return null;
     }

@@ -162,6 +162,18 @@ public sealed class PlayerControllerSetupTests : ArmsTest
         Assert.Equal(30, Arms.currentAmmo);
     }
 
+    [Fact]
+    public void AWeaponWithoutLevels_GetsItsModelsMagazineBack_WhenInfiniteAmmunitionEnds()
+    {
+        PlayWith(NoLevels);
+        World.EnterInfinityAmmo(1f);
+        Assert.Equal(PlayerController.InfinityAmmoCount, Arms.ShootSettings.ammo);
+
+        Seconds(1.2f);
+
+        Assert.Equal((30, 30), (Arms.ShootSettings.ammo, Arms.currentAmmo));
+    }
+
     public static TheoryData<int, int, string> CounterCases => new()
     {
         { 12, 30, "12<color=#FFE999FF><size=40>/30</size></color>" },

@@ -54,13 +54,7 @@ public sealed class PlayerControllerViewTests : ArmsTest
     [Fact]
     public void TheHitPointBar_FollowsTheAimedEnemy_AndDropsItTheFrameAfterItDies()
     {
-        UseBattleTables(ThreeLevels(Wave(Entry(Walker, 1, delay: 1000f))), ThreeLevels(Wave(Entry(Walker, 1, delay: 1000f))), WeaponTables());
-        UserData.CurrentSelectedSlotId = 1;
-        UserData.SlotWeaponIdDic[1] = Pistol;
-        Play(1);
-        View.InitSceneProperties(ShippedSceneValues);
-        Frames(1);
-        SettleModel();
+        PlayWith(Pistol);
         (Vector3 origin, Vector3 direction) = AimRay();
         Vector3 feet = origin + direction * 10f;
         SceneObject anchor = World.GetAnchorById("201");

@@ -93,6 +93,8 @@ public sealed class HumanoidBuilderTests : EngineTest
         }
         int triangles = first.Sum(r => r.Mesh!.Indices.Length / 3);
         Assert.True(triangles <= 500, $"{triangles} triangles for one body");
+        // Far off, a crowd is drawn with coarser copies of every part.
+        Assert.All(first, r => Assert.NotNull(r.Mesh!.Coarser));
     }
 
     [Fact]

@@ -346,6 +346,32 @@ public sealed class NavMeshAgentTests : NavigationTest
         Assert.Equal(probe.LateUpdateBefore, probe.SeenInUpdate);
     }
 
+    [Fact]
+    public void Agents_move_before_the_animation_step_so_animators_see_where_they_are_this_frame()
+    {
+        NavMeshAgent agent = WalkingNorth(0.5f);
+        var controller = new AnimatorController("walker");
+        var seen = new PositionSeen();
+        controller.BaseLayer.AddState("Walk", HumanoidClips.Walk()).AddBehaviour(seen);
+        agent.SceneObject.AddComponent<Animator>().Controller = controller;
+        Probe probe = agent.SceneObject.AddComponent<Probe>();
+        Frames(3);
+
+        Assert.True(probe.SeenInLateUpdate.Z > probe.SeenInUpdate.Z, "The agent did not move between Update and LateUpdate.");
+        Assert.Equal(probe.SeenInLateUpdate, seen.Position);
+    }
+
+    /// <summary>Where its animator's object stood when the animation step updated the state.</summary>
+    private sealed class PositionSeen : StateMachineBehaviour
+    {
+        public Vector3 Position;
+
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Position = animator.Transform.Position;
+
+        // One instance for the test to read, whichever animator copies it.
+        protected internal override StateMachineBehaviour CreateInstance() => this;
+    }
+
     private sealed class Probe : Component
     {
         public Vector3 SeenInUpdate, SeenInLateUpdate, LateUpdateBefore;

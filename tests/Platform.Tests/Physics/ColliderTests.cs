@@ -339,6 +339,58 @@ public sealed class ColliderTests : PhysicsTestBase
         Near(direction == 2 ? 2f : 0.5f, bounds.Extents.Z, 0.01f);
     }
 
+    [Theory]
+    [InlineData(1, 0f, 0f, 0f, 1f, 9.5f, 0f, -1f)] // the side
+    [InlineData(1, 10f, 10f, -1f, 0f, 8.5f, 1f, 0f)] // straight down onto the top
+    [InlineData(1, 1.3f, 0f, 0f, 1f, 9.6f, 0.6f, -0.8f)] // the rim of the top sphere
+    [InlineData(1, 1.6f, 0f, 0f, 1f, float.NaN, 0f, 0f)] // over it
+    [InlineData(1, 0f, 10f, 0f, 1f, float.NaN, 0f, 0f)] // from inside
+    [InlineData(2, 0f, 0f, 0f, 1f, 8.5f, 0f, -1f)] // along its axis onto the end
+    [InlineData(0, 0.3f, 0f, 0f, 1f, 9.6f, 0.6f, -0.8f)] // lying across the ray, off its axis
+    public void Raycast_HitsACapsuleWhereItsSurfaceIs(int direction, float originY, float originZ, float dirY, float dirZ, float distance, float normalY, float normalZ)
+    {
+        var obj = new SceneObject("Capsule");
+        obj.Transform.Position = new Vector3(0f, 0f, 10f);
+        var capsule = obj.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        capsule.Height = 3f;
+        capsule.Direction = direction;
+
+        bool hit = Physics.Raycast(new Vector3(0f, originY, originZ), new Vector3(0f, dirY, dirZ), out RaycastHit result, 100f);
+
+        Assert.Equal(!float.IsNaN(distance), hit);
+        if (!hit) return;
+        Assert.Same(capsule, result.Collider);
+        Near(distance, result.Distance, 1e-4f);
+        Near(new Vector3(0f, normalY, normalZ), result.Normal, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(0.97f, true)]
+    [InlineData(1.03f, false)]
+    public void Raycast_FromFarAway_TellsAThinLimbFromTheAirBesideIt(float offset, bool hits)
+    {
+        var limb = new SceneObject("Limb");
+        limb.Transform.Position = new Vector3(0f, 0f, 60f);
+        var capsule = limb.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.08f;
+        capsule.Height = 0.5f;
+        var random = new RandomSource(4);
+
+        // Level rays from 60 m passing its axis just inside or just outside its radius, all along its side.
+        for (int i = 0; i < 50; i++)
+        {
+            float height = random.Range(-0.15f, 0.15f), side = i % 2 == 0 ? 1f : -1f;
+            var origin = new Vector3(random.Range(-3f, 3f), height, 0f);
+            var centre = new Vector3(0f, height, 60f);
+            Vector3 across = Vector3.Normalize(Vector3.Cross(centre - origin, Vector3.UnitY));
+            Vector3 toAim = centre + across * (side * 0.08f * offset) - origin;
+            bool hit = Physics.Raycast(origin, toAim, out RaycastHit result, 100f);
+            Assert.True(hit == hits, $"A ray from {origin} along {toAim} {(hits ? "missed" : "hit")}.");
+            if (hit) Assert.InRange(result.Distance, toAim.Length() - 0.2f, toAim.Length());
+        }
+    }
+
     [Fact]
     public void Settings_RejectBadValues_NamingThem()
     {

@@ -75,6 +75,28 @@ public sealed partial class PhysicsWorldTests
     }
 
     [Fact]
+    public void ACopyDespawnedInFlight_IsSpawnedAgainAtRest_AsAFreshCopyWouldBe()
+    {
+        SpawnPool pool = Pools.Get("Shells");
+        SceneObject template = CrateTemplate();
+        SceneObject crate = pool.Spawn(template, new Vector3(0f, 50f, 0f), Quaternion.Identity);
+        Rigidbody rb = crate.GetComponent<Rigidbody>()!;
+        rb.AngularVelocity = new Vector3(0f, 5f, 0f);
+        Frames(30);
+        Assert.True(rb.Velocity.Y < -4f);
+
+        pool.Despawn(crate);
+        Frames(1);
+        Assert.Same(crate, pool.Spawn(template, new Vector3(0f, 50f, 0f), Quaternion.Identity));
+
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.Equal(Vector3.Zero, rb.AngularVelocity);
+        // A tenth of a second of falling from rest, give or take a step.
+        Frames(6);
+        Assert.InRange(rb.Velocity.Y, -1.3f, -0.7f);
+    }
+
+    [Fact]
     public void AColliderChangedWhileDespawned_ComesBackAsItIsNow()
     {
         SpawnPool pool = Pools.Get("Crates");

@@ -172,6 +172,56 @@ public sealed partial class PhysicsWorldTests : PhysicsTestBase
     }
 
     [Fact]
+    public void RayCasts_ThroughAClutteredWorld_FindWhatTestingEveryColliderFinds()
+    {
+        var random = new RandomSource(21);
+        var colliders = new List<Collider>();
+        for (int i = 0; i < 150; i++)
+        {
+            var obj = new SceneObject("Thing" + i) { Layer = i % 3 == 0 ? WallLayer : EnemyLayer };
+            obj.Transform.Position = new Vector3(random.Range(-10f, 10f), random.Range(0f, 3f), random.Range(-10f, 10f));
+            obj.Transform.Rotation = Rotation.Euler(random.Range(0f, 360f), random.Range(0f, 360f), 0f);
+            Collider c = (i % 3) switch
+            {
+                0 => obj.AddComponent<BoxCollider>(),
+                1 => obj.AddComponent<SphereCollider>(),
+                _ => obj.AddComponent<CapsuleCollider>(),
+            };
+            obj.Transform.LocalScale = new Vector3(random.Range(0.1f, 1.2f));
+            // Some move as limbs do, so the tree's boxes are padded and moving.
+            if (i % 4 == 0) obj.AddComponent<Rigidbody>().IsKinematic = true;
+            colliders.Add(c);
+        }
+        for (int frame = 0; frame < 10; frame++)
+        {
+            foreach (Collider c in colliders)
+                if (c.GetComponent<Rigidbody>() != null) c.Transform.Position += new Vector3(0.05f, 0f, 0f);
+            Engine.Tick(Engine.Time.FixedDeltaTime);
+        }
+
+        var buffer = new RaycastHit[64];
+        int mask = 1 << EnemyLayer;
+        for (int i = 0; i < 300; i++)
+        {
+            Vector3 origin = new(random.Range(-15f, 15f), random.Range(-1f, 4f), random.Range(-15f, 15f));
+            Vector3 direction = Vector3.Normalize(new Vector3(random.Range(-1f, 1f), random.Range(-0.5f, 0.5f), random.Range(-1f, 1f)));
+            float max = random.Range(2f, 30f);
+            var ray = new Ray(origin, direction);
+            List<float> expected = colliders
+                .Where(c => c.SceneObject.Layer == EnemyLayer)
+                .Select(c => c.Raycast(ray, out RaycastHit h, max) ? h.Distance : float.NaN)
+                .Where(d => !float.IsNaN(d)).OrderBy(d => d).ToList();
+
+            int count = Physics.RaycastNonAlloc(ray, buffer, max, mask);
+            bool any = Physics.Raycast(ray, out RaycastHit nearest, max, mask);
+
+            Assert.Equal(expected, buffer.Take(count).Select(h => h.Distance));
+            Assert.Equal(expected.Count > 0, any);
+            if (any) Assert.Equal(expected[0], nearest.Distance);
+        }
+    }
+
+    [Fact]
     public void Linecast_HitsOnlyBetweenItsEnds()
     {
         Row();

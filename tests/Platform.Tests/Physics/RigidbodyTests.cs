@@ -143,6 +143,27 @@ public sealed class RigidbodyTests : PhysicsTestBase
         Assert.True(crate.Transform.Position.X > 5f, $"The crate stayed at {crate.Transform.Position}.");
     }
 
+    [Theory]
+    [InlineData(0.05f, 2.5f)] // a walk's step: driven there at the step's speed
+    [InlineData(30f, 0f)] // a warp or a respawn: there at once, at rest
+    public void KinematicBody_IsDrivenToItsTransform_ButAFarMoveIsAJumpAtRest(float move, float speed)
+    {
+        Rigidbody rb = Kinematic(Sphere("Limb", Vector3.Zero));
+        rb.UseGravity = false;
+        Steps(2);
+
+        rb.Transform.Position = new Vector3(move, 0f, 0f);
+        Steps(1);
+
+        Near(new Vector3(move, 0f, 0f), rb.Position, 0.01f);
+        Near(speed, rb.Velocity.Length(), 0.01f);
+
+        // Let go as a ragdoll is: it carries on at the speed it walked with, not at the speed of the jump.
+        rb.IsKinematic = false;
+        Steps(10);
+        Near(move + speed * 10 * Engine.Time.FixedDeltaTime, rb.Position.X, 0.05f);
+    }
+
     [Fact]
     public void MovePosition_MovesAKinematicBodyAndItsTransformInTheNextStep()
     {

@@ -24,7 +24,7 @@ public sealed class PrimitivesTests
         _ => Primitives.Quad(),
     };
 
-    public static TheoryData<string> Chains => new() { "Cube", "Sphere", "Capsule", "Cylinder", "SphereLow", "CapsuleLow", "CylinderLow" };
+    public static TheoryData<string> Chains => new() { "Cube", "Sphere", "Capsule", "Cylinder", "SphereLow", "CapsuleLow", "CylinderLow", "Limb", "Head" };
 
     private static Mesh Shared(string name) => name switch
     {
@@ -34,6 +34,8 @@ public sealed class PrimitivesTests
         "Cylinder" => Mesh.Cylinder,
         "SphereLow" => Mesh.SphereLow,
         "CapsuleLow" => Mesh.CapsuleLow,
+        "Limb" => Primitives.LimbWithDetail(),
+        "Head" => Primitives.HeadWithDetail(),
         _ => Mesh.CylinderLow,
     };
 
