@@ -61,8 +61,7 @@ internal static class BattleCrowd
         loop.Down = [.. ordinary.Take(down)];
         foreach (Actor actor in loop.Down) actor.ToFaint();
         loop.Carriers = [.. World(engine).SelectMany(o => o.GetComponentsInChildren<CarrierHandler>())];
-        // Long enough for the knocked-down to lie still and the carriers to reach their steering.
-        for (int i = 0; i < 180; i++) engine.Tick(1f / 60f);
+        // The knocked-down are left falling: a picture of the next frames catches them in the air.
         return world;
     }
 
