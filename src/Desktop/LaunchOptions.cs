@@ -31,6 +31,8 @@ public sealed class LaunchOptions
                               battle's later moments sooner
           --weapon WHAT       what --scene WeaponViewer shows: a weapon id (1001) or template name
                               (Rifle_Patrol), either with :N for a star rank (1001:5), or all
+          --startup-time      print the milliseconds from the process start to the first drawn
+                              frame of the entered main menu, then quit (the start-up benchmark)
           --help              show this text
 
         Exit codes: 0 done, 1 stopped on an error, 2 an option, the data folder or the
@@ -54,6 +56,9 @@ public sealed class LaunchOptions
     /// <summary>Start the current level as soon as its battle scene stands behind the menu.</summary>
     public bool Play { get; private init; }
 
+    /// <summary>Print the time from the process start to the first drawn frame of the main menu, then quit.</summary>
+    public bool StartupTime { get; private init; }
+
     /// <summary>How many times as fast as real time the game runs; 1 unless asked.</summary>
     public float TimeScale { get; private init; } = 1f;
 
@@ -71,7 +76,7 @@ public sealed class LaunchOptions
     {
         ArgumentNullException.ThrowIfNull(args);
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        bool headless = false, help = false, play = false;
+        bool headless = false, help = false, play = false, startupTime = false;
         int? frames = null, seed = null;
         float timeScale = 1f;
         string? dataDirectory = null, screenshot = null, scene = null, weapon = null;
@@ -108,6 +113,10 @@ public sealed class LaunchOptions
                 case "--play":
                     NoValue(name, inlineValue);
                     play = true;
+                    break;
+                case "--startup-time":
+                    NoValue(name, inlineValue);
+                    startupTime = true;
                     break;
                 case "--time-scale":
                     string scaleText = Value(args, ref i, name, inlineValue);
@@ -150,6 +159,9 @@ public sealed class LaunchOptions
         if (headless && screenshot != null)
             throw new ArgumentException("--screenshot needs the window, so it cannot be used with --headless.");
 
+        if (startupTime && (headless || scene != null || play))
+            throw new ArgumentException("--startup-time measures the window's way to the main menu, so it cannot be used with --headless, --scene or --play.");
+
         if (play && scene != null)
             throw new ArgumentException("--play starts the game's level, so it cannot be used with --scene.");
 
@@ -168,6 +180,7 @@ public sealed class LaunchOptions
             SceneName = scene,
             Weapon = weapon,
             Play = play,
+            StartupTime = startupTime,
             TimeScale = timeScale,
         };
     }

@@ -80,6 +80,8 @@ public static class Program
         DataFolder.Current = dataFolder;
         ProductIdentity.Install();
         if (options.Language is { } language) DeviceLanguage.Override = language;
+        // The table readers are built while the window opens; the first read of the tables then only reads.
+        _ = Task.Run(GameDataManager.WarmUpTableReaders);
         ComposeServices(dataFolder);
         // Chinese text can show in every language (the tables' own names are Chinese where they have no
         // translation), so the shipped CJK font, and after it any of the system's, backs up the Latin one.
@@ -111,8 +113,9 @@ public static class Program
             }
             else
             {
-                // The tutorial's screens are still to come, and a step it starts would hold the waves for ever.
-                if (options.Play) GameDataManager.CloseGuide = true;
+                // The tutorial's screens are still to come, and a step it starts would hold the waves for ever:
+                // a player who holds the fire area without dragging would never see an enemy.
+                GameDataManager.CloseGuide = true;
                 engine.Scenes.LoadScene(GameContent.StartScene);
                 if (GameLoader.StartupFailure is { } failure)
                     throw new InvalidOperationException("The game could not start: " + failure.Message, failure);
@@ -153,6 +156,13 @@ public static class Program
             if (options.ScreenshotPath != null && window.FrameCount == options.ScreenshotFrame - 1)
                 window.RequestScreenshot(options.ScreenshotPath);
             if (!window.RunFrame()) break;
+            // The frame just shown is the entered menu's: from now on it takes the player's taps.
+            if (options.StartupTime && GameMenu.Instance is { isStarted: true })
+            {
+                TimeSpan since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                Console.Out.WriteLine("startup-ms " + ((int)since.TotalMilliseconds).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                break;
+            }
         }
     }
 }

@@ -43,6 +43,7 @@ internal static class GameStatics
         MainThreadDispatcher.ResetForTests();
         GameServices.ResetForTests();
         GameHelper.ResetAnalyticsForTests();
+        GameHelper.ResetRewardVideoForTests();
         GameDataManager.ResetForTests();
         StaticDatas.ResetForTests();
         UserData.ResetForTests();

@@ -6,7 +6,7 @@ namespace GateDefense.Assets;
 /// <summary>
 /// Builds the start scene: the game's loader and controller, then the start screen, a night backdrop of
 /// the gate at the end of a road with the first shapes shambling towards it, under a canvas with the
-/// game's title, a subtitle, a loading bar that fills over two seconds (<see cref="LoadingBar"/>) and,
+/// game's title, a subtitle, a loading bar that fills in its first moments (<see cref="LoadingBar"/>), the main menu and the screens around a battle (<see cref="MenuPanels"/>) and,
 /// when the save data cannot be written, a plain line saying that progress will not be kept. Every line
 /// is authored as its texts-table key and shows in the player's language from the first frame on.
 /// </summary>
@@ -19,7 +19,8 @@ public static class StartScene
     public static void Build(Scene scene)
     {
         GameMenu menu = BuildStartUp();
-        // The start screen is the menu's panel for now: a battle hides it, the return to the menu shows it.
+        // The start screen is the menu's panel: its camera shows the level's battle scene once it is there,
+        // a battle hides it, the return to the menu shows it.
         var screen = new SceneObject("StartScreen");
         menu.menuPanel = screen;
         // Parts of one colour share a material, so the backend draws them in one batch.
@@ -33,6 +34,9 @@ public static class StartScene
         {
             _materials = null;
         }
+        MenuPanels.Build(menu, screen);
+        // The controller wakes with every screen in place.
+        menu.SceneObject.SetActive(true);
     }
 
     /// <summary>
@@ -51,7 +55,9 @@ public static class StartScene
         GameLoader loader = new SceneObject("GameLoader").AddComponent<GameLoader>();
         loader.InitObjects = [dispatcher];
         loader.delayObjects = [config];
-        GameMenu menu = new SceneObject("GameMenu").AddComponent<GameMenu>();
+        var menuObject = new SceneObject("GameMenu");
+        menuObject.SetActive(false);
+        GameMenu menu = menuObject.AddComponent<GameMenu>();
         ArmsHud.AddBattleHud(menu);
         return menu;
     }
@@ -63,6 +69,7 @@ public static class StartScene
         engine.Rendering.FogStart = 14f;
         engine.Rendering.FogEnd = 60f;
 
+        var scenery = new SceneObject("Scenery", screen);
         var cameraObject = new SceneObject("Main Camera", screen) { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0f, 2.4f, -6f);
         cameraObject.Transform.LookAt(new Vector3(0f, 3.2f, 10f));
@@ -70,6 +77,9 @@ public static class StartScene
         camera.Background = Night;
         camera.FieldOfView = 62f;
         camera.FarClip = 120f;
+        MenuBackdrop backdrop = screen.AddComponent<MenuBackdrop>();
+        backdrop.MenuCamera = camera;
+        backdrop.Scenery = scenery;
 
         var moon = new SceneObject("Moonlight", screen);
         moon.Transform.Rotation = Rotation.Euler(35f, -35f, 0f);
@@ -78,10 +88,10 @@ public static class StartScene
         light.Intensity = 0.9f;
         light.Ambient = new Color(0.16f, 0.17f, 0.24f);
 
-        var ground = Part("Ground", screen, Mesh.Plane, new Vector3(0f, 0f, 20f), new Vector3(8f, 1f, 8f), new Color(0.16f, 0.18f, 0.13f));
+        var ground = Part("Ground", scenery, Mesh.Plane, new Vector3(0f, 0f, 20f), new Vector3(8f, 1f, 8f), new Color(0.16f, 0.18f, 0.13f));
         Part("Road", ground, Mesh.Cube, new Vector3(0f, 0.01f, 0f), new Vector3(0.5f, 0.002f, 10f), new Color(0.3f, 0.27f, 0.22f));
 
-        var gate = new SceneObject("Gate", screen);
+        var gate = new SceneObject("Gate", scenery);
         gate.Transform.Position = new Vector3(0f, 0f, 12f);
         var stone = new Color(0.42f, 0.4f, 0.38f);
         var darkStone = new Color(0.3f, 0.29f, 0.28f);
@@ -109,7 +119,7 @@ public static class StartScene
         (float X, float Z, float Turn)[] walkers = { (-1.6f, 5.5f, 10f), (1.3f, 3.5f, -15f), (2.8f, 7.5f, 5f) };
         for (int i = 0; i < walkers.Length; i++)
         {
-            var body = new SceneObject($"Walker{i}", screen);
+            var body = new SceneObject($"Walker{i}", scenery);
             body.Transform.Position = new Vector3(walkers[i].X, 0f, walkers[i].Z);
             body.Transform.Rotation = Rotation.Euler(0f, walkers[i].Turn, 8f);
             Part("Body", body, Mesh.Capsule, new Vector3(0f, 1.1f, 0f), new Vector3(0.55f, 0.55f, 0.4f), rags);
@@ -142,7 +152,7 @@ public static class StartScene
 
         var barObject = new SceneObject("LoadingBar", canvasObject);
         RectTransform barRect = barObject.AddComponent<RectTransform>();
-        barRect.AnchorMin = barRect.AnchorMax = new Vector2(0.5f, 0.1f);
+        barRect.AnchorMin = barRect.AnchorMax = new Vector2(0.5f, 0.04f);
         barRect.SizeDelta = new Vector2(760f, 44f);
         Image back = barObject.AddComponent<Image>();
         back.Color = new Color(0f, 0f, 0f, 0.55f);
@@ -161,7 +171,9 @@ public static class StartScene
 
         LoadingBar bar = barObject.AddComponent<LoadingBar>();
         bar.Fill = fill;
-        bar.Duration = 2f;
+        // The menu answers from its first frame; the bar only says the game is coming up, then goes.
+        bar.Duration = 0.6f;
+        bar.Completed += () => barObject.SetActive(false);
     }
 
     private static Text Localised(Text text)

@@ -36,6 +36,17 @@ public partial class GameMenu
 
     public SceneObject? BtnRetry;
 
+    /// <summary>The menu's play button.</summary>
+    public SceneObject? BtnPlay;
+
+    /// <summary>The menu's mercenary button, shown once the squad is open.</summary>
+    public SceneObject? BtnMercenary;
+
+    /// <summary>The full-screen covers of a scene switch.</summary>
+    public SceneObject? LoadingMask;
+
+    public SceneObject? BlackLoadingMask;
+
     /// <summary>False until the first menu entry has run.</summary>
     [NonSerialized] public bool isStarted;
 
@@ -63,6 +74,9 @@ public partial class GameMenu
     /// <summary>Before the first frame: the menu is entered.</summary>
     protected override void Start()
     {
+        RegisterGuideObject(GuideObject.MainPlayBtn, BtnPlay);
+        RegisterGuideObject(GuideObject.ChallengeBtn, BtnChallenge);
+        RegisterGuideObject(GuideObject.MercenaryBtn, BtnMercenary);
         GameHelper.TTLogEvent(ModuleConversionEvent, "module_id", "2", "module_name", "主界面显示");
         Restart();
         isStarted = true;
@@ -84,19 +98,37 @@ public partial class GameMenu
         state = GameState.Ready;
 
         LoadSceneBG();
+        MapScrollView?.SceneObject.SetActive(StaticDatas.OpenNewMenu);
 
         EventDispatcher.TriggerEvent(Texts.EventOnLevelChanged, currentLevel);
         menuPanel?.SetActive(true);
         hudPanel?.SetActive(false);
         WinPanel?.SetActive(false);
         LosePanel?.SetActive(false);
+        backPanel?.SetActive(false);
         OnUpdateChallenge();
+        BtnMercenary?.SetActive(currentLevel >= StaticDatas.OpenMercenaryLevel && UserData.OpenMercneary);
+        UpdateLockedTwins();
         currentsubLevel = 0;
 
+        CheckGDPR();
+        UpdateRedDot();
         EventDispatcher.TriggerEvent(Texts.EventUpdateSlotUsed, UserData.CurrentSelectedSlotId);
         EventDispatcher.TriggerEvent(Texts.EventUpdateSlotThrowBtn);
         for (int slot = 0; slot < 3; slot++) EventDispatcher.TriggerEvent(Texts.EventUpdateWeaponSlotInfo, slot);
         GuideManager.Instance.OnGuideEvent(GuideEvent.UpdateMainMenu);
+
+        TriggerWeaponMaxLevelFreeTrial();
+        UpdateNewUnlockWeapon();
+        if (!GuideManager.Instance.IsGuiding && UserData.LoginRewardTimes < StaticDatas.LoginRewards.Count
+            && UserData.LastLoginRewardData.Date != Clock.Now.Date)
+        {
+            ShowLoginRewardPanel();
+        }
+        QuestsManager.Instance.UpdateHasFinished();
+        UpdateBtnActivity();
+        UpdateBtnExplore();
+        UpdateDailyQuests();
 
         if (currentLevel >= StaticDatas.ExemptUpgradeWeaponQuestLevel)
         {
@@ -162,6 +194,9 @@ public partial class GameMenu
         Log.Info("initialize:" + state);
         state = GameState.Playing;
         EventDispatcher.TriggerEvent(Texts.EventUpdateSlotThrowBtn);
+        LoadingMask?.SetActive(false);
+        BlackLoadingMask?.SetActive(false);
+        UpdateRedDot();
     }
 
     /// <summary>
@@ -254,11 +289,15 @@ public partial class GameMenu
         AudioController.Instance?.SoundPlay(Texts.SoundPathFailed, 1f, 1);
         if (!IsChallengeMode && !IsHalloweenMode) GameHelper.LogEvent(Texts.StatisticsEventOnFailed, "level", currentLevel);
         state = GameState.Lost;
+        isFireDown = false;
         LosePanel?.SetActive(true);
+        GameHelper.TTLogEvent("gt_ad_button_show", "ad_type", "激励视频", "ad_position_type", GameHelper.GetPositionType(Texts.VideoParameterContinueGame),
+            "ad_position", Texts.VideoParameterContinueGame, "code_id", GameHelper.RewardCodeId);
 
         bool reviveOffered = currentReliveTimes < StaticDatas.ReliveMaxTimesPerSubLevel || StaticDatas.ReliveMaxTimesPerSubLevel < 0;
         BtnContinue?.SetActive(reviveOffered);
         BtnRetry?.SetActive(!reviveOffered);
+        if (reviveOffered) TimerDelay.Schedule(RetryButtonDelay, ShowRetryButton);
         hudPanel?.SetActive(false);
         SetPlayerData();
         currentReliveTimes++;
@@ -272,6 +311,19 @@ public partial class GameMenu
         World?.ContinueGame();
         state = GameState.Playing;
         DefenseGate.self?.InitHealth();
+        GameHelper.TTLogEvent("gt_revive", "ectype_type", ModeLabel, "ectype_id", currentLevel, "method", "观看激励视频");
+        if (IsChallengeMode) GameHelper.LogEvent(Texts.StatisticsEventReliveChallenge, "wave", currentsubLevel, "expLevel", World?.ExpLevel ?? 0);
+    }
+
+    // The retry button joins a revive offer a second later, if the defeat still stands.
+    private void ShowRetryButton()
+    {
+        if (IsAlive && state == GameState.Lost) BtnRetry?.SetActive(true);
+    }
+
+    private static void RegisterGuideObject(GuideObject kind, SceneObject? control)
+    {
+        if (control != null) GuideManager.Instance.GuideObjectDic[kind] = control;
     }
 
     // Each frame while the state is Win: the next sub-level starts.

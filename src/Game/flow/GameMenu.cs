@@ -188,9 +188,18 @@ public partial class GameMenu : Component
 
         if (TextDiamond != null) TextDiamond.Content = Number(Diamond);
         if (TextCoin != null) TextCoin.Content = Number(Coin);
+        PrepareMenu();
 
         EventDispatcher.AddEventListener<int, string>(Texts.EventSpinRewardDiamond, OnSpinRewardDiamond);
         EventDispatcher.AddEventListener<int, string>(Texts.EventSpinRewardCoin, OnSpinRewardCoin);
+        AddMenuListeners();
+
+        if (MapScrollView != null)
+        {
+            MapScrollView.ActionOnBeginDrag = OnScrollViewBeginDrag;
+            MapScrollView.ActionOnEndDrag = OnScrollViewEndDrag;
+        }
+        OnUpdateMapMenu();
     }
 
     /// <summary>
@@ -250,6 +259,11 @@ public partial class GameMenu : Component
 
     protected override void OnDestroy()
     {
+        if (MapScrollView != null)
+        {
+            MapScrollView.ActionOnBeginDrag = null;
+            MapScrollView.ActionOnEndDrag = null;
+        }
         try
         {
             EventDispatcher.TriggerEvent(Texts.EventStopTempWeapon);
@@ -261,6 +275,7 @@ public partial class GameMenu : Component
         {
             EventDispatcher.RemoveEventListener<int, string>(Texts.EventSpinRewardDiamond, OnSpinRewardDiamond);
             EventDispatcher.RemoveEventListener<int, string>(Texts.EventSpinRewardCoin, OnSpinRewardCoin);
+            RemoveMenuListeners();
             if (Instance == this)
             {
                 Instance = null;
@@ -307,7 +322,7 @@ public partial class GameMenu : Component
 
     /// <summary>
     /// Writes the level, the wallet and the four settings (as 1 or 0), then, outside developer mode, the
-    /// two seen-lists (ids joined by line feeds; an empty list leaves its stored text as it was) and the
+    /// two seen-lists (ids joined by line feeds) and the
     /// seen upgrade levels as JSON, then the rest of the save data, and flushes the store. Does nothing
     /// (and says so) when the player's data was never loaded, so defaults never replace saved progress.
     /// </summary>
@@ -341,12 +356,13 @@ public partial class GameMenu : Component
 
     // ---- Wallet ----
 
-    /// <summary>Adds <paramref name="coin"/> (negative: a payment) to the balance, the counter and the lifetime totals and quests. Not saved until the next save.</summary>
+    /// <summary>Adds <paramref name="coin"/> (negative: a payment) to the balance, the counter, the red dots and the lifetime totals and quests. Not saved until the next save.</summary>
     public void AddCoin(int coin)
     {
         if (coin == 0) return;
         Coin += coin;
         if (TextCoin != null) TextCoin.Content = Number(Coin);
+        UpdateRedDot();
         if (coin < 0)
         {
             UserData.PayCoinCount += -coin;
@@ -366,6 +382,7 @@ public partial class GameMenu : Component
         Diamond += diamond;
         if (TextDiamond != null) TextDiamond.Content = Number(Diamond);
         EventDispatcher.TriggerEvent(Texts.EventUpdateBtnSlots);
+        UpdateRedDot();
         if (diamond < 0)
         {
             UserData.PayDiamondCount += -diamond;
@@ -395,34 +412,39 @@ public partial class GameMenu : Component
         LogWalletChange(diamond > 0, CoinTypeDiamond, method, diamond, Diamond);
     }
 
-    /// <summary>One collected coin drop of a kill: the battle's cache and kill count of its kind, then the wallet.</summary>
+    // A VIP's takings are shown and reported multiplied, so the wallet gets the same multiplied amount.
+
+    /// <summary>One collected coin drop of a kill: the battle's cache and kill count of its kind, then the wallet, a VIP's multiplied.</summary>
     public void AddLevelCacheCoin(int coin, bool isHeadKill)
     {
+        int credited = coin * LevelCacheRatio;
         if (isHeadKill)
         {
-            LevelCacheHeadKillCoin += coin * LevelCacheRatio;
+            LevelCacheHeadKillCoin += credited;
             LevelCacheHeadKillCount++;
         }
         else
         {
-            LevelCacheNormalKillCoin += coin * LevelCacheRatio;
+            LevelCacheNormalKillCoin += credited;
             LevelCacheNormalKillCount++;
         }
-        AddCoin(coin);
+        AddCoin(credited);
     }
 
-    /// <summary>One collected diamond drop: the battle's cache, then the wallet.</summary>
+    /// <summary>One collected diamond drop: the battle's cache, then the wallet, a VIP's multiplied.</summary>
     public void AddLevelCacheDiamond(int diamond)
     {
-        LevelCacheDiamond += diamond * LevelCacheRatio;
-        AddDiamond(diamond);
+        int credited = diamond * LevelCacheRatio;
+        LevelCacheDiamond += credited;
+        AddDiamond(credited);
     }
 
-    /// <summary>A challenge boss's debris: the run's cache, then the balance.</summary>
+    /// <summary>A challenge boss's debris: the run's cache, then the balance, a VIP's multiplied.</summary>
     public void AddLevelCacheWeaponDebris(int count)
     {
-        LevelCacheWeaponDebirs += count * LevelCacheRatio;
-        ChangeWeaponDebris(count);
+        int credited = count * LevelCacheRatio;
+        LevelCacheWeaponDebirs += credited;
+        ChangeWeaponDebris(credited);
     }
 
     /// <summary>Changes the debris balance and gives the debris quests the new total. Not saved until the next save.</summary>
@@ -434,26 +456,6 @@ public partial class GameMenu : Component
     }
 
     // ---- Refreshes asked for by the remote configuration ----
-
-    /// <summary>
-    /// Makes current the last battle scene of the scene list whose unlock level the player has reached
-    /// (the first scene when none is) and sends the analytics header for it.
-    /// </summary>
-    public void OnUpdateMapMenu()
-    {
-        if (GameDataManager.SceneInfos is { Count: > 0 } scenes)
-        {
-            for (int i = scenes.Count - 1; i >= 0; i--)
-            {
-                CurrentSceneInfo = scenes[i];
-                if (scenes[i].UnlockLevel <= currentLevel) break;
-            }
-        }
-
-        if (CurrentSceneInfo is not { } scene) return;
-        CurrentSceneName = scene.SceneName;
-        GameHelper.TTSetCustomHeader(currentLevel, scene.SceneId, currentLevel);
-    }
 
     /// <summary>Shows the challenge button once the level opens the challenge mode, else its disabled twin with the opening level.</summary>
     public void OnUpdateChallenge()
@@ -509,26 +511,38 @@ public partial class GameMenu : Component
 
     // ---- Handlers ----
 
-    private void OnSpinRewardCoin(int count, string method) => StartRoutine(CreditCoinLater(count, method));
+    // A delayed reward is credited and saved at once, so closing the window before the flying icons land
+    // loses nothing; only the counter's pulse, the sound and the report wait for them. Nothing is no reward.
+    private void OnSpinRewardCoin(int count, string method)
+    {
+        if (count == 0) return;
+        AddCoin(count);
+        SetPlayerData();
+        StartRoutine(ShowCoinCreditLater(count, method, Coin));
+    }
 
-    private void OnSpinRewardDiamond(int count, string method) => StartRoutine(CreditDiamondLater(count, method));
+    private void OnSpinRewardDiamond(int count, string method)
+    {
+        if (count == 0) return;
+        AddDiamond(count);
+        StartRoutine(ShowDiamondCreditLater(count, method, Diamond));
+    }
 
     // Routines of this controller: they wait in game time and are dropped if it is destroyed first.
-    private IEnumerator CreditCoinLater(int count, string method)
+    // The report names the balance this credit made, as if it had been credited when it is shown.
+    private IEnumerator ShowCoinCreditLater(int count, string method, int left)
     {
         yield return new WaitSeconds(SpinRewardDelay);
         CoinAnimation?.Play(Texts.AnimationDiamondScale);
-        AddCoin(count);
         AudioController.Instance?.SoundPlay(Texts.SoundPathCoin, 1f, 1);
-        LogWalletChange(count > 0, CoinTypeCoin, method, count, Coin);
+        LogWalletChange(count > 0, CoinTypeCoin, method, count, left);
     }
 
-    private IEnumerator CreditDiamondLater(int count, string method)
+    private IEnumerator ShowDiamondCreditLater(int count, string method, int left)
     {
         yield return new WaitSeconds(SpinRewardDelay);
         DiamondAnimation?.Play(Texts.AnimationDiamondScale);
-        AddDiamond(count);
-        LogWalletChange(count > 0, CoinTypeDiamond, method, count, Diamond);
+        LogWalletChange(count > 0, CoinTypeDiamond, method, count, left);
     }
 
     private static void LogWalletChange(bool gain, string coinType, string method, int amount, int left)
@@ -575,11 +589,9 @@ public partial class GameMenu : Component
         }
     }
 
+    // An emptied list is written empty: leaving the old text would bring its ids back at the next start.
     private static void WriteWeaponIds(string key, List<string> weaponIds)
-    {
-        if (weaponIds.Count == 0) return;
-        UserData.Prefs.SetString(key, string.Join(WeaponIdSeparator, weaponIds));
-    }
+        => UserData.Prefs.SetString(key, string.Join(WeaponIdSeparator, weaponIds));
 
     private static Dictionary<string, int> ReadUpgradeLevels(string key)
     {

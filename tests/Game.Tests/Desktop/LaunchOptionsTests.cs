@@ -96,6 +96,9 @@ public sealed class LaunchOptionsTests
     [InlineData("--time-scale 11", "--time-scale needs a number above 0 and at most 10, not '11'.")]
     [InlineData("--time-scale fast", "--time-scale needs a number above 0 and at most 10, not 'fast'.")]
     [InlineData("--scene Start --weapon all", "--weapon is what the weapon viewer shows, so it needs --scene WeaponViewer.")]
+    [InlineData("--startup-time --headless", "--startup-time measures the window's way to the main menu, so it cannot be used with --headless, --scene or --play.")]
+    [InlineData("--startup-time --play", "--startup-time measures the window's way to the main menu, so it cannot be used with --headless, --scene or --play.")]
+    [InlineData("--startup-time=1", "--startup-time takes no value (got '1').")]
     public void Bad_command_lines_are_refused_with_the_reason(string commandLine, string message)
     {
         var error = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(Split(commandLine)));

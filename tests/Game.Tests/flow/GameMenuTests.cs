@@ -66,7 +66,14 @@ public sealed class GameMenuTests : GameTest
     /// <summary>Analytics events as "first.Event name {k=v, …}" and host calls as "host.method(args)", in order.</summary>
     private List<string> Calls { get; } = [];
 
-    private static GameMenu NewMenu() => new SceneObject("GameMenu").AddComponent<GameMenu>();
+    // The controller's creation builds the map strip, which sends the scene header; the tests look at what follows.
+    private GameMenu NewMenu()
+    {
+        GameMenu menu = new SceneObject("GameMenu").AddComponent<GameMenu>();
+        Calls.Clear();
+        GameHelper.ResetAnalyticsForTests();
+        return menu;
+    }
 
     private void Destroy(GameMenu menu)
     {
@@ -185,15 +192,16 @@ public sealed class GameMenuTests : GameTest
     }
 
     [Fact]
-    public void AnEmptyList_WritesNothing_AndLeavesTheStoredTextAsItWas()
+    public void AnEmptiedList_IsSavedEmpty_SoItsOldIdsDoNotComeBack()
     {
-        UserData.Prefs.SetString(Texts.NewUnlockWeaponIds, "1005");
+        UserData.Prefs.SetString(Texts.ShownSlotNewUnlockWeaponIds, "1005");
         GameMenu menu = NewMenu();
-        menu.NewUnlockWeaponIds.Clear();
+        menu.ShownSlotNewUnlockWeaponIds.Clear();
 
         menu.SetPlayerData();
 
-        Assert.Equal("1005", UserData.Prefs.GetString(Texts.NewUnlockWeaponIds));
+        Assert.Equal(string.Empty, UserData.Prefs.GetString(Texts.ShownSlotNewUnlockWeaponIds));
+        Assert.DoesNotContain("1005", NewMenu().ShownSlotNewUnlockWeaponIds);
     }
 
     [Theory]
@@ -321,7 +329,7 @@ public sealed class GameMenuTests : GameTest
     [InlineData(false, true, 0, 5, 1, 0)]
     [InlineData(true, true, 0, 10, 1, 0)]
     [InlineData(true, false, 10, 0, 0, 1)]
-    public void ACoinDrop_FillsTheCacheOfItsKind_DoubledForAVip_WhileTheWalletGetsThePlainAmount(
+    public void ACoinDrop_FillsTheCacheOfItsKind_AndTheWalletGetsWhatTheCacheShows_DoubledForAVip(
         bool vip, bool headKill, int normalCoin, int headCoin, int headCount, int normalCount)
     {
         if (vip)
@@ -335,7 +343,7 @@ public sealed class GameMenuTests : GameTest
 
         Assert.Equal((normalCoin, headCoin), (menu.LevelCacheNormalKillCoin, menu.LevelCacheHeadKillCoin));
         Assert.Equal((normalCount, headCount), (menu.LevelCacheNormalKillCount, menu.LevelCacheHeadKillCount));
-        Assert.Equal(5, menu.Coin);
+        Assert.Equal(normalCoin + headCoin, menu.Coin);
     }
 
     [Theory]
@@ -343,7 +351,7 @@ public sealed class GameMenuTests : GameTest
     [InlineData(false, Today + 1, 2)]
     [InlineData(false, Today, 1)]
     [InlineData(true, Today + 3, 1)]
-    public void DiamondAndDebrisCaches_AreMultipliedOnlyWhileTheVipCardRuns(bool expired, int expireDay, int ratio)
+    public void DiamondAndDebrisTakings_AreMultipliedOnlyWhileTheVipCardRuns_InTheCacheAndTheWalletAlike(bool expired, int expireDay, int ratio)
     {
         UserData.IsVipExpired = expired;
         UserData.VIPExpireDay = expireDay;
@@ -353,8 +361,8 @@ public sealed class GameMenuTests : GameTest
         menu.AddLevelCacheWeaponDebris(10);
 
         Assert.Equal((4 * ratio, 10 * ratio), (menu.LevelCacheDiamond, menu.LevelCacheWeaponDebirs));
-        Assert.Equal((4, 10), (menu.Diamond, menu.WeaponDebris));
-        Assert.Equal(4, UserData.Prefs.GetInt(Texts.DiamondCount));
+        Assert.Equal((4 * ratio, 10 * ratio), (menu.Diamond, menu.WeaponDebris));
+        Assert.Equal(4 * ratio, UserData.Prefs.GetInt(Texts.DiamondCount));
     }
 
     [Fact]
@@ -372,7 +380,7 @@ public sealed class GameMenuTests : GameTest
     // ---- Delayed credits ----
 
     [Fact]
-    public void ASpinRewardOfCoins_ArrivesAfterOnePointFourSecondsOfGameTime_WithPulseSoundAndRecord()
+    public void ASpinRewardOfCoins_IsCreditedAndSavedAtOnce_AndItsPulseSoundAndRecordFollowAfterOnePointFourSeconds()
     {
         GameMenu menu = NewMenu();
         var pulses = new ClipRecorder();
@@ -380,8 +388,11 @@ public sealed class GameMenuTests : GameTest
         menu.Coin = 10;
 
         EventDispatcher.TriggerEvent(Texts.EventSpinRewardCoin, 50, "HP转换金币");
+        Assert.Equal(60, UserData.Prefs.GetInt(Texts.PPKey_CoinCount));
         Seconds(1.35f);
-        Assert.Equal(10, menu.Coin);
+        Assert.Equal(60, menu.Coin);
+        Assert.Empty(pulses.Played);
+        Assert.DoesNotContain(Calls, call => call.Contains("gt_get_coins", StringComparison.Ordinal));
 
         Seconds(0.1f);
 
@@ -407,31 +418,47 @@ public sealed class GameMenuTests : GameTest
     }
 
     [Fact]
-    public void ADelayedCredit_WaitsWhileGameTimeStandsStill()
+    public void ADelayedCreditsShow_WaitsWhileGameTimeStandsStill_ButTheCreditDoesNot()
     {
         GameMenu menu = NewMenu();
+        var pulses = new ClipRecorder();
+        menu.CoinAnimation = pulses;
         EventDispatcher.TriggerEvent(Texts.EventSpinRewardCoin, 50, "转盘多倍");
 
         Engine.Time.TimeScale = 0f;
         Frames(600);
-        Assert.Equal(0, menu.Coin);
+        Assert.Equal(50, menu.Coin);
+        Assert.Empty(pulses.Played);
 
         Engine.Time.TimeScale = 1f;
         Seconds(1.45f);
-        Assert.Equal(50, menu.Coin);
+        Assert.Single(pulses.Played);
     }
 
     [Fact]
-    public void ADelayedCredit_IsDroppedWithItsController()
+    public void ClosingTheGameBeforeADelayedCreditLands_KeepsTheCreditInTheSave()
     {
         GameMenu menu = NewMenu();
         EventDispatcher.TriggerEvent(Texts.EventSpinRewardCoin, 50, "转盘多倍");
+        EventDispatcher.TriggerEvent(Texts.EventSpinRewardDiamond, 7, "转盘多倍");
 
         Destroy(menu);
         Seconds(2f);
 
-        Assert.Equal(0, menu.Coin);
+        Assert.Equal((50, 7), (UserData.Prefs.GetInt(Texts.PPKey_CoinCount), UserData.Prefs.GetInt(Texts.DiamondCount)));
         Assert.DoesNotContain(Calls, call => call.Contains("gt_get_coins", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ADelayedCreditOfNothing_IsNeitherCreditedNorReportedAsACost()
+    {
+        GameMenu menu = NewMenu();
+        EventDispatcher.TriggerEvent(Texts.EventSpinRewardCoin, 0, "转盘多倍");
+        EventDispatcher.TriggerEvent(Texts.EventSpinRewardDiamond, 0, "转盘多倍");
+        Seconds(2f);
+
+        Assert.Equal((0, 0), (menu.Coin, menu.Diamond));
+        Assert.DoesNotContain(Calls, call => call.Contains("gt_cost_coins", StringComparison.Ordinal));
     }
 
     // ---- Lifetime ----

@@ -73,13 +73,14 @@ public sealed class GameLoaderTests : IDisposable
 
         Assert.True(GameLauncher.IsAwaked);
         Assert.NotNull(GameDataManager.WeaponInfos);
-        Assert.Empty(_harness.CallsStartingWith("host.setCustomHeader"));
+        // Only the controller's map strip has sent its scene header; the launcher's comes with its second stage.
+        Assert.DoesNotContain("host.setCustomHeader(1, -1, -1)", _harness.CallsStartingWith("host.setCustomHeader"));
         Assert.False(GameLauncher.IsStarted);
 
         _harness.Engine.Tick(StartUpHarness.Step);
 
         Assert.True(GameLauncher.IsStarted);
-        Assert.Single(_harness.CallsStartingWith("host.setCustomHeader"));
+        Assert.Single(_harness.CallsStartingWith("host.setCustomHeader(1, -1, -1)"));
     }
 
     [Fact]
@@ -248,5 +249,7 @@ public sealed class GameLoaderTests : IDisposable
         Assert.True(next == expected.Count, $"Missing or out of order: \"{(next < expected.Count ? expected[next] : "")}\"\nCalls:\n{string.Join("\n", actual)}");
     }
 
-    private int StartUpCalls() => _harness.Calls.Count(call => !call.Contains("gt_module_conversion", StringComparison.Ordinal));
+    // The controller's own calls (its menu entry, its map strip's scene header) come with every new controller.
+    private int StartUpCalls() => _harness.Calls.Count(call => !call.Contains("gt_module_conversion", StringComparison.Ordinal)
+        && !(call.StartsWith("host.setCustomHeader", StringComparison.Ordinal) && !call.EndsWith("-1, -1)", StringComparison.Ordinal)));
 }

@@ -40,9 +40,11 @@ public sealed class GameConfigUpdateTests : IDisposable
         using (var server = new LoopbackConfigServer("""{ "MaxHealth": 7, "SubLevelCount": 2 }"""))
         {
             UseServer(server.BaseAddress);
+            server.Held = true;
             _harness.StartUp();
             Assert.Equal(5, StaticDatas.MaxHealth);
 
+            server.Held = false;
             FinishFetch();
 
             Assert.Equal(["/data/qp/" + FileName], server.Paths);
@@ -190,9 +192,11 @@ public sealed class GameConfigUpdateTests : IDisposable
         if (lastFetch.Length > 0) UserData.Prefs.SetString("lastUpdateConfigDate", lastFetch);
         using var server = new LoopbackConfigServer("""{ "IsUpdateEvery": false, "MaxHealth": 4 }""");
         UseServer(server.BaseAddress);
+        server.Held = true;
 
         _harness.StartUp();
         Assert.Equal(6, StaticDatas.MaxHealth);
+        server.Held = false;
         if (fetches) FinishFetch();
 
         Assert.Equal(fetches, GameConfigUpdate.PendingFetch != null);

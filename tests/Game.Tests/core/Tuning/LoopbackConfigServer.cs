@@ -18,6 +18,7 @@ internal sealed class LoopbackConfigServer : IDisposable
     private readonly HttpListener _listener = new();
     private readonly CancellationTokenSource _stop = new(Lifetime);
     private readonly List<string> _paths = [];
+    private readonly ManualResetEventSlim _release = new(initialState: true);
     private readonly Task _serving;
 
     public LoopbackConfigServer(string body, int status = 200)
@@ -37,6 +38,17 @@ internal sealed class LoopbackConfigServer : IDisposable
     public string Body { get; set; }
 
     public int Status { get; set; }
+
+    /// <summary>While set, requests are taken but not answered, so a test can look at the game before the answer comes.</summary>
+    public bool Held
+    {
+        get => !_release.IsSet;
+        set
+        {
+            if (value) _release.Reset();
+            else _release.Set();
+        }
+    }
 
     /// <summary>Paths answered with a 302 redirect to the given location instead.</summary>
     public Dictionary<string, string> Redirects { get; } = [];
@@ -63,6 +75,7 @@ internal sealed class LoopbackConfigServer : IDisposable
             // The listener throws out of its wait when it is closed.
         }
         _stop.Dispose();
+        _release.Dispose();
     }
 
     private async Task ServeAsync()
@@ -87,6 +100,14 @@ internal sealed class LoopbackConfigServer : IDisposable
                 context.Response.RedirectLocation = location;
                 context.Response.Close();
                 continue;
+            }
+            try
+            {
+                _release.Wait(_stop.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
             }
             byte[] bytes = Encoding.UTF8.GetBytes(Body);
             context.Response.StatusCode = Status;
