@@ -78,21 +78,23 @@ xdotool mousemove --window "$wid" "$cx" "$cy" mousedown 1
 won=""
 if /usr/bin/python3 tools/window_road_player.py "$wid" "$data/analytics.jsonl" 900; then won=1; fi
 xdotool mouseup 1
-if [ -z "$won" ]; then
+level=""
+if [ -n "$won" ]; then
+  sleep 1
+  shot win
+  # The win panel's continue button.
+  click_at 740 1380
+  sleep 2
+  shot menu-after-win
+  stop_game
+  level=$(grep -o '"CurrentLevel": *[0-9]*' "$data/prefs.json" | grep -o '[0-9]*$')
+  echo "window-road: the save holds level $level"
+else
+  sleep 1.5
   shot not-won
   stop_game
   echo "window-road: level 1 was not won (see $out/not-won.png)" >&2
-  exit 1
 fi
-sleep 1
-shot win
-# The win panel's continue button.
-click_at 740 1380
-sleep 2
-shot menu-after-win
-stop_game
-level=$(grep -o '"CurrentLevel": *[0-9]*' "$data/prefs.json" | grep -o '[0-9]*$')
-echo "window-road: the save holds level $level"
 
 # ---- The losing road ----
 # Nobody fires, so the gate falls; the clock runs fast to get there sooner.
@@ -108,5 +110,5 @@ sleep 1.5
 shot lose
 stop_game
 
-[ "$level" = "2" ] || { echo "window-road: expected level 2 in the save" >&2; exit 1; }
+[ "$level" = "2" ] || { echo "window-road: the save does not hold level 2 (screenshots in $out)" >&2; exit 1; }
 echo "window-road: won level 1, back on the menu at level 2; screenshots in $out"
