@@ -82,7 +82,8 @@ level=""
 if [ -n "$won" ]; then
   sleep 1
   shot win
-  click_at 540 1170
+  # The win panel's continue button.
+  click_at 740 1380
   sleep 2
   shot menu-after-win
   stop_game

@@ -33,8 +33,9 @@ def grab(wid):
 def crosshair(a):
     h, w, _ = a.shape
     white = (a[..., 0] > 225) & (a[..., 1] > 225) & (a[..., 2] > 225)
-    white[: int(h * 0.12), :] = False           # the wallet counters
-    white[int(h * 0.8):, int(w * 0.7):] = False  # the ammunition and reload
+    white[: int(h * 0.34), :] = False           # the wallet counters, hearts, level numbers and the boss banner
+    white[int(h * 0.8):, :] = False              # the slot bar, the ammunition and reload
+    white[int(h * 0.65):, : int(w * 0.2)] = False  # the auto-fire toggle and the throwable slot
     ys, xs = np.nonzero(white)
     if len(xs) < 6:
         return None
@@ -51,6 +52,10 @@ def walker(a):
     shirt[: int(h * 0.45), : int(w * 0.35)] = False
     shirt[: int(h * 0.45), int(w * 0.65):] = False
     shirt[int(h * 0.6):, int(w * 0.4):] = False  # the weapon and the arms
+    shirt[int(h * 0.65):, : int(w * 0.2)] = False  # the auto-fire toggle and the throwable slot
+    shirt[int(h * 0.85):, :] = False              # the slot bar
+    shirt[:, : int(w * 0.05)] = False             # the arrows to walkers out of view
+    shirt[:, int(w * 0.95):] = False
     ys, xs = np.nonzero(shirt)
     if len(xs) < 4:
         return None

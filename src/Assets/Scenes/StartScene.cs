@@ -58,7 +58,7 @@ public static class StartScene
         var menuObject = new SceneObject("GameMenu");
         menuObject.SetActive(false);
         GameMenu menu = menuObject.AddComponent<GameMenu>();
-        ArmsHud.AddBattleHud(menu);
+        GameScreens.Build(menu);
         return menu;
     }
 

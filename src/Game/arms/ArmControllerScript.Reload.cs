@@ -43,6 +43,7 @@ public sealed partial class ArmControllerScript
             }
             if (world.IsUseThrowWeapon)
             {
+                EventDispatcher.TriggerEvent(Texts.EventThrowWeaponThrown);
                 EventDispatcher.TriggerEvent(Texts.EventRecoverLastSelectSlotOnThrow);
                 return;
             }

@@ -358,6 +358,10 @@ public sealed partial class ArmControllerScript : Component, IAnimationEventRece
     {
         if (GameWorld.Instance is not { } world) return;
         if (world.IsUseTempWeapon) EventDispatcher.TriggerEvent(Texts.EventRecoverLastSelectSlotOnTemp);
-        if (world.IsUseThrowWeapon) EventDispatcher.TriggerEvent(Texts.EventRecoverLastSelectSlotOnThrow);
+        if (world.IsUseThrowWeapon)
+        {
+            EventDispatcher.TriggerEvent(Texts.EventThrowWeaponThrown);
+            EventDispatcher.TriggerEvent(Texts.EventRecoverLastSelectSlotOnThrow);
+        }
     }
 }

@@ -162,6 +162,7 @@ public partial class GameMenu
         playStartTime = Engine.Time.Time;
         backPanel?.SetActive(false);
         hudPanel?.SetActive(true);
+        BattleHUDPanel?.InitImage();
         menuPanel?.SetActive(false);
         WinPanel?.SetActive(false);
         LosePanel?.SetActive(false);
@@ -190,6 +191,7 @@ public partial class GameMenu
         GameHelper.LogEvent(Texts.StatisticsEventOnMainMenuShow);
         IsShowingWeaponCanTrial = false;
         EventDispatcher.TriggerEvent(Texts.EventUpdateWeaponTrial);
+        if (!IsChallengeMode && currentsubLevel == StaticDatas.SubLevelCount) BattleHUDPanel?.PlayBossWarnint();
         currentReliveTimes = 0;
         Log.Info("initialize:" + state);
         state = GameState.Playing;
@@ -275,6 +277,7 @@ public partial class GameMenu
     {
         AudioController.Instance?.SoundPlay(Texts.SoundPathWin, 1f, 1);
         WinPanel?.SetActive(true);
+        WinPanel?.GetComponent<GateDefense.WinPanel>()?.Init();
         if (!IsChallengeMode && !IsHalloweenMode) GameHelper.LogEvent(Texts.StatisticsEventOnSucceed, "level", currentLevel);
     }
 
@@ -297,6 +300,12 @@ public partial class GameMenu
         bool reviveOffered = currentReliveTimes < StaticDatas.ReliveMaxTimesPerSubLevel || StaticDatas.ReliveMaxTimesPerSubLevel < 0;
         BtnContinue?.SetActive(reviveOffered);
         BtnRetry?.SetActive(!reviveOffered);
+        if (LosePanel?.GetComponent<GateDefense.LosePanel>() is { } lose)
+        {
+            lose.Init();
+            if (reviveOffered) lose.PlayLoseAnim();
+            else lose.PlayOpenRetryAnim();
+        }
         if (reviveOffered) TimerDelay.Schedule(RetryButtonDelay, ShowRetryButton);
         hudPanel?.SetActive(false);
         SetPlayerData();
@@ -308,6 +317,7 @@ public partial class GameMenu
     {
         LosePanel?.SetActive(false);
         hudPanel?.SetActive(true);
+        BattleHUDPanel?.InitImage();
         World?.ContinueGame();
         state = GameState.Playing;
         DefenseGate.self?.InitHealth();

@@ -174,6 +174,7 @@ public partial class GameMenu
     private void ShowChallengeResult(string result)
     {
         WinPanel?.SetActive(true);
+        WinPanel?.GetComponent<GateDefense.WinPanel>()?.Init();
         GameWorld? world = World;
         GameHelper.TTLogEvent(EndPlayEvent, "ectype_type", ChallengeModeLabel, "ectype_id", currentLevel, "ectype_name", world?.SceneInfo.SceneId ?? 0,
             "result", result, "duration", BattleSeconds, "kill_num", KillCount, "passed", "no");

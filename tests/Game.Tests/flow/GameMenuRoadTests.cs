@@ -32,7 +32,8 @@ public sealed class GameMenuRoadTests : BattleTest
         var obj = new SceneObject("GameMenu");
         obj.SetActive(false);
         GameMenu menu = obj.AddComponent<GameMenu>();
-        GateDefense.Assets.ArmsHud.AddBattleHud(menu);
+        Hud.TestSprites.Register(Engine);
+        GateDefense.Assets.GameScreens.Build(menu);
         menu.menuPanel = new SceneObject("MenuPanel");
         GateDefense.Assets.MenuPanels.Build(menu, menu.menuPanel);
         obj.SetActive(true);

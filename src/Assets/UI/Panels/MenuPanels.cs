@@ -23,8 +23,6 @@ internal static class MenuPanels
         BuildBackPanel(menu);
         BuildLoadingMasks(menu);
         BuildChangeMapPanel(menu);
-        BuildWinPanel(menu);
-        BuildLosePanel(menu);
         new SceneObject("BackKey").AddComponent<BackKey>();
     }
 
@@ -162,44 +160,6 @@ internal static class MenuPanels
         PanelKit.Img("Arrow", band, UiSprites.ButtonBack, 500f, 150f, 90f, 90f).SceneObject.GetComponent<RectTransform>()!.LocalRotationZ = 180f;
         menu.ChangeMapPanel = canvas;
         canvas.SetActive(false);
-    }
-
-    private static void BuildWinPanel(GameMenu menu)
-    {
-        (SceneObject canvas, SceneObject panel) = ResultPanel("WinPanel", 820f, "胜利", withDiamonds: true);
-        PanelKit.Btn("BtnNext", panel, UiSprites.Button("green"), 450f, 680f, 440f, 140f, menu.BackToMain, "继续", 56f);
-        menu.WinPanel = canvas;
-    }
-
-    private static void BuildLosePanel(GameMenu menu)
-    {
-        (SceneObject canvas, SceneObject panel) = ResultPanel("LosePanel", 700f, "城门失守", withDiamonds: false);
-        // With a revive offered the retry button joins it a second later, beside it.
-        menu.BtnContinue = PanelKit.Btn("BtnContinue", panel, UiSprites.Button("green"), 220f, 540f, 400f, 140f, menu.OnClickContinue, "复活", 56f).SceneObject;
-        menu.BtnRetry = PanelKit.Btn("BtnRetry", panel, UiSprites.Button("orange"), 680f, 540f, 400f, 140f, menu.Retry, "重新开始", 56f).SceneObject;
-        menu.LosePanel = canvas;
-    }
-
-    // A result panel over a dimmed battle: its title, the level and the battle's takings; hidden until the battle ends.
-    private static (SceneObject Canvas, SceneObject Panel) ResultPanel(string name, float height, string title, bool withDiamonds)
-    {
-        SceneObject canvas = PanelKit.CanvasRoot(name, null, sortingOrder: 15);
-        PanelKit.Cover("Dim", canvas, Dim);
-        SceneObject panel = PanelKit.Panel("Panel", canvas, 900f, height, title);
-        ResultFigures figures = canvas.AddComponent<ResultFigures>();
-        figures.TextLevel = PanelKit.Value("TextLevel", panel, 450f, 140f, 44f, UiPalette.Cream, 600f);
-        figures.TextCoins = Taking(panel, Texts.MoneyCoinPath, "金币", 260f);
-        if (withDiamonds) figures.TextDiamonds = Taking(panel, Texts.MoneyDiamondPath, "钻石", 380f);
-        figures.TextKills = Taking(panel, UiSprites.HeadShot, "击败", withDiamonds ? 500f : 380f);
-        canvas.SetActive(false);
-        return (canvas, panel);
-    }
-
-    private static Text Taking(SceneObject panel, string icon, string caption, float y)
-    {
-        PanelKit.Img("Icon", panel, icon, 200f, y, 80f, 80f);
-        PanelKit.Label("Caption", panel, caption, 380f, y, 44f, UiPalette.Cream, 260f);
-        return PanelKit.Value("Value", panel, 650f, y, 52f, Color.White, 300f);
     }
 
     private static void Counter(SceneObject root, string icon, float x, MenuCounter.Kind kind)

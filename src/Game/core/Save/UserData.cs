@@ -258,8 +258,8 @@ public static partial class UserData
         ActivityLoginRewardTimes = ReadInt(Texts.PPKey_ActivityLoginRewardTimes, 0);
 
         CurrentSelectedSlotId = ReadInt(Texts.PPKey_CurrentSelectedSlotId, 1);
-        // Slots 3 and 4 are the super-fire and temporary slots, which are never a resting selection.
-        if (CurrentSelectedSlotId is 3 or 4) CurrentSelectedSlotId = 1;
+        // A special slot (super fire, temporary weapon, throwable) is never saved as the one to start with.
+        if (CurrentSelectedSlotId is < 0 or > 2) CurrentSelectedSlotId = 1;
 
         LastEarningCycleTime = ReadDouble(Texts.PPKey_LastEarningCycleTime, MathUtils.GetCurrentTimeSecond());
         GrandTotalEarning = ReadInt(Texts.PPKey_GrandTotalEarning, 0);

@@ -146,6 +146,9 @@ public static class Texts
     /// <summary>Arguments: none.</summary>
     public const string EventRecoverLastSelectSlotOnThrow = "EventRecoverLastSelectSlotOnThrow";
 
+    /// <summary>Arguments: none. The readied throwable was thrown (or launched, or ran empty): one of the stock is used.</summary>
+    public const string EventThrowWeaponThrown = "EventThrowWeaponThrown";
+
     /// <summary>Arguments: none.</summary>
     public const string EventUpdateSlotThrowBtn = "EventUpdateSlotThrowBtn";
 

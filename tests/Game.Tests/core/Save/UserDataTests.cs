@@ -138,6 +138,8 @@ public sealed class UserDataTests : SaveDataTestBase
     [InlineData(2, "[1]", 1)]
     [InlineData(0, "[2]", 2)]
     [InlineData(3, "[0, 2]", 0)]
+    [InlineData(5, "[1, 2]", 1)]
+    [InlineData(-1, "[1]", 1)]
     public void SelectedSlot_ComesBackAsAnOwnedSlot(int stored, string ownedSlots, int expected)
     {
         UserData.Prefs.SetInt(Texts.PPKey_CurrentSelectedSlotId, stored);

@@ -14,7 +14,7 @@ public sealed class TextsTests
     {
         var events = Constants(n => n.StartsWith("Event", StringComparison.Ordinal)).ToList();
 
-        Assert.Equal(80, events.Count);
+        Assert.Equal(81, events.Count);
         Assert.Equal(events.Count, events.Select(e => e.Value).Distinct().Count());
         Assert.All(events, e => Assert.StartsWith("Event", e.Value));
     }

@@ -1,0 +1,190 @@
+using System.Numerics;
+using GateDefense.Game.Tests.Core;
+using GateDefense.Platform;
+
+namespace GateDefense.Game.Tests.Flow.Hud;
+
+/// <summary>
+/// The win and lose panels' figures as the controller opens them, the message box's requests and
+/// buttons, and the reward fly effect's icons.
+/// </summary>
+public sealed class ResultPanelsTests : HudTest
+{
+    private static readonly DateTime Today = new(2024, 3, 10, 9, 30, 0, DateTimeKind.Utc);
+
+    private SceneObject WinRoot => Menu.WinPanel!;
+
+    private Dictionary<string, string> ShownTexts(SceneObject root)
+        => root.GetComponentsInChildren<Text>().Where(t => t.SceneObject.ActiveInHierarchy).GroupBy(t => t.SceneObject.Name).ToDictionary(g => g.Key, g => g.First().Content);
+
+    private void Takings(int headCoins, int normalCoins, int diamonds)
+    {
+        Menu.LevelCacheHeadKillCoin = headCoins;
+        Menu.LevelCacheNormalKillCoin = normalCoins;
+        Menu.LevelCacheDiamond = diamonds;
+    }
+
+    // ---- Win panel ----
+
+    [Fact]
+    public void TheWinPanel_ShowsTheLevelJustWon_AndTheBattlesTakings()
+    {
+        Menu.currentLevel = 4;
+        Takings(headCoins: 12, normalCoins: 30, diamonds: 2);
+
+        Menu.ShowWinPanel();
+        Frames(1);
+
+        Dictionary<string, string> texts = ShownTexts(WinRoot);
+        Assert.Equal("3", texts["TextCurrentLevel"]);
+        Assert.Equal(("12", "30", "2"), (texts["TextHeadshotsCount"], texts["TextKillsCount"], texts["TextDiamondsCount"]));
+        Assert.Equal(("42", "2"), (texts["TextTotalCoinCount"], texts["TextTotalDiamondCount"]));
+        Assert.Equal(("Headshots", "Kills", "Diamonds", "Total", "Continue"), (texts["TextHeadshots"], texts["TextKills"], texts["TextDiamonds"], texts["TextTotal"], texts["TextNext"]));
+        Assert.True(Shown(WinRoot.FindDeep("GroupHealth")));
+        Assert.False(Shown(WinRoot.FindDeep("GroupVIP")) || Shown(WinRoot.FindDeep("GroupWeaponDebirs")));
+        Assert.DoesNotContain("TextVIPRatio", texts.Keys);
+    }
+
+    [Fact]
+    public void ForAVip_TheWinPanelShowsTheMultiplierNoteAndBadges()
+    {
+        Clock.Current = new ManualClock(Today, TimeSpan.Zero);
+        UserData.IsVipExpired = false;
+        UserData.VIPExpireDay = GameHelper.currentDays + 5;
+
+        Menu.ShowWinPanel();
+        Frames(1);
+
+        Assert.True(Shown(WinRoot.FindDeep("GroupVIP")));
+        Assert.Equal("All rewards x2", WinRoot.FindDeep("TextVIPTips")!.GetComponent<Text>()!.Content);
+        List<Text> badges = WinRoot.GetComponentsInChildren<Text>().Where(t => t.SceneObject.Name == "TextVIPRatio").ToList();
+        Assert.Equal(3, badges.Count);
+        Assert.All(badges, b => Assert.Equal("x2", b.Content));
+    }
+
+    [Fact]
+    public void AFinishedChallengeRun_ShowsTheDebrisWon_InPlaceOfTheLevelAndGate()
+    {
+        Menu.IsChallengeMode = true;
+        Menu.LevelCacheWeaponDebirs = 15;
+
+        Menu.ShowWinPanel();
+        Frames(1);
+
+        Assert.False(Shown(WinRoot.FindDeep("GroupLevel")) || Shown(WinRoot.FindDeep("GroupHealth")));
+        Assert.True(Shown(WinRoot.FindDeep("GroupWeaponDebirs")));
+        Assert.Equal("+15", WinRoot.FindDeep("TextWeaponDebrisCount")!.GetComponent<Text>()!.Content);
+    }
+
+    // ---- Lose panel ----
+
+    [Fact]
+    public void TheLosePanel_SpeaksThePlayersLanguage_AndShowsTheModesGroup()
+    {
+        StartBattle();
+        Menu.ToLost();
+        Frames(1);
+
+        Dictionary<string, string> texts = ShownTexts(Menu.LosePanel!);
+        Assert.Equal(("Revive", "Use 2 levels"), (texts["TextRelive"], texts["TextUseTwoLevel"]));
+        // A revive is offered first: the retry waits out of sight.
+        Assert.False(Shown(Menu.BtnRetry));
+        Assert.Equal("Retry", Menu.LosePanel!.FindDeep("TextRetry")!.GetComponent<Text>()!.Content);
+        Assert.True(Shown(Menu.LosePanel!.FindDeep("GroupLevel")));
+        Assert.False(Shown(Menu.LosePanel.FindDeep("GroupSubLevel")));
+        Assert.Equal("UIAssets/Battle/die_txt_EN", Menu.LosePanel.FindDeep("ImgDieTips")!.GetComponent<Image>()!.Sprite!.Name);
+        Assert.True(Menu.LosePanel.GetComponent<Animation>()!.IsPlayingClip(LosePanel.LoseClip));
+    }
+
+    // ---- Message box ----
+
+    [Fact]
+    public void ASecondRequest_ReplacesTheFirstsText_AndItsOkAction()
+    {
+        var done = new List<string>();
+        EventDispatcher.TriggerEvent(Texts.EventShowMessageBox, true, new MessageBoxModel { Content = "first", OKCallback = () => done.Add("first") });
+        EventDispatcher.TriggerEvent(Texts.EventShowMessageBox, true, new MessageBoxModel { Content = "second", OKCallback = () => done.Add("second") });
+        Frames(1);
+        Assert.Equal("second", Find<Text>("TextContent").Content);
+
+        Tap("BtnOK");
+
+        Assert.Equal(["second"], done);
+    }
+
+    [Fact]
+    public void Ok_HidesTheBoxBeforeItsAction_SoABoxTheActionOpensStaysUp()
+    {
+        var notice = new MessageBoxModel { Content = "notice" };
+        EventDispatcher.TriggerEvent(Texts.EventShowMessageBox, true, new MessageBoxModel
+        {
+            Content = "ask",
+            OKCallback = () => EventDispatcher.TriggerEvent(Texts.EventShowMessageBox, true, notice),
+        });
+        Frames(1);
+
+        Tap("BtnOK");
+
+        Assert.True(Shown(Find("MessageBoxPanel")));
+        Assert.Equal("notice", Find<Text>("TextContent").Content);
+        // With no action, OK only dismisses it.
+        Tap("BtnOK");
+        Assert.False(Shown(Find("MessageBoxPanel")));
+    }
+
+    [Fact]
+    public void Close_HidesTheBox_ThenRunsItsCloseAction_AndNotItsOkAction()
+    {
+        var done = new List<string>();
+        EventDispatcher.TriggerEvent(Texts.EventShowMessageBox, true, new MessageBoxModel
+        {
+            Content = "ask",
+            OKCallback = () => done.Add("ok"),
+            CloseCallback = () => done.Add(Shown(Find("MessageBoxPanel")) ? "closed while shown" : "closed"),
+        });
+        Frames(1);
+
+        Tap("BtnClose");
+
+        Assert.Equal(["closed"], done);
+    }
+
+    // ---- Fly effect ----
+
+    [Theory]
+    [InlineData(3, 3, 3)]
+    [InlineData(0, 8, 11)]
+    public void AFlyRequest_PopsItsIcons_OneEvery002Seconds(int asked, int least, int most)
+    {
+        SceneObject fly = Find("FlyEffect");
+        var request = new EasyDiamondParameter(new Vector3(300f, 400f, 0f), new Vector3(50f, 900f, 0f), DiamondSpawnerType.Diamond, asked);
+        Assert.InRange(request.Count, least, most);
+
+        EventDispatcher.TriggerEvent(Texts.EventSpawnUIDiamonds, request);
+        Frames(1);
+        int first = fly.ChildCount;
+        Seconds(0.5f);
+
+        Assert.InRange(first, 1, 2);
+        Assert.Equal(request.Count, fly.ChildCount);
+        Assert.All(fly.GetComponentsInChildren<DiamondSpawner>(), icon => Assert.Equal("UIAssets/Main/dimond_icon", icon.ImgIcon!.Sprite!.Name));
+    }
+
+    [Fact]
+    public void EachIcon_HopsRestsAndFliesToTheCounter_ThenIsGone()
+    {
+        SceneObject fly = Find("FlyEffect");
+        var target = new Vector2(60f, 900f);
+        EventDispatcher.TriggerEvent(Texts.EventSpawnUIDiamonds, new EasyDiamondParameter(new Vector3(300f, 400f, 0f), new Vector3(target, 0f), DiamondSpawnerType.Coin, 1));
+        Frames(1);
+        DiamondSpawner icon = fly.GetComponentInChildren<DiamondSpawner>()!;
+        Assert.InRange(icon.FlightTime, 1.2f, 1.7f);
+        Assert.Equal("UIAssets/Main/coin_icon", icon.ImgIcon!.Sprite!.Name);
+
+        Seconds(icon.FlightTime - 0.05f);
+        Assert.True(Vector2.Distance(target, icon.GetComponent<RectTransform>()!.ScreenPosition) < 30f);
+        Seconds(0.2f);
+
+        Assert.Equal(0, fly.ChildCount);
+    }
+}
