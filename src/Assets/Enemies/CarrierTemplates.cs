@@ -27,11 +27,19 @@ internal static class CarrierTemplates
 
     public static IReadOnlyList<string> Paths { get; } = [Balloon, Bomb, Thrower, InvincibleAura, SpeedUpAura, Propeller, Burrower, Shooter, ThrownMissile, BloodCube];
 
-    /// <summary>Height of the balloons' string end and the rotor's grip: as high as a zombie's hand reaches.</summary>
+    /// <summary>Height of the balloons' string end: as high as a zombie's hand reaches.</summary>
     public const float GripHeight = 2.25f;
+
+    /// <summary>Height of the rotor's grip bar, where the hanging zombie's hands are.</summary>
+    public const float PropellerGripHeight = 2.05f;
 
     /// <summary>The radius of an aura's trigger and ring before the aura scales it to its own radius.</summary>
     public const float AuraUnit = 1f;
+
+    /// <summary>How far an aura reaches.</summary>
+    public const float AuraRadius = 4f;
+
+    private const float MissileMass = 1f;
 
     private static readonly Color Rope = Color.FromHex("#D8D2C0");
     private static readonly Color Dynamite = Color.FromHex("#C8281E");
@@ -42,26 +50,28 @@ internal static class CarrierTemplates
 
     public static void Register(ResourceLibrary resources, EnemyKit kit)
     {
-        resources.RegisterTemplate(Balloon, () => Guarded(BuildBalloon(kit)));
-        resources.RegisterTemplate(Bomb, () => Guarded(BuildBomb(kit)));
-        resources.RegisterTemplate(Thrower, () => Guarded(BuildThrower(kit)));
-        resources.RegisterTemplate(InvincibleAura, () => Guarded(BuildAura(kit, "InvincibleAura", Color.FromHex("#FFC23A"))));
-        resources.RegisterTemplate(SpeedUpAura, () => Guarded(BuildAura(kit, "SpeedUpAura", Color.FromHex("#38C8FF"))));
-        resources.RegisterTemplate(Propeller, () => Guarded(BuildPropeller(kit)));
-        resources.RegisterTemplate(Burrower, () => Guarded(BuildBurrower()));
-        resources.RegisterTemplate(Shooter, () => Guarded(BuildShooter(kit)));
+        resources.RegisterTemplate(Balloon, () => BuildBalloon(kit));
+        resources.RegisterTemplate(Bomb, () => BuildBomb(kit));
+        resources.RegisterTemplate(Thrower, () => BuildThrower(kit, resources));
+        resources.RegisterTemplate(InvincibleAura, () => BuildAura(kit, "InvincibleAura", Color.FromHex("#FFC23A"), BuffType.Invincible));
+        resources.RegisterTemplate(SpeedUpAura, () => BuildAura(kit, "SpeedUpAura", Color.FromHex("#38C8FF"), BuffType.SpeedUp));
+        resources.RegisterTemplate(Propeller, () => BuildPropeller(kit));
+        resources.RegisterTemplate(Burrower, () => BuildBurrower(resources));
+        resources.RegisterTemplate(Shooter, () => BuildShooter(kit, resources));
         resources.RegisterTemplate(ThrownMissile, () => BuildMissile(kit));
         resources.RegisterTemplate(BloodCube, () => BuildBloodCube(kit));
     }
 
     /// <summary>
-    /// Three balloons on one string: the bunch is the first child (its angles are the burst's), its
-    /// collider on the prop layer so shots reach it and burst it. A body without gravity carries it; the
-    /// balloon handler steers the body and its velocity component, which go on this object.
+    /// Three balloons on one string: the bunch is the first child (its angles are the burst's). The
+    /// carrier is on the prop layer with its collider round the balloons, so that shots and blasts reach
+    /// the balloon handler on it and burst it. A body without gravity carries it, drifting in a light wind
+    /// that the handler steers from.
     /// </summary>
     private static SceneObject BuildBalloon(EnemyKit kit)
     {
         SceneObject root = SceneObject.CreateTemplate("10001");
+        root.Layer = GameHelper.PropLayer;
         var bunch = new SceneObject("Balloons", root) { Layer = GameHelper.PropLayer };
         bunch.Transform.LocalRotation = Rotation.Euler(0f, 0f, 4f);
         var balloons = new (Vector3 At, float Size, Color Color)[]
@@ -78,11 +88,11 @@ internal static class CarrierTemplates
             kit.Part("String", bunch, EnemyKit.Box, (from + to) * 0.5f, new Vector3(0.02f, Vector3.Distance(from, to), 0.02f), kit.Paint(Rope), Tilt(to - from));
         }
         kit.Part("String", bunch, EnemyKit.Box, new Vector3(0f, GripHeight + 0.125f, 0f), new Vector3(0.02f, 0.25f, 0.02f), kit.Paint(Rope));
-        SphereCollider hit = bunch.AddComponent<SphereCollider>();
+        SphereCollider hit = root.AddComponent<SphereCollider>();
         hit.Center = new Vector3(0f, 4.45f, 0f);
         hit.Radius = 1.05f;
-        Carried(root);
-        // BalloonHandler and the velocity component (SetRigidbodyVelocity) go on the root.
+        Carried(root, new Vector3(0.2f, 0f, 0f));
+        root.AddComponent<BalloonHandler>();
         return root;
     }
 
@@ -101,27 +111,29 @@ internal static class CarrierTemplates
         kit.Part("Charge", root, EnemyKit.Box, new Vector3(0f, 0.04f, radius + 0.06f), new Vector3(0.16f, 0.12f, 0.07f), kit.Paint(Color.FromHex("#30343A")));
         kit.Part("Light", root, EnemyKit.Lump, new Vector3(0f, 0.12f, radius + 0.07f), new Vector3(0.07f), kit.Paint(Warning, unlit: true));
         Blink(root, "Light", 0.5f);
-        // ZombieBombHandler goes on the root.
+        root.AddComponent<ZombieBombHandler>();
         return root;
     }
 
-    /// <summary>A fizzing can of something foul, held in the thrower's right hand.</summary>
-    private static SceneObject BuildThrower(EnemyKit kit)
+    /// <summary>A fizzing can of something foul, held in the thrower's right hand; one throw every four seconds.</summary>
+    private static SceneObject BuildThrower(EnemyKit kit, ResourceLibrary resources)
     {
         SceneObject root = SceneObject.CreateTemplate("10003");
         HeldMissile(kit, root, new Vector3(0f, -0.08f, 0.03f));
-        // ZombieThrowHandler goes on the root, with its fire settings launching the missile template.
+        root.AddComponent<ZombieThrowHandler>().ShootSettings = new ShootSettings { fireRate = 0.25f, projectile = resources.LoadTemplate(ThrownMissile) };
         return root;
     }
 
-    /// <summary>The thrown can: a body the throw launches, its fuse glowing.</summary>
+    /// <summary>The thrown can: a projectile that flies straight at the player tumbling end over end, its fuse glowing and fizzing a trail.</summary>
     private static SceneObject BuildMissile(EnemyKit kit)
     {
         SceneObject root = SceneObject.CreateTemplate("ZombieMissile");
         root.Layer = GameHelper.ProjectileLayer;
-        HeldMissile(kit, root, Vector3.Zero);
-        Projectile(root, 0.12f);
-        // The projectile or grenade behaviour of the arms goes on the root.
+        var tumble = new SceneObject("Tumble", root);
+        HeldMissile(kit, tumble, Vector3.Zero);
+        Spin(tumble, 360f, 540f, axis: 'x');
+        Streak(root, Color.FromHex("#FFB22A"));
+        Projectile(root, 0.12f, speed: 12f);
         return root;
     }
 
@@ -133,33 +145,37 @@ internal static class CarrierTemplates
     }
 
     /// <summary>
-    /// An aura of one unit's radius: a glowing ring on the ground and a faint dome, round a trigger of
-    /// the same size. The aura scales itself by its radius (twice for a boss), ring and trigger alike.
+    /// An aura of one unit's radius: a glowing ring on the ground, slowly turning, and a faint dome, round
+    /// a trigger of the same size. The aura scales itself by its radius (twice for a boss), ring and
+    /// trigger alike.
     /// </summary>
-    private static SceneObject BuildAura(EnemyKit kit, string name, Color color)
+    private static SceneObject BuildAura(EnemyKit kit, string name, Color color, BuffType buff)
     {
         SceneObject root = SceneObject.CreateTemplate(name);
-        kit.Ring(root, AuraUnit, 12, 0.06f, kit.Paint(color * 0.8f, unlit: true, mode: RenderMode.Additive));
+        var ring = new SceneObject("Ring", root);
+        kit.Ring(ring, AuraUnit, 12, 0.06f, kit.Paint(color * 0.8f, unlit: true, mode: RenderMode.Additive));
+        Spin(ring, 20f, 30f);
         SceneObject dome = kit.Part("Dome", root, EnemyKit.Round, new Vector3(0f, 0f, 0f), new Vector3(AuraUnit * 2f, AuraUnit * 1.4f, AuraUnit * 2f), kit.Paint(color * 0.12f, unlit: true, mode: RenderMode.Additive));
         dome.GetComponent<MeshRenderer>()!.CastShadows = false;
         SphereCollider trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = AuraUnit;
-        // AuraHandler goes on the root: its buff kind, Radius (about 4 m), ExitActorOnDead on, IncludeSelf off.
+        AuraHandler aura = root.AddComponent<AuraHandler>();
+        (aura.AuraBuffType, aura.Radius, aura.ExitActorOnDead, aura.IncludeSelf) = (buff, AuraRadius, true, false);
         return root;
     }
 
-    /// <summary>A rotor on a mast over a grip bar at the height of the zombie's raised hands; the rotor spins.</summary>
+    /// <summary>A rotor on a mast over a grip bar as high and as wide as the hanging zombie's raised hands reach; the rotor spins.</summary>
     private static SceneObject BuildPropeller(EnemyKit kit)
     {
         SceneObject root = SceneObject.CreateTemplate("10006");
         var frame = new SceneObject("Frame", root) { Layer = GameHelper.GhostLayer };
-        kit.Part("Grip", frame, EnemyKit.Rod, new Vector3(0f, GripHeight, 0f), new Vector3(0.05f, 0.35f, 0.05f), kit.Paint(Steel), new Vector3(0f, 0f, 90f));
-        kit.Part("Mast", frame, EnemyKit.Rod, new Vector3(0f, GripHeight + 0.3f, 0f), new Vector3(0.06f, 0.3f, 0.06f), kit.Paint(Steel));
-        kit.Part("Motor", frame, EnemyKit.Box, new Vector3(0f, GripHeight + 0.62f, 0f), new Vector3(0.3f, 0.22f, 0.42f), kit.Paint(Olive));
-        kit.Part("Tail", frame, EnemyKit.Box, new Vector3(0f, GripHeight + 0.62f, -0.4f), new Vector3(0.06f, 0.18f, 0.5f), kit.Paint(Olive));
+        kit.Part("Grip", frame, EnemyKit.Rod, new Vector3(0f, PropellerGripHeight, 0f), new Vector3(0.05f, 0.65f, 0.05f), kit.Paint(Steel), new Vector3(0f, 0f, 90f));
+        kit.Part("Mast", frame, EnemyKit.Rod, new Vector3(0f, PropellerGripHeight + 0.3f, 0f), new Vector3(0.06f, 0.3f, 0.06f), kit.Paint(Steel));
+        kit.Part("Motor", frame, EnemyKit.Box, new Vector3(0f, PropellerGripHeight + 0.62f, 0f), new Vector3(0.3f, 0.22f, 0.42f), kit.Paint(Olive));
+        kit.Part("Tail", frame, EnemyKit.Box, new Vector3(0f, PropellerGripHeight + 0.62f, -0.4f), new Vector3(0.06f, 0.18f, 0.5f), kit.Paint(Olive));
         var rotor = new SceneObject("Rotor", root) { Layer = GameHelper.GhostLayer };
-        rotor.Transform.LocalPosition = new Vector3(0f, GripHeight + 0.78f, 0f);
+        rotor.Transform.LocalPosition = new Vector3(0f, PropellerGripHeight + 0.78f, 0f);
         kit.Part("Hub", rotor, EnemyKit.Rod, Vector3.Zero, new Vector3(0.12f, 0.05f, 0.12f), kit.Paint(Steel));
         foreach (float side in new[] { -1f, 1f })
         {
@@ -167,7 +183,7 @@ internal static class CarrierTemplates
             kit.Part("BladeTip", rotor, EnemyKit.Box, new Vector3(side * 1.67f, 0f, 0f), new Vector3(0.2f, 0.035f, 0.21f), kit.Paint(Color.FromHex("#F2C418")));
         }
         BoxCollider body = frame.AddComponent<BoxCollider>();
-        body.Center = new Vector3(0f, GripHeight + 0.55f, 0f);
+        body.Center = new Vector3(0f, PropellerGripHeight + 0.55f, 0f);
         body.Size = new Vector3(0.4f, 0.6f, 0.6f);
         var spin = new AnimationClip("Spin", 0.24f, AnimationWrapMode.Loop);
         AnimationTrack track = spin.Track("Rotor");
@@ -175,69 +191,107 @@ internal static class CarrierTemplates
         Animation player = root.AddComponent<Animation>();
         player.AddClip(spin);
         player.Clip = spin;
-        Carried(root);
-        // PropellerHandler and the velocity component (SetRigidbodyVelocity) go on the root.
+        // It swings across the road along this velocity while it advances on the gate.
+        Carried(root, new Vector3(0.5f, 0f, 0f));
+        root.AddComponent<PropellerHandler>();
         return root;
     }
 
-    /// <summary>The body that carries a burrower under the ground; nothing of it shows but the drill's trail.</summary>
-    private static SceneObject BuildBurrower()
+    /// <summary>The body that carries a burrower under the ground; nothing of it shows but the drill's trail. It surfaces to throw a blood cube every four seconds.</summary>
+    private static SceneObject BuildBurrower(ResourceLibrary resources)
     {
         SceneObject root = SceneObject.CreateTemplate("10007");
         var digger = new SceneObject("Digger", root) { Layer = GameHelper.GhostLayer };
         SphereCollider body = digger.AddComponent<SphereCollider>();
         body.Center = new Vector3(0f, 0.5f, 0f);
         body.Radius = 0.5f;
-        Carried(root);
-        // BurrowerHandler and the velocity component (SetRigidbodyVelocity) go on the root, its fire settings launching the blood cube.
+        Carried(root, Vector3.Zero);
+        root.AddComponent<BurrowerHandler>().ShootSettings = new ShootSettings { fireRate = 0.25f, projectile = resources.LoadTemplate(BloodCube) };
         return root;
     }
 
-    /// <summary>A heap of blood cubes at the shooter's post, the ammunition it throws.</summary>
-    private static SceneObject BuildShooter(EnemyKit kit)
+    /// <summary>
+    /// A heap of blood cubes at the shooter's post, the ammunition it throws, one every two seconds: on a
+    /// puddle, cubes of two shades of red, each squashed a little differently.
+    /// </summary>
+    private static SceneObject BuildShooter(EnemyKit kit, ResourceLibrary resources)
     {
         SceneObject root = SceneObject.CreateTemplate("10008");
-        var cubes = new (Vector3 At, float Size, float Yaw)[] { (new(0.45f, 0.1f, 0.2f), 0.2f, 20f), (new(0.62f, 0.09f, -0.05f), 0.18f, -35f), (new(0.52f, 0.27f, 0.07f), 0.17f, 50f) };
+        var heap = new SceneObject("Heap", root);
+        kit.Part("Puddle", heap, EnemyKit.Rod, new Vector3(0.55f, 0.005f, 0.07f), new Vector3(0.5f, 0.005f, 0.42f), kit.Paint(CubeRed * 0.6f));
+        var cubes = new (Vector3 At, float Size, float Yaw)[]
+        {
+            (new(0.45f, 0.1f, 0.2f), 0.2f, 20f), (new(0.62f, 0.09f, -0.05f), 0.18f, -35f), (new(0.52f, 0.27f, 0.07f), 0.17f, 50f),
+            (new(0.72f, 0.08f, 0.16f), 0.16f, 10f), (new(0.38f, 0.08f, -0.08f), 0.15f, -60f),
+        };
         foreach ((Vector3 at, float size, float yaw) in cubes)
-            kit.Part("BloodCube", root, EnemyKit.Box, at, new Vector3(size), kit.Paint(CubeRed), new Vector3(0f, yaw, 0f));
-        // ZombieShooterHandler goes on the root, its fire settings launching the blood cube.
+            kit.Part("BloodCube", heap, EnemyKit.Box, at, new Vector3(size), kit.Paint(CubeRed), new Vector3(0f, yaw, 0f));
+        ApplyMaterial shades = heap.AddComponent<ApplyMaterial>();
+        (shades.Mats, shades.scale) = ([kit.Paint(CubeRed), kit.Paint(Color.FromHex("#B0181C"))], true);
+        root.AddComponent<ZombieShooterHandler>().ShootSettings = new ShootSettings { fireRate = 0.5f, projectile = resources.LoadTemplate(BloodCube) };
         return root;
     }
 
-    /// <summary>The blood cube in flight.</summary>
+    /// <summary>The blood cube in flight: a projectile that flies straight at the player.</summary>
     private static SceneObject BuildBloodCube(EnemyKit kit)
     {
         SceneObject root = SceneObject.CreateTemplate("BloodCube");
         root.Layer = GameHelper.ProjectileLayer;
-        kit.Part("Cube", root, EnemyKit.Box, Vector3.Zero, new Vector3(0.2f), kit.Paint(CubeRed), new Vector3(20f, 30f, 10f));
+        var tumble = new SceneObject("Tumble", root);
+        kit.Part("Cube", tumble, EnemyKit.Box, Vector3.Zero, new Vector3(0.2f), kit.Paint(CubeRed), new Vector3(20f, 30f, 10f));
+        Spin(tumble, 400f, 600f, axis: 'x');
         kit.Part("Glow", root, EnemyKit.Lump, Vector3.Zero, new Vector3(0.34f), kit.Paint(Color.FromHex("#FF2A22") * 0.35f, unlit: true, mode: RenderMode.Additive));
-        Projectile(root, 0.14f);
-        // The projectile behaviour of the arms goes on the root.
+        Streak(root, Color.FromHex("#C0141A"));
+        Projectile(root, 0.14f, speed: 15f);
         return root;
     }
 
-    /// <summary>A carrier that nothing hangs on its enemy goes, rather than stand where its enemy spawned.</summary>
-    private static SceneObject Guarded(SceneObject carrier)
+    /// <summary>Turns <paramref name="part"/> about one of its own axes (up unless told) at a speed drawn between <paramref name="slowest"/> and <paramref name="fastest"/> degrees a second.</summary>
+    private static void Spin(SceneObject part, float slowest, float fastest, char axis = 'y')
     {
-        carrier.AddComponent<CarrierGuard>();
-        return carrier;
+        MovementScript spin = part.AddComponent<MovementScript>();
+        spin.rotVal = new Vector2(slowest, fastest);
+        (spin.rotateX, spin.rotateY) = (axis == 'x', axis == 'y');
     }
 
-    /// <summary>A body that carries a zombie: moved by its velocity, never by gravity, and never tumbling.</summary>
-    private static void Carried(SceneObject root)
+    /// <summary>A short fading streak behind a missile, wiped should the missile jump.</summary>
+    private static void Streak(SceneObject root, Color color)
+    {
+        TrailRenderer trail = root.AddComponent<TrailRenderer>();
+        (trail.Time, trail.StartWidth, trail.EndWidth, trail.MinVertexDistance) = (0.25f, 0.12f, 0f, 0.05f);
+        (trail.StartColor, trail.EndColor) = (color, color.WithAlpha(0f));
+        trail.SharedMaterial = new Material("MissileStreak", Color.White) { Mode = RenderMode.Additive, Unlit = true };
+        trail.CastShadows = false;
+        root.AddComponent<ClearTrailRenderOnDisable>().ClearOverDistance = 3f;
+    }
+
+    /// <summary>A body that carries a zombie: held at its velocity component's <paramref name="drift"/> until steered, never by gravity, and never tumbling.</summary>
+    private static void Carried(SceneObject root, Vector3 drift)
     {
         Rigidbody body = root.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.FreezeRotation = true;
         body.Mass = 50f;
+        root.AddComponent<SetRigidbodyVelocity>().Force = drift;
     }
 
-    private static void Projectile(SceneObject root, float radius)
+    /// <summary>
+    /// An enemy missile: a light body without gravity that its projectile behaviour launches at
+    /// <paramref name="speed"/> straight at the player, slow enough to be shot down on the way; it blows up
+    /// where it strikes with its weapon's small blast.
+    /// </summary>
+    private static void Projectile(SceneObject root, float radius, float speed)
     {
         root.AddComponent<SphereCollider>().Radius = radius;
         Rigidbody body = root.AddComponent<Rigidbody>();
-        body.Mass = 1f;
+        body.Mass = MissileMass;
+        body.UseGravity = false;
         body.CollisionDetection = CollisionDetectionMode.Continuous;
+        ProjectileScript missile = root.AddComponent<ProjectileScript>();
+        // The launch push is a force for one physics step: speed = force x step / mass.
+        missile.force = speed * MissileMass / Engine.Current.Time.FixedDeltaTime;
+        missile.power = 200f;
+        missile.despawnTime = 10f;
     }
 
     /// <summary>A light that blinks by scaling its part to nothing and back, <paramref name="period"/> seconds a blink.</summary>

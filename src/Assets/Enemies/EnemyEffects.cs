@@ -8,8 +8,8 @@ namespace GateDefense.Assets;
 /// so each one-shot effect plays again every time it is taken from the pool): blood where a shot lands
 /// and where an enemy dies, the three head-shot bursts (and their pumpkin twins), the entrances' dirt,
 /// dust and rift, the ice, fire, golden shield and speed streaks of the buffs, the kind markers, the
-/// burrower's trail in each scene's ground, a burst balloon, wading splashes and ripples, and the
-/// floating hit number.
+/// burrower's trail in each scene's ground, a burst balloon, a blood cube bursting where it strikes, the
+/// shockwave of a revived battle, wading splashes and ripples, and the floating hit number.
 /// </summary>
 internal static class EnemyEffects
 {
@@ -44,6 +44,12 @@ internal static class EnemyEffects
     /// <summary>The burrower's trail is this followed by the last two characters of the scene's name.</summary>
     public const string DrillPrefix = "Effects/RawArts/Zombie/effects_Drill_";
 
+    /// <summary>The blast of a shooter's or burrower's blood cube where it strikes.</summary>
+    public const string BloodCubeBurst = "Effects/RawArts/Weapon/670/effects_670_01";
+
+    /// <summary>The shockwave round the player that clears the road when a lost battle is revived.</summary>
+    public const string ReviveShockwave = "Effects/RawArts/Weapon/666/effects_666_01";
+
     /// <summary>The floating number of a hit, which the battle world takes from its pool above a struck enemy.</summary>
     public const string HitNumber = "Effects/HitEnemyNumber";
 
@@ -57,7 +63,7 @@ internal static class EnemyEffects
     public static IReadOnlyList<string> Paths { get; } =
     [
         SmallMarker, ThrowMarker, ShooterMarker, BloodHit, Dead, HeadShotBurst, HeadShotFountain, HeadShotBits, PumpkinBurst, PumpkinFountain, PumpkinBits,
-        BornDrill, BornFly, BornTransfer, Frozen, Burning, Invincible, SpeedUp, BalloonBurst, SplashSmall, SplashBig, RippleSmall, RippleBig, HitNumber,
+        BornDrill, BornFly, BornTransfer, Frozen, Burning, Invincible, SpeedUp, BalloonBurst, BloodCubeBurst, ReviveShockwave, SplashSmall, SplashBig, RippleSmall, RippleBig, HitNumber,
         .. Grounds.Select(g => DrillPrefix + g.Scene),
     ];
 
@@ -93,6 +99,8 @@ internal static class EnemyEffects
         resources.RegisterTemplate(SpeedUp, () => fx.Streaks("effects_Buff_Speed_02"));
 
         resources.RegisterTemplate(BalloonBurst, () => fx.Confetti("effects_balloon_c"));
+        resources.RegisterTemplate(BloodCubeBurst, () => fx.Splat("effects_670_01"));
+        resources.RegisterTemplate(ReviveShockwave, () => fx.Shockwave("effects_666_01"));
         resources.RegisterTemplate(SplashSmall, () => fx.Splash("effects_Splash_01", 1f));
         resources.RegisterTemplate(SplashBig, () => fx.Splash("effects_Splash_02", 2f));
         resources.RegisterTemplate(RippleSmall, () => fx.Ripple("effects_Ripple_01", 0.6f));
@@ -284,6 +292,42 @@ internal static class EnemyEffects
             return root;
         }
 
+        /// <summary>A blood cube bursting: gobbets of blood flung every way, a red flash and a dark mist hanging a moment.</summary>
+        public SceneObject Splat(string name)
+        {
+            SceneObject root = SceneObject.CreateTemplate(name);
+            Once(root, "Gobbets", _soft, 30, new Start(new(0.5f, 0.9f), new(2f, 5f), new(0.1f, 0.24f), new ColorRange(BloodRed, DarkBlood), Gravity: 2f, Radius: 0.15f, Ball: true), HoldThenFade);
+            ParticleSystem mist = Once(root, "Mist", _soft, 6, new Start(new(0.6f, 1f), new(0.3f, 0.9f), new(0.6f, 1f), new Color(0.45f, 0.02f, 0.03f, 0.5f), Radius: 0.2f, Ball: true), FadeOut);
+            Sizes(mist, (0f, 0.6f), (1f, 1.8f));
+            Once(root, "Flash", _glow, 1, new Start(0.15f, 0f, 2.2f, new Color(1f, 0.25f, 0.2f)), FadeOut);
+            return root;
+        }
+
+        /// <summary>
+        /// Two rings of light rushing out over the road from the player's feet to the blast's reach in most
+        /// of a second, one a moment after the other, with a column of sparks at its heart.
+        /// </summary>
+        public SceneObject Shockwave(string name)
+        {
+            SceneObject root = SceneObject.CreateTemplate(name);
+            Material light = kit.Paint(new Color(0.55f, 0.85f, 1f) * 0.8f, unlit: true, mode: RenderMode.Additive);
+            var wave = new SceneObject("Wave", root);
+            kit.Ring(wave, 1f, 48, 0.08f, light);
+            var echo = new SceneObject("Echo", root);
+            kit.Ring(echo, 1f, 48, 0.05f, light);
+            var rush = new AnimationClip("Rush", 1.6f);
+            rush.Track("Wave").Scale(0f, new Vector3(1f, 1f, 1f)).Scale(0.8f, new Vector3(45f, 20f, 45f), Ease.OutQuad).Scale(0.801f, new Vector3(0.001f));
+            rush.Track("Echo").Scale(0f, new Vector3(1f, 1f, 1f)).Scale(0.8f, new Vector3(40f, 20f, 40f), Ease.OutQuad).Scale(0.801f, new Vector3(0.001f));
+            Play(root, rush);
+            // The echo follows the first ring a moment later.
+            DelayActive stagger = root.AddComponent<DelayActive>();
+            (stagger.Gos, stagger.Delays) = ([echo], [0.15f]);
+            ParticleSystem sparks = Once(root, "Sparks", _glow, 60, new Start(new(0.6f, 1.2f), new(4f, 12f), new(0.08f, 0.2f), new ColorRange(new Color(0.7f, 0.9f, 1f), new Color(0.3f, 0.6f, 1f)), Gravity: 0.5f, Angle: 35f, Radius: 0.5f), FadeOut, up: true);
+            sparks.RenderMode = ParticleRenderMode.Stretched;
+            sparks.VelocityScale = 0.05f;
+            return root;
+        }
+
         /// <summary>Water thrown up round a wading enemy's feet; <paramref name="size"/> 2 for a boss.</summary>
         public SceneObject Splash(string name, float size)
         {
@@ -331,9 +375,7 @@ internal static class EnemyEffects
             player.Clip = clip;
         }
 
-        private static void Sizes(ParticleSystem system, params (float Time, float Size)[] keys) => Curves(system).Sizes = keys;
-
-        private static ParticleCurves Curves(ParticleSystem system) => system.SceneObject.GetOrAddComponent<ParticleCurves>();
+        private static void Sizes(ParticleSystem system, params (float Time, float Size)[] keys) => system.SizeOverLifetime = new FloatCurve(keys);
 
         /// <summary>A system that throws <paramref name="count"/> particles once, as it starts, and then lets them run out.</summary>
         private static ParticleSystem Once(SceneObject root, string name, Material material, int count, Start start, (float, Color)[]? colours, bool up = false)
@@ -374,7 +416,7 @@ internal static class EnemyEffects
             p.Shape = start.Ball ? ParticleShape.Sphere : ParticleShape.Cone;
             p.ShapeAngle = start.Angle;
             p.ShapeRadius = start.Radius;
-            if (colours != null) Curves(p).Colors = colours;
+            if (colours != null) p.ColorOverLifetime = new ColorGradient(colours);
             return p;
         }
     }

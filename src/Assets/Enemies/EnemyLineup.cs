@@ -220,17 +220,12 @@ public static class EnemyLineup
         enemy.GetComponent<Animator>()!.Controller = enemy.Engine.Resources.Load<AnimatorController>(controller);
         LineupReach reach = enemy.AddComponent<LineupReach>();
         reach.Target = carrier.Transform;
-        reach.Height = CarrierTemplates.GripHeight + 0.3f;
         reach.BothHands = controller == ZombieStates.PropellerController;
+        reach.Height = reach.BothHands ? CarrierTemplates.PropellerGripHeight : CarrierTemplates.GripHeight + 0.3f;
     }
 
-    /// <summary>A carrier for the lineup: it has no behaviour here, so its guard is told to stand aside.</summary>
-    private static SceneObject Carrier(ResourceLibrary resources, string path)
-    {
-        SceneObject carrier = resources.Instantiate(path);
-        if (carrier.GetComponent<CarrierGuard>() is { } guard) guard.Enabled = false;
-        return carrier;
-    }
+    /// <summary>A carrier for the lineup: its behaviour is never bound to an enemy here, so it stays as placed.</summary>
+    private static SceneObject Carrier(ResourceLibrary resources, string path) => resources.Instantiate(path);
 
     private static void Attach(SceneObject thing, SceneObject parent)
     {

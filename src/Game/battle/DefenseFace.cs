@@ -5,7 +5,7 @@ namespace GateDefense;
 /// <summary>
 /// The invisible face in front of the player, placed at the player's anchor: an enemy missile or
 /// thrown object that reaches its trigger while a battle is played bursts there and costs the gate
-/// one point; the player's own pass through. Reached as <see cref="self"/>.
+/// one point (one an object, whatever it carries); the player's own pass through. Reached as <see cref="self"/>.
 /// </summary>
 public sealed class DefenseFace : Component, ITriggerEnter
 {
@@ -30,13 +30,19 @@ public sealed class DefenseFace : Component, ITriggerEnter
         SceneObject missile = other.SceneObject;
         if (missile.Layer != GameHelper.ProjectileLayer) return;
 
-        // One object may carry both behaviours; each costs a point.
-        foreach (Component component in missile.Components)
+        // One object may carry both a grenade's and a projectile's behaviour: each goes off, but the
+        // object reached the face once and costs one point.
+        bool reached = false, bloodCube = false;
+        IReadOnlyList<Component> components = missile.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is not IMissile { GroupId: not GameHelper.GroupPlayerId } enemyMissile) continue;
+            if (components[i] is not IMissile { GroupId: not GameHelper.GroupPlayerId } enemyMissile) continue;
             enemyMissile.DoExplosion();
-            DefenseGate.self?.OnTakeDamage(false);
-            if (enemyMissile.Weapon?.ID == BloodCubeWeaponId) EventDispatcher.TriggerEvent(Texts.EventOnBloodCubeHurt);
+            reached = true;
+            bloodCube |= enemyMissile.Weapon?.ID == BloodCubeWeaponId;
         }
+        if (!reached) return;
+        DefenseGate.self?.OnTakeDamage(false);
+        if (bloodCube) EventDispatcher.TriggerEvent(Texts.EventOnBloodCubeHurt);
     }
 }

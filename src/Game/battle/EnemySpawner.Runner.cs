@@ -222,13 +222,25 @@ public sealed partial class EnemySpawner
     /// <exception cref="InvalidOperationException">The model has no <see cref="Actor"/>.</exception>
     public Actor SpawnActor(string id, string anchorId, Vector3 position, Quaternion rotation)
     {
-        if (!GameDataManager.ActorInfos.TryGetValue(id, out ActorInfo? info))
-            throw new KeyNotFoundException($"A wave names the enemy \"{id}\", which is not in {GameDataManager.ActorsTablePath}.");
-
+        ActorInfo info = Record(id);
         string? template = info.Prefab;
         ActorType kind = RollKind(id, anchorId, info, ref template);
         if (anchorId.StartsWith(ShooterPostPrefix, StringComparison.Ordinal)) kind = ActorType.Shooter;
+        return SpawnActorOfKind(id, kind, template, position, rotation);
+    }
 
+    /// <summary>
+    /// Makes one enemy of record <paramref name="id"/> as <paramref name="kind"/> from the model
+    /// <paramref name="template"/> (the record's own when none): the model, the kind's carrier bound to it,
+    /// then its set-up, in that order, so the carrier is bound before the enemy's level hit points are worked
+    /// out. A carried kind whose carrier is missing comes as an ordinary enemy.
+    /// </summary>
+    /// <exception cref="KeyNotFoundException">The enemy has no record, or its model no template.</exception>
+    /// <exception cref="InvalidOperationException">The model has no <see cref="Actor"/>.</exception>
+    public Actor SpawnActorOfKind(string id, ActorType kind, string? template, Vector3 position, Quaternion rotation)
+    {
+        ActorInfo info = Record(id);
+        template ??= info.Prefab;
         SceneObject? carrier = null;
         if (CarrierPaths.TryGetValue(kind, out string? carrierPath))
         {
@@ -265,6 +277,11 @@ public sealed partial class EnemySpawner
         actor.Init();
         return actor;
     }
+
+    private static ActorInfo Record(string id)
+        => GameDataManager.ActorInfos.TryGetValue(id, out ActorInfo? info)
+            ? info
+            : throw new KeyNotFoundException($"A wave names the enemy \"{id}\", which is not in {GameDataManager.ActorsTablePath}.");
 
     private ActorType RollKind(string id, string anchorId, ActorInfo info, ref string? template)
     {

@@ -7,7 +7,8 @@ namespace GateDefense.Game.Tests.Assets;
 /// <summary>
 /// The carriers of the special kinds against what the battle does with them: the wave runner finds one
 /// for every kind, the carried kinds' bodies fly without falling, a balloon can be shot, what hangs on a
-/// zombie's bones or root leaves its six hit parts as they are, and a carrier that nothing takes over goes.
+/// zombie's bones or root leaves its six hit parts as they are, every carrier has its kind's behaviour,
+/// and the throwing kinds' missiles fly straight.
 /// </summary>
 public sealed class CarrierTemplatesTests : GameTest
 {
@@ -69,19 +70,42 @@ public sealed class CarrierTemplatesTests : GameTest
     }
 
     [Theory]
-    [InlineData(CarrierTemplates.Balloon)]
-    [InlineData(CarrierTemplates.Bomb)]
-    [InlineData(CarrierTemplates.Thrower)]
-    [InlineData(CarrierTemplates.InvincibleAura)]
-    [InlineData(CarrierTemplates.Burrower)]
-    public void ACarrierWithoutItsBehaviour_LeavesTheRoad_AndOneWithItStays(string path)
+    [InlineData(CarrierTemplates.Balloon, typeof(BalloonHandler))]
+    [InlineData(CarrierTemplates.Bomb, typeof(ZombieBombHandler))]
+    [InlineData(CarrierTemplates.Thrower, typeof(ZombieThrowHandler))]
+    [InlineData(CarrierTemplates.InvincibleAura, typeof(AuraHandler))]
+    [InlineData(CarrierTemplates.SpeedUpAura, typeof(AuraHandler))]
+    [InlineData(CarrierTemplates.Propeller, typeof(PropellerHandler))]
+    [InlineData(CarrierTemplates.Burrower, typeof(BurrowerHandler))]
+    [InlineData(CarrierTemplates.Shooter, typeof(ZombieShooterHandler))]
+    public void EveryCarrier_HasItsKindsBehaviour_WhichDoesNothingUntilBound(string path, Type behaviour)
     {
-        SceneObject unbound = Engine.Resources.Instantiate(path);
-        SceneObject bound = Bound(path);
-        Frames(2);
+        SceneObject carrier = Engine.Resources.Instantiate(path);
+        carrier.Transform.Position = new Vector3(0f, 8f, 20f);
+        if (carrier.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+        Frames(30);
 
-        Assert.True(unbound.IsDestroyed, $"{path} without its behaviour stays where its enemy spawned");
-        Assert.True(bound.IsAlive);
+        SpecialEnemyHandler handler = Assert.IsAssignableFrom<SpecialEnemyHandler>(carrier.Components.Single(behaviour.IsInstanceOfType));
+        Assert.False(handler.IsBound);
+        Assert.True(carrier.IsAlive);
+        Assert.Equal(new Vector3(0f, 8f, 20f), carrier.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(CarrierTemplates.Thrower, CarrierTemplates.ThrownMissile)]
+    [InlineData(CarrierTemplates.Burrower, CarrierTemplates.BloodCube)]
+    [InlineData(CarrierTemplates.Shooter, CarrierTemplates.BloodCube)]
+    public void TheThrowingKinds_ThrowTheirMissile_AProjectileWithoutGravity(string path, string missile)
+    {
+        SceneObject carrier = Engine.Resources.LoadTemplate(path);
+        ShootSettings? settings = carrier.GetComponent<ZombieThrowHandler>()?.ShootSettings
+            ?? carrier.GetComponent<BurrowerHandler>()?.ShootSettings ?? carrier.GetComponent<ZombieShooterHandler>()?.ShootSettings;
+
+        Assert.Same(Engine.Resources.LoadTemplate(missile), settings!.projectile);
+        Assert.True(settings.fireRate > 0f);
+        Assert.NotNull(settings.projectile!.GetComponent<ProjectileScript>());
+        Assert.False(settings.projectile.GetComponent<Rigidbody>()!.UseGravity);
+        Assert.Equal(GameHelper.ProjectileLayer, settings.projectile.Layer);
     }
 
     /// <summary>A copy with a stand-in for its kind's behaviour, as the battle will give it.</summary>

@@ -57,9 +57,10 @@ public sealed class DefenseGateTests : BattleTest
 
     [Theory]
     [InlineData(GameHelper.GroupEnemyId, 1, "1001", 1, 0)]
-    // One object with both a grenade's and a projectile's behaviour costs two points.
-    [InlineData(GameHelper.GroupEnemyId, 2, "1001", 2, 0)]
+    // One object with both a grenade's and a projectile's behaviour: both go off, but it reached the face once.
+    [InlineData(GameHelper.GroupEnemyId, 2, "1001", 1, 0)]
     [InlineData(GameHelper.GroupEnemyId, 1, DefenseFace.BloodCubeWeaponId, 1, 1)]
+    [InlineData(GameHelper.GroupEnemyId, 2, DefenseFace.BloodCubeWeaponId, 1, 1)]
     // The player's own missiles pass through.
     [InlineData(GameHelper.GroupPlayerId, 2, "1001", 0, 0)]
     public void AnEnemyMissileAtTheFace_BurstsThere_AndCostsTheGateAPoint(int group, int behaviours, string weaponId, int points, int bloodCubes)
@@ -71,7 +72,7 @@ public sealed class DefenseGateTests : BattleTest
         DefenseFace.self!.OnTriggerEnter(collider);
 
         Assert.Equal(StaticDatas.MaxHealth - points, Gate.Health);
-        Assert.All(missiles, m => Assert.Equal(points > 0 ? 1 : 0, m.Explosions));
+        Assert.All(missiles, m => Assert.Equal(group == GameHelper.GroupEnemyId ? 1 : 0, m.Explosions));
         Assert.Equal(bloodCubes, cubes);
     }
 

@@ -288,6 +288,20 @@ public sealed class ParticleSystemTests : EngineTest
     }
 
     [Fact]
+    public void ACopyOfATemplate_KeepsItsColourAndSizeOverLife()
+    {
+        SceneObject template = SceneObject.CreateTemplate("Burst");
+        ParticleSystem original = template.AddComponent<ParticleSystem>();
+        original.ColorOverLifetime = ColorGradient.Between(Color.White, Color.White.WithAlpha(0f));
+        original.SizeOverLifetime = FloatCurve.Between(1f, 3f);
+
+        ParticleSystem copy = SceneObject.Instantiate(template).GetComponent<ParticleSystem>()!;
+
+        Assert.Equal(0.5f, copy.ColorOverLifetime!.Evaluate(0.5f).A, 3);
+        Assert.Equal(2f, copy.SizeOverLifetime!.Evaluate(0.5f), 3);
+    }
+
+    [Fact]
     public void PlayStopAndClear_ReachTheChildSystems_UnlessToldNotTo()
     {
         ParticleSystem root = System("Root", playOnAwake: false);

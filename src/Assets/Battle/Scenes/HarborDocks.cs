@@ -67,12 +67,16 @@ internal static class HarborDocks
         BuildObstacles(stage);
     }
 
-    /// <summary>A shallow sheet of water across the quay, with the trigger the wading splashes are set off by.</summary>
+    /// <summary>A shallow sheet of drifting water across the quay, with the trigger the wading splashes are set off by.</summary>
     private static void BuildFlood(BattleStage stage)
     {
         (float x0, float x1, float z0, float z1) = Flood;
         var size = new Vector3(x1 - x0, 0.02f, z1 - z0);
-        stage.Kit.Transparent(stage.Kit.Box("Flood", stage.Scenery, new Vector3((x0 + x1) * 0.5f, FloodLevel, (z0 + z1) * 0.5f), size, new Color(0.16f, 0.32f, 0.38f, 0.72f)));
+        SceneObject flood = stage.Kit.Box("Flood", stage.Scenery, new Vector3((x0 + x1) * 0.5f, FloodLevel, (z0 + z1) * 0.5f), size, new Color(0.16f, 0.32f, 0.38f, 0.72f));
+        stage.Kit.Transparent(stage.Kit.Texture(flood, ContentTextures.Grain, new Vector2(size.X / 4f, size.Z / 4f)));
+        // The sheet of water drifts slowly seawards.
+        ScrollUV drift = flood.AddComponent<ScrollUV>();
+        (drift.scrollSpeed_X, drift.scrollSpeed_Y) = (0.03f, 0.05f);
         var area = new SceneObject("WaterArea") { Layer = Engine.Current.Physics.Layers.NameToLayer("Water") };
         area.Transform.Position = new Vector3((x0 + x1) * 0.5f, FloodLevel, (z0 + z1) * 0.5f);
         // The trigger's top is the water's surface.
