@@ -33,6 +33,7 @@ public static class GameContent
         engine.Scenes.Register(SpriteSheet.SceneName, SpriteSheet.Build);
         BattleScenes.Register(engine);
         EnemyContent.Register(engine);
+        MercenaryContent.Register(engine);
     }
 
     /// <summary>Every scene the game can open, the start scene first, then the battle scenes, the enemy lineups and the viewers.</summary>

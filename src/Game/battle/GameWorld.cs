@@ -600,7 +600,9 @@ public sealed class GameWorld : Component, UserData.IChallengeRun
             SceneObject? model = record.ModelPath == null ? null : Engine.Resources.TryLoad<SceneObject>(record.ModelPath);
             if (model == null) continue;
             Transform point = MercenarySlotParent.GetChild(slot).Transform;
-            MercenaryGOs.Add(SceneObject.Instantiate(model, point.Position, point.Rotation));
+            SceneObject mercenary = SceneObject.Instantiate(model, point.Position, point.Rotation);
+            mercenary.GetComponent<MercenaryController>()?.Init(record);
+            MercenaryGOs.Add(mercenary);
         }
     }
 
