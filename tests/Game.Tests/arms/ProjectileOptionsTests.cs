@@ -91,7 +91,7 @@ public sealed class ProjectileOptionsTests : ArmsTest
     [Fact]
     public void AHomingRound_LooksPastTheEnemyItJustStruck_AndFliesToTheNextNearest()
     {
-        List<Actor> enemies = [At(20f), At(24f), At(26f)];
+        List<Actor> enemies = [At(-6f), At(-2f), At(0f)];
         Frames(2);
         ProjectileScript shot = Launch(Homing, at: enemies[0].CenterPosition + new Vector3(0f, 0f, -1f));
         shot.force = 300f;
@@ -138,8 +138,11 @@ public sealed class ProjectileOptionsTests : ArmsTest
 
         var ticks = new List<float>();
         double last = struck;
+        Vector3[] places = [enemies[0].Transform.Position, enemies[1].Transform.Position];
         while (field.SceneObject.IsAlive && Engine.Time.Time - made < 5f)
         {
+            // The walkers are held where they stand, so the radius alone decides who is hurt.
+            for (int i = 0; i < 2; i++) enemies[i].Transform.Position = places[i];
             Frames(1);
             if (enemies[0].Health < last) ticks.Add(Engine.Time.Time - made);
             last = enemies[0].Health;
@@ -210,7 +213,7 @@ public sealed class ProjectileOptionsTests : ArmsTest
     private List<Actor> Enemies(int count, float spacing = 2f)
     {
         var enemies = new List<Actor>();
-        for (int i = 0; i < count; i++) enemies.Add(At(20f + i * spacing));
+        for (int i = 0; i < count; i++) enemies.Add(At(-8f + i * spacing));
         Frames(2);
         return enemies;
     }

@@ -30,10 +30,10 @@ public sealed class ThrowablesTests : BattleTest
         GrenadeScript grenade = Thrown<GrenadeScript>(g => { });
         Assert.Equal((25f, 350f, 5f), (grenade.radius, grenade.power, grenade.grenadeTimer));
 
-        Seconds(5f - 3 * Step);
+        Held(near, 5f - 3 * Step);
         Assert.True(grenade.SceneObject.IsAlive);
         Assert.Equal(near.MaxHealth, near.Health);
-        Seconds(4 * Step);
+        Held(near, 4 * Step);
 
         Assert.False(grenade.SceneObject.IsAlive);
         Assert.True(near.Health < near.MaxHealth, "the blast reached the enemy beside it");
@@ -64,12 +64,12 @@ public sealed class ThrowablesTests : BattleTest
         Actor enemy = Enemy(new Vector3(0f, 0f, 22f));
         GrenadeScript smoke = Thrown<GrenadeScript>(g => (g.isSmokeGrenade, g.startSmokeTime, g.stopSmokeTime, g.destroyTimer) = (true, 1f, 2f, 1f), withSmoke: true);
 
-        Seconds(1f + 2 * Step);
+        Held(enemy, 1f + 2 * Step);
         Assert.True(smoke.smokeParticles!.IsPlaying);
-        Seconds(2f);
+        Held(enemy, 2f);
         Assert.False(smoke.smokeParticles.IsEmitting);
         Assert.True(smoke.SceneObject.IsAlive);
-        Seconds(1f);
+        Held(enemy, 1f);
         Assert.False(smoke.SceneObject.IsAlive);
         Assert.Equal(enemy.MaxHealth, enemy.Health);
 
@@ -100,7 +100,7 @@ public sealed class ThrowablesTests : BattleTest
     {
         Actor enemy = Enemy(new Vector3(0f, 0f, 21f));
         SpringScript spring = Thrown<SpringScript>(s => s.IsTrigger = true);
-        Seconds(5f + 2 * Step);
+        Held(enemy, 5f + 2 * Step);
         Assert.True(spring.openTrigger);
 
         spring.OnTriggerEnter(Spine(enemy));
@@ -161,6 +161,17 @@ public sealed class ThrowablesTests : BattleTest
         Actor actor = Spawner.AddEnemyToWorld(Walker, "201", at, Quaternion.Identity);
         Frames(2);
         return actor;
+    }
+
+    /// <summary>Runs <paramref name="seconds"/> of game time with <paramref name="enemy"/> held where it stands instead of walking off.</summary>
+    private void Held(Actor enemy, float seconds)
+    {
+        Vector3 place = enemy.Transform.Position;
+        for (float t = 0f; t < seconds - Step * 0.5f; t += Step)
+        {
+            enemy.Transform.Position = place;
+            Frames(1);
+        }
     }
 
     private static Collider Spine(Actor enemy) => Part(enemy, Actor.DeadEffectBoneName).GetComponent<Collider>()!;
