@@ -9,31 +9,69 @@ namespace GateDefense.Bench;
 /// controller entering the menu with the first battle scene behind it, level 1 started, and then a
 /// crowd of the tables' ordinary enemies spawned by the level's spawner up the road, walking to the
 /// gate by navigation with their clips. The level's own waves are held, and an enemy that nears the
-/// gate is put back up the road, so the crowd keeps its size however long the measurement runs.
+/// gate is put back up the road, so the crowd keeps its size however long the measurement runs. Some of
+/// the crowd may come as special kinds (balloons, rotors, burrowers, shooters, throwers, auras, bomb belts),
+/// nearer the gate, and some of the ordinary ones knocked down as ragdolls and kept down; the gate is
+/// mended whenever a missile costs it a point.
 /// </summary>
 internal static class BattleCrowd
 {
     private const float NearestZ = 8f;
 
-    /// <summary>Builds the battle on <paramref name="engine"/> with <paramref name="enemies"/> walking, settled a few seconds.</summary>
-    public static GameWorld Build(Engine engine, int enemies)
+    // The special kinds in turn.
+    private static readonly ActorType[] SpecialKinds =
+    [
+        ActorType.Fly, ActorType.Propeller, ActorType.Burrower, ActorType.Shooter, ActorType.Throw,
+        ActorType.InvincibleAura, ActorType.SpeedUpAura, ActorType.Bomb,
+    ];
+
+    /// <summary>
+    /// Builds the battle on <paramref name="engine"/> with <paramref name="enemies"/> walking, of which
+    /// <paramref name="specials"/> are special kinds and <paramref name="down"/> lie as ragdolls, settled a few seconds.
+    /// </summary>
+    public static GameWorld Build(Engine engine, int enemies, int specials = 0, int down = 0)
     {
+        if (specials < 0 || down < 0 || specials + down > enemies) throw new ArgumentException($"{specials} special kinds and {down} down do not fit in {enemies} enemies.");
         GameWorld world = PlayLevelOne(engine);
         EnemySpawner spawner = world.enemySpawner!;
         spawner.StopAllRoutines();
 
         string[] ids = [.. GameDataManager.ActorInfos.Values.Where(a => !a.IsBoss).Select(a => a.Id!)];
         var random = new Random(3);
-        for (int i = 0; i < enemies; i++)
+        var ordinary = new List<Actor>();
+        for (int i = 0; i < enemies - specials; i++)
         {
-            var at = new Vector3(random.NextSingle() * 16f - 8f, 0f, 30f + random.NextSingle() * 70f);
-            spawner.AddEnemyToWorld(ids[i % ids.Length], "201", at, Rotation.Euler(0f, 180f, 0f));
+            // The ones to knock down lie in sight of the gate.
+            var at = i < down
+                ? new Vector3(random.NextSingle() * 12f - 6f, 0f, 14f + random.NextSingle() * 12f)
+                : new Vector3(random.NextSingle() * 16f - 8f, 0f, 30f + random.NextSingle() * 70f);
+            ordinary.Add(spawner.AddEnemyToWorld(ids[i % ids.Length], "201", at, Rotation.Euler(0f, 180f, 0f)));
         }
-        new SceneObject("CrowdLoop").AddComponent<CrowdLoop>().World = world;
+        for (int i = 0; i < specials; i++)
+        {
+            var at = new Vector3(random.NextSingle() * 12f - 6f, 0f, 14f + random.NextSingle() * 26f);
+            Actor actor = spawner.SpawnActorOfKind(ids[i % ids.Length], SpecialKinds[i % SpecialKinds.Length], null, at, Rotation.Euler(0f, 180f, 0f));
+            world.currentEnemies[actor.UniqueId] = actor;
+        }
+        CrowdLoop loop = new SceneObject("CrowdLoop").AddComponent<CrowdLoop>();
+        loop.World = world;
 
         // Past every spawn clip, every walk started and every path worked out.
         for (int i = 0; i < 240; i++) engine.Tick(1f / 60f);
+        loop.Down = [.. ordinary.Take(down)];
+        foreach (Actor actor in loop.Down) actor.ToFaint();
+        loop.Carriers = [.. World(engine).SelectMany(o => o.GetComponentsInChildren<CarrierHandler>())];
+        // Long enough for the knocked-down to lie still and the carriers to reach their steering.
+        for (int i = 0; i < 180; i++) engine.Tick(1f / 60f);
         return world;
+    }
+
+    private static IEnumerable<SceneObject> World(Engine engine)
+    {
+        foreach (Scene scene in engine.Scenes.LoadedScenes)
+        {
+            foreach (SceneObject root in scene.RootObjects) yield return root;
+        }
     }
 
     /// <summary>
@@ -56,20 +94,36 @@ internal static class BattleCrowd
         return world;
     }
 
-    /// <summary>Puts every enemy that came near the gate back up the road, before the frame's navigation.</summary>
+    /// <summary>
+    /// Puts every enemy that came near the gate back up the road (a carried one with its carrier), before the frame's
+    /// navigation; knocks the kept-down ones over again as they start to get up, and mends the gate.
+    /// </summary>
     private sealed class CrowdLoop : Component
     {
         public GameWorld? World;
+        public Actor[] Down = [];
+        public CarrierHandler[] Carriers = [];
         private readonly Random _random = new(9);
 
         protected internal override void Update()
         {
             if (World == null) return;
+            foreach (CarrierHandler carrier in Carriers)
+            {
+                if (!carrier.IsAlive || carrier.Transform.Position.Z > NearestZ) continue;
+                Vector3 at = carrier.Transform.Position;
+                carrier.Transform.Position = at with { Z = 40f + _random.NextSingle() * 10f };
+            }
             foreach (Actor actor in World.currentEnemies.Values)
             {
-                if (actor.Transform.Position.Z > NearestZ) continue;
-                actor.GetComponent<NavMeshAgent>()?.Warp(new Vector3(_random.NextSingle() * 16f - 8f, 0f, 90f + _random.NextSingle() * 10f));
+                if (actor.Transform.Position.Z > NearestZ || actor.GetComponent<NavMeshAgent>() is not { Enabled: true } agent) continue;
+                agent.Warp(new Vector3(_random.NextSingle() * 16f - 8f, 0f, 90f + _random.NextSingle() * 10f));
             }
+            foreach (Actor actor in Down)
+            {
+                if (actor.IsAlive && actor.currentState == ActorState.GetUp) actor.ToFaint();
+            }
+            if (DefenseGate.self is { } gate && gate.Health < StaticDatas.MaxHealth) gate.AddHealth(StaticDatas.MaxHealth);
         }
     }
 }

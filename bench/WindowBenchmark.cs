@@ -15,7 +15,8 @@ namespace GateDefense.Bench;
 /// <c>--tint-every N</c> (10, 0: none), <c>--lod-bias B</c> (1; a large value draws every mesh at full detail),
 /// <c>--stand-ins</c> (the older field of hand-posed stand-in bodies instead), <c>--msaa</c>, <c>--screenshot FILE</c>.
 /// With <c>--battle N</c> it draws the game's first battle instead, through the battle camera, with N of the tables'
-/// enemies walking to the gate (<see cref="BattleCrowd"/>); with <c>--level</c> it plays level 1 of the shipped tables
+/// enemies walking to the gate (<see cref="BattleCrowd"/>), <c>--specials N</c> of them special kinds and <c>--down N</c>
+/// knocked down as ragdolls; with <c>--level</c> it plays level 1 of the shipped tables
 /// as the game does, with the battle HUD. With <c>--fire</c> the player fights, aiming at heads and holding the fire
 /// area (<see cref="HeadHunter"/>) at enemies within <c>--reach M</c> metres (any), with the crosshair, shots and hits
 /// drawn. <c>--warmup N</c> frames (150) run
@@ -52,7 +53,7 @@ internal static class WindowBenchmark
         if (o.Battle > 0 || o.Level)
         {
             if (o.Level) BattleCrowd.PlayLevelOne(engine);
-            else BattleCrowd.Build(engine, o.Battle);
+            else BattleCrowd.Build(engine, o.Battle, o.Specials, o.Down);
             if (o.Fire) new SceneObject("Player's hand").AddComponent<FiringHand>().Hunter = new HeadHunter(engine, GameMenu.Instance!) { Reach = o.Reach };
         }
         else
@@ -88,7 +89,7 @@ internal static class WindowBenchmark
 
         fps.Sort();
         string scene = crowd == null
-            ? (o.Level ? "level 1 played from its start" : $"the first battle with {o.Battle} enemies walking") + (o.Fire ? " with the player firing" : "")
+            ? (o.Level ? "level 1 played from its start" : $"the first battle with {o.Battle} enemies walking ({o.Specials} special, {o.Down} down)") + (o.Fire ? " with the player firing" : "")
             : $"{o.Bodies} {(o.StandIns ? "stand-in" : "built")} bodies ({crowd.Parts} parts), " +
               $"{(o.TintEvery > 0 ? $"every {o.TintEvery}th tinted" : "none tinted")}, {crowd.Systems.Sum(s => s.ParticleCount)} particles, {o.Lines} lines, {o.Numbers} hit numbers";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -112,7 +113,7 @@ internal static class WindowBenchmark
     private sealed class Options
     {
         public double Seconds = 5;
-        public int Runs = 5, Bodies = 300, Particles = 200, Lines = 20, Numbers = 6, TintEvery = 10, Battle, Warmup = 150;
+        public int Runs = 5, Bodies = 300, Particles = 200, Lines = 20, Numbers = 6, TintEvery = 10, Battle, Specials, Down, Warmup = 150;
         public float LodBias = 1f, Reach = float.MaxValue;
         public bool Msaa, StandIns, Fire, Level;
         public string? Screenshot;
@@ -127,6 +128,8 @@ internal static class WindowBenchmark
                     case "--runs": Runs = Int(args, ref i); break;
                     case "--bodies": Bodies = Int(args, ref i); break;
                     case "--battle": Battle = Int(args, ref i); break;
+                    case "--specials": Specials = Int(args, ref i); break;
+                    case "--down": Down = Int(args, ref i); break;
                     case "--particles": Particles = Int(args, ref i); break;
                     case "--lines": Lines = Int(args, ref i); break;
                     case "--numbers": Numbers = Int(args, ref i); break;
@@ -140,14 +143,14 @@ internal static class WindowBenchmark
                     case "--reach": Reach = float.Parse(Value(args, ref i), CultureInfo.InvariantCulture); break;
                     case "--screenshot": Screenshot = Value(args, ref i); break;
                     default:
-                        Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --seconds S, --runs N, --bodies N, --battle N, --particles N, --lines N, " +
+                        Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --seconds S, --runs N, --bodies N, --battle N, --specials N, --down N, --particles N, --lines N, " +
                             "--numbers N, --tint-every N, --lod-bias B, --stand-ins, --msaa, --level, --fire, --reach M, --warmup N, --screenshot FILE.");
                         return false;
                 }
             }
-            if (Seconds <= 0 || Runs <= 0 || Bodies <= 0 || Battle < 0 || Warmup < 0 || Particles < 0 || Lines < 0 || Numbers < 0 || TintEvery < 0 || !(LodBias > 0))
+            if (Seconds <= 0 || Runs <= 0 || Bodies <= 0 || Battle < 0 || Specials < 0 || Down < 0 || Specials + Down > Battle || Warmup < 0 || Particles < 0 || Lines < 0 || Numbers < 0 || TintEvery < 0 || !(LodBias > 0))
             {
-                Console.Error.WriteLine("--seconds, --runs, --bodies and --lod-bias must be positive; the other counts cannot be negative.");
+                Console.Error.WriteLine("--seconds, --runs, --bodies and --lod-bias must be positive; the other counts cannot be negative, and --specials and --down fit in --battle.");
                 return false;
             }
             return true;

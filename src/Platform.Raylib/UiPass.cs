@@ -224,8 +224,34 @@ internal sealed class UiPass
 
     private static void DrawQuad(RlTexture texture, RlRectangle source, in UiDrawCommand c, int screenHeight)
     {
+        if (c.HasBottomColor)
+        {
+            DrawBlendedQuad(texture, source, c, screenHeight);
+            return;
+        }
         (RlRectangle dest, Vector2 origin) = Place(c.Rect, c.Rect, c.Pivot, screenHeight);
         RL.DrawTexturePro(texture, source, dest, origin, -c.Rotation, RaylibConvert.ToRl(c.Color));
+    }
+
+    /// <summary>A quad whose top corners take the command's colour and whose bottom corners take its bottom colour.</summary>
+    private static void DrawBlendedQuad(RlTexture texture, RlRectangle source, in UiDrawCommand c, int screenHeight)
+    {
+        RlRectangle q = RaylibConvert.ToTopLeft(c.Rect, screenHeight);
+        RlColor top = RaylibConvert.ToRl(c.Color), bottom = RaylibConvert.ToRl(c.BottomColor);
+        Rlgl.PushMatrix();
+        Rotate(new Vector2(q.X + c.Pivot.X * q.Width, q.Y + (1f - c.Pivot.Y) * q.Height), c.Rotation);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Vertex(texture, source, q, new Vector2(q.X, q.Y));
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Vertex(texture, source, q, new Vector2(q.X, q.Y + q.Height));
+        Vertex(texture, source, q, new Vector2(q.X + q.Width, q.Y + q.Height));
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Vertex(texture, source, q, new Vector2(q.X + q.Width, q.Y));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.PopMatrix();
     }
 
     /// <summary>

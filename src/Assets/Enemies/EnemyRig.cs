@@ -5,10 +5,11 @@ namespace GateDefense.Assets;
 
 /// <summary>
 /// The one skeleton every enemy is built on: the bone names the battle code looks up ("Chest_jnt" is the
-/// body's centre, "Head_jnt" the aim base and head-shot part, "Spine_jnt 1" the anchor of numbers and buff
-/// effects, "Foot_Left_jnt" the wading foot), the avatar that maps the humanoid roles onto them, and the
-/// fixed layout of six hit parts (head, chest, spine, pelvis, two legs). A blast hurts an enemy once per
-/// part it catches, so every kind has the same six, sized to its own body.
+/// body's centre, "Head_jnt" the aim base, "Spine_jnt 1" the anchor of numbers and buff effects), the
+/// avatar that maps the humanoid roles onto them, its physical skeleton, and the fixed layout of seven hit
+/// parts on that skeleton's bodies (head, torso, pelvis, two thighs, two shins, the left shin the wading
+/// foot; the shoes are no part). A blast hurts an enemy once per part it catches, so every kind has the
+/// same seven, sized to its own body.
 /// </summary>
 public static class EnemyRig
 {
@@ -33,8 +34,19 @@ public static class EnemyRig
     /// <summary>The head mesh's object, which a head-shot kill or a festival head hides.</summary>
     public const string HeadMesh = "Head";
 
-    /// <summary>The bones that carry the hit parts, in a fixed order: head, chest, spine, pelvis, left leg, right leg.</summary>
-    public static IReadOnlyList<string> HitParts { get; } = [Head, Chest, Spine, Hips, LeftFoot, RightFoot];
+    /// <summary>
+    /// The bodies of the physical skeleton that are hit parts, in a fixed order: head, torso, pelvis, thighs and
+    /// shins (the left shin is named as the wading foot). The arms' bodies are no hit parts: shots pass them and
+    /// blasts only push them.
+    /// </summary>
+    public static IReadOnlyList<string> HitParts { get; } = ["HeadBody", "SpineBody", "HipsBody", "LeftUpperLegBody", LeftFoot, "RightUpperLegBody", "RightLowerLegBody"];
+
+    /// <summary>The ragdoll bodies that carry hit parts, by the humanoid bone each stands for.</summary>
+    private static readonly HumanBodyBones[] HitBodies =
+    [
+        HumanBodyBones.Head, HumanBodyBones.Spine, HumanBodyBones.Hips, HumanBodyBones.LeftUpperLeg, HumanBodyBones.LeftLowerLeg,
+        HumanBodyBones.RightUpperLeg, HumanBodyBones.RightLowerLeg,
+    ];
 
     /// <summary>The humanoid roles of every enemy's bones; one asset shared by every enemy animator.</summary>
     public static HumanoidAvatar Avatar { get; } = new HumanoidAvatar("Zombie")
@@ -57,62 +69,48 @@ public static class EnemyRig
         .Map(HumanBodyBones.RightFoot, RightFoot);
 
     /// <summary>
-    /// Gives the six hit bones of <paramref name="body"/> their colliders, each on a kinematic rigid body of
-    /// its own so that it follows its bone and a hit finds its part on the body it struck. The legs' parts
-    /// hang from the feet (so the left one is the wading foot) and reach up past the knee; the pelvis
-    /// reaches down to meet them.
+    /// Gives <paramref name="body"/> its physical skeleton (the engine's active ragdoll with its balancer, the
+    /// bodies shaped after its description and as heavy as it) and the foot IK that puts its feet on the ground.
+    /// The left shin's body takes the wading foot's name, which the water looks for; the skeleton's own bone of
+    /// that name comes first in the hierarchy, so bone lookups still find the bone.
     /// </summary>
-    internal static void AddHitParts(BodyFrame body)
+    internal static ActiveRagdoll AddRagdoll(BodyFrame body, Animator animator)
     {
-        float h = body.Height;
-        Vector3 torso = body.TorsoSize;
-        float depth = MathF.Max(torso.Z, body.BellyDepth);
-
-        // The head part is a little larger than the head, so hats and helmets count as head shots.
-        Sphere(body.Bone(Head), new Vector3(0f, body.HeadHeight * 0.5f, 0f), body.HeadHeight * 0.6f, 0.08f);
-
-        float chestTop = body.TorsoTop - body.Y(Chest);
-        Box(body.Bone(Chest), new Vector3(0f, chestTop * 0.5f, body.BellyForward * 0.5f), new Vector3(torso.X, chestTop, depth), 0.25f);
-
-        float spineBottom = body.TorsoBottom - body.Y(Spine), spineTop = body.Y(Chest) - body.Y(Spine);
-        Box(body.Bone(Spine), new Vector3(0f, (spineBottom + spineTop) * 0.5f, body.BellyForward), new Vector3(torso.X, spineTop - spineBottom, depth), 0.2f);
-
-        float pelvisTop = body.TorsoBottom - body.Y(Hips), pelvisBottom = body.KneeY + 0.1f * h - body.Y(Hips);
-        Box(body.Bone(Hips), new Vector3(0f, (pelvisTop + pelvisBottom) * 0.5f, 0f), new Vector3(body.HipBreadth, pelvisTop - pelvisBottom, torso.Z * 0.9f), 0.2f);
-
-        foreach (string foot in new[] { LeftFoot, RightFoot })
+        ActiveRagdoll ragdoll = new RagdollBuilder { TotalMass = body.Mass }.Build(animator, body.Description);
+        List<RagdollBone> bones = body.Root.GetComponentsInChildren<RagdollBone>(includeInactive: true);
+        foreach (RagdollBone bone in bones)
         {
-            SceneObject bone = body.Bone(foot);
-            float sole = -body.Y(foot), top = body.KneeY + 0.14f * h - body.Y(foot);
-            CapsuleCollider leg = bone.AddComponent<CapsuleCollider>();
-            leg.Radius = body.ShinThickness * 0.75f;
-            leg.Height = top - sole;
-            leg.Center = new Vector3(0f, (top + sole) * 0.5f, 0.01f * h);
-            Kinematic(bone, 0.08f);
+            if (bone.Bone == HumanBodyBones.LeftLowerLeg) bone.SceneObject.Name = LeftFoot;
         }
+        EnlargeHead(bones.Find(b => b.Bone == HumanBodyBones.Head)!, body.HeadHeight);
+        body.Root.AddComponent<FootIK>();
+        return ragdoll;
+    }
 
-        void Sphere(SceneObject bone, Vector3 center, float radius, float massShare)
+    // The head part is a little larger than the head, so hats and helmets count as head shots; grown so, it
+    // passes through the limbs it may now reach.
+    private static void EnlargeHead(RagdollBone head, float headHeight)
+    {
+        SphereCollider sphere = head.GetComponent<SphereCollider>()!;
+        sphere.Center = new Vector3(0f, headHeight * 0.5f, 0f);
+        sphere.Radius = headHeight * 0.6f;
+        foreach (RagdollBone other in head.SceneObject.Parent!.GetComponentsInChildren<RagdollBone>(includeInactive: true))
         {
-            SphereCollider c = bone.AddComponent<SphereCollider>();
-            c.Center = center;
-            c.Radius = radius;
-            Kinematic(bone, massShare);
+            if (other != head && other.Bone != HumanBodyBones.Spine && !head.PassesThrough.Contains(other)) head.PassesThrough.Add(other);
         }
+    }
 
-        void Box(SceneObject bone, Vector3 center, Vector3 size, float massShare)
+    /// <summary>
+    /// Links the hit parts to <paramref name="actor"/>: a <see cref="BodyPart"/> on each body of <see cref="HitParts"/>,
+    /// and one on the spine bone, through which beams hurt the enemy.
+    /// </summary>
+    internal static void AddHitParts(BodyFrame body, Actor actor)
+    {
+        foreach (RagdollBone bone in body.Root.GetComponentsInChildren<RagdollBone>(includeInactive: true))
         {
-            BoxCollider c = bone.AddComponent<BoxCollider>();
-            c.Center = center;
-            c.Size = size;
-            Kinematic(bone, massShare);
+            if (Array.IndexOf(HitBodies, bone.Bone) >= 0) bone.SceneObject.AddComponent<BodyPart>().actor = actor;
+            else GameHelper.SetLayer(bone.SceneObject, GameHelper.GhostLayer, includeChildren: true);
         }
-
-        void Kinematic(SceneObject bone, float massShare)
-        {
-            Rigidbody rb = bone.AddComponent<Rigidbody>();
-            rb.IsKinematic = true;
-            rb.UseGravity = false;
-            rb.Mass = MathF.Max(0.5f, body.Mass * massShare);
-        }
+        body.Bone(Spine).AddComponent<BodyPart>().actor = actor;
     }
 }

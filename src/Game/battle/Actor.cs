@@ -387,7 +387,7 @@ public sealed partial class Actor : Component
         ToState(ActorState.Walk);
     }
 
-    private void SetLimbsKinematic(bool kinematic) => _ragdoll?.SetLimbsKinematic(kinematic);
+    private void SetLimbsKinematic(bool kinematic) => _ragdoll?.SetKinematic(kinematic);
 
     private void SetAnimatorSpeed(float speed)
     {

@@ -98,13 +98,8 @@ public sealed class BurrowerHandler : CarrierHandler
         _move = Transform.TweenMoveY(Transform.Position.Y + Depth, MoveSeconds);
         yield return MoveWait;
 
-        actor.ToThrow();
-        yield return EnemyMissiles.WindUp;
-
-        while (IsSuspended) yield return null;
+        yield return EnemyMissiles.WindUpAndLaunch(actor, throwSpawnPoint, ShootSettings, MissileWeaponId);
         if (!EnemyMissiles.CanLaunch(actor, throwSpawnPoint)) yield break;
-        EnemyMissiles.Launch(actor, throwSpawnPoint!, ShootSettings, MissileWeaponId);
-        yield return EnemyMissiles.AfterLaunch;
 
         _move = Transform.TweenMoveY(Transform.Position.Y - Depth, MoveSeconds);
         yield return MoveWait;

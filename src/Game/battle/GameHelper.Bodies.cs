@@ -1,13 +1,17 @@
+using System.Numerics;
 using GateDefense.Platform;
 
 namespace GateDefense;
 
-// Bodies that belong together and must not push each other apart: a carrier and the zombie it carries,
-// a missile and the zombie that threw it.
+// Bodies: vectors that must not reach one, and bodies that belong together and must not push each other
+// apart (a carrier and the zombie it carries, a missile and the zombie that threw it).
 public static partial class GameHelper
 {
     private static readonly List<Collider> FirstColliders = [];
     private static readonly List<Collider> SecondColliders = [];
+
+    /// <summary>Whether <paramref name="v"/> has a component that is not a number or is infinite.</summary>
+    public static bool IsInvaildVector(Vector3 v) => !float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z);
 
     /// <summary>Makes every collider of <paramref name="first"/> and its descendants pass through every one of <paramref name="second"/>'s.</summary>
     public static void IgnoreCollisions(SceneObject first, SceneObject second)

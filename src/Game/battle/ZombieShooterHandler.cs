@@ -56,15 +56,8 @@ public sealed class ZombieShooterHandler : SpecialEnemyHandler
     public IEnumerator GrenadeLauncherShoot()
     {
         Actor actor = bindActor!;
-        actor.ToThrow();
-        yield return EnemyMissiles.WindUp;
-
-        while (IsSuspended) yield return null;
-        if (!EnemyMissiles.CanLaunch(actor, throwSpawnPoint)) yield break;
-        EnemyMissiles.Launch(actor, throwSpawnPoint!, ShootSettings, MissileWeaponId);
-        yield return EnemyMissiles.AfterLaunch;
-
-        if (actor.IsAttacking) actor.ToState(ActorState.Walk);
+        yield return EnemyMissiles.WindUpAndLaunch(actor, throwSpawnPoint, ShootSettings, MissileWeaponId);
+        if (EnemyMissiles.CanLaunch(actor, throwSpawnPoint) && actor.IsAttacking) actor.ToState(ActorState.Walk);
     }
 
     /// <summary>Hands a launched object the blood cube's weapon record and the enemies' side.</summary>

@@ -55,15 +55,8 @@ public sealed class ZombieThrowHandler : SpecialEnemyHandler
         Actor actor = bindActor!;
         yield return WaitEndOfFrame.Instance;
 
-        actor.ToThrow();
-        yield return EnemyMissiles.WindUp;
-
-        while (IsSuspended) yield return null;
-        if (!EnemyMissiles.CanLaunch(actor, throwSpawnPoint)) yield break;
-        EnemyMissiles.Launch(actor, throwSpawnPoint!, ShootSettings, MissileWeaponId);
-        yield return EnemyMissiles.AfterLaunch;
-
-        if (actor.IsAttacking) actor.ToState(ActorState.Walk);
+        yield return EnemyMissiles.WindUpAndLaunch(actor, throwSpawnPoint, ShootSettings, MissileWeaponId);
+        if (EnemyMissiles.CanLaunch(actor, throwSpawnPoint) && actor.IsAttacking) actor.ToState(ActorState.Walk);
     }
 
     /// <summary>Hands a launched object the thrown can's weapon record and the enemies' side.</summary>

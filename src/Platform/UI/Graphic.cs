@@ -15,6 +15,12 @@ public abstract class Graphic : UiBehaviour
     /// <summary>Whether pointers hit this element (and so stop at it instead of reaching what lies beneath).</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>
+    /// Colours of the element's bottom and top edges, blended over its height in place of <see cref="Color"/> (a
+    /// gradient laid on by an effect); null draws <see cref="Color"/> alone. Text takes the colour at each line's middle.
+    /// </summary>
+    public (Color Bottom, Color Top)? VerticalColors { get; set; }
+
     /// <summary>Tint set by a selectable's pressed or disabled state, kept apart from <see cref="Color"/>.</summary>
     [NonSerialized] internal Color StateTint = Color.White;
 
@@ -36,6 +42,23 @@ public abstract class Graphic : UiBehaviour
     {
         Color c = Color * StateTint;
         return c with { A = c.A * groupAlpha * VisibilityAlpha };
+    }
+
+    /// <summary>The colour drawn at height <paramref name="t"/> of the element (0 bottom, 1 top): <see cref="DrawColor"/>, or the vertical colours there with the same tint and alpha.</summary>
+    internal Color DrawColorAt(float t, float groupAlpha)
+    {
+        if (VerticalColors is not var (bottom, top)) return DrawColor(groupAlpha);
+        Color c = Color.Lerp(bottom, top, Math.Clamp(t, 0f, 1f)) * StateTint;
+        return c with { A = c.A * groupAlpha * VisibilityAlpha };
+    }
+
+    /// <summary>Gives a whole-element command its bottom and top colours when the element has vertical colours.</summary>
+    internal void ApplyVerticalColors(ref UiDrawCommand command, float groupAlpha)
+    {
+        if (VerticalColors == null) return;
+        command.Color = DrawColorAt(1f, groupAlpha);
+        command.BottomColor = DrawColorAt(0f, groupAlpha);
+        command.HasBottomColor = true;
     }
 
     /// <summary>Adds this element's draw commands, in screen pixels, to <paramref name="list"/>.</summary>

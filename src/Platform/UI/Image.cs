@@ -99,6 +99,7 @@ public sealed class Image : Graphic
         cmd.Rect = rt.ToScreenBox(local, pivot, out cmd.Rotation);
         cmd.Pivot = pivot;
         if (!IsVisible(cmd.Rect, clip)) return;
+        ApplyVerticalColors(ref cmd, groupAlpha);
         list.Add(cmd);
     }
 

@@ -51,6 +51,7 @@ public sealed class RawImage : Graphic
             cmd.Kind = UiDrawKind.Rect;
         }
         cmd.Rect = rt.ToScreenBox(rt.Rect, rt.Pivot, out cmd.Rotation);
+        ApplyVerticalColors(ref cmd, groupAlpha);
         list.Add(cmd);
     }
 }

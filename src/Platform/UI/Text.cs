@@ -211,7 +211,9 @@ public sealed class Text : Graphic
         {
             if (run.IsBlank) continue;
             // A tag's colour replaces the text's; the text's alpha (fades, groups) still applies.
-            Color color = run.Color is Color tag ? tag with { A = tag.A * baseColor.A } : baseColor;
+            Color color = run.Color is Color tag ? tag with { A = tag.A * baseColor.A }
+                : VerticalColors != null ? DrawColorAt(rt.Rect.Height > 0f ? (run.Box.Center.Y - rt.Rect.Y) / rt.Rect.Height : 0f, groupAlpha)
+                : baseColor;
             if (color.A <= 0f) continue;
             Rect box = rt.ToScreenBox(run.Box, center, out float rotation);
             if (!IsVisible(box, clip)) continue;

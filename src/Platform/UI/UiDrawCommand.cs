@@ -12,6 +12,11 @@ public struct UiDrawCommand
     /// <summary>The element's rectangle on screen; for text, the line's box (its bottom is the line's bottom).</summary>
     public Rect Rect;
     public Color Color;
+
+    /// <summary>With <see cref="HasBottomColor"/>, the colour of the bottom edge; <see cref="Color"/> is then the top's, blended between.</summary>
+    public Color BottomColor;
+
+    public bool HasBottomColor;
     /// <summary>Clip rectangle on screen (scroll views, masks); null draws unclipped.</summary>
     public Rect? Clip;
     /// <summary>Rotation in degrees about the rect's pivot, counter-clockwise.</summary>

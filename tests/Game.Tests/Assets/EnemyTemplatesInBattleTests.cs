@@ -7,8 +7,8 @@ namespace GateDefense.Game.Tests.Assets;
 /// <summary>
 /// The enemy templates run by the battle's own actor in a battle scene, as the wave runner makes them:
 /// each plays one of its entrances for that entrance's length and then walks; a killing hit on its head
-/// part is a head-shot kill that lays it down with the death clip; a body that lets go falls with the
-/// fall clip and gets up with the get-up clip; a knocked-down enemy falls, gets up and walks again; in
+/// part is a head-shot kill that lays it down limp a moment later; a body that lets go falls limp to the
+/// ground and gets up; a knocked-down enemy falls, gets up after lying on the ground and walks again; in
 /// the festival mode it wears a pumpkin.
 /// </summary>
 public sealed class EnemyTemplatesInBattleTests : GameTest
@@ -48,7 +48,7 @@ public sealed class EnemyTemplatesInBattleTests : GameTest
     }
 
     [Fact]
-    public void AHeadShotKill_LaysTheBodyDownWithTheDeathClip()
+    public void AHeadShotKill_LaysTheBodyDownLimp_AMomentLater()
     {
         Actor actor = Spawn("201", small: false);
         RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks");
@@ -57,46 +57,49 @@ public sealed class EnemyTemplatesInBattleTests : GameTest
         head.OnTakeDamage(new WeaponInfo { ID = "1001", Attack = 100000 });
         Assert.True(actor.DeadByHead);
         Assert.False(actor.HeadMeshTransform!.ActiveSelf);
-        Seconds(0.8f);
-
-        Animator animator = actor.Animator!;
-        Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.Die) || animator.GetNextStateInfo(0).IsName(ZombieStates.Die));
+        ActiveRagdoll ragdoll = actor.SceneObject.GetComponent<ActiveRagdoll>()!;
+        Seconds(0.4f);
+        Assert.True(ragdoll.IsConnected);
+        Seconds(0.4f);
+        Assert.Equal(RagdollMode.Limp, ragdoll.Mode);
     }
 
     [Fact]
-    public void ABodyThatLetsGo_FallsWithTheFallClip_AndGetsUpWithTheGetUpClip_StandingWhenItIsOver()
+    public void ABodyThatLetsGo_FallsLimpToTheGround_AndGetsUp_StandingWhenItIsOver()
     {
         Actor actor = Spawn("205", small: false);
         RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks");
-        Animator animator = actor.Animator!;
         ActiveRagdoll ragdoll = actor.SceneObject.GetComponent<ActiveRagdoll>()!;
+        Balancer balancer = actor.SceneObject.GetComponent<Balancer>()!;
+        float standingHead = ragdoll.GetBody(HumanBodyBones.Head)!.Position.Y - actor.Transform.Position.Y;
 
         ragdoll.IsConnected = false;
-        Frames(10);
-        Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.Fall));
+        Seconds(1.5f);
+        Assert.Equal(RagdollMode.Limp, ragdoll.Mode);
+        Assert.False(balancer.IsStanding);
+        Assert.True(ragdoll.GetBody(HumanBodyBones.Head)!.Position.Y - actor.Transform.Position.Y < standingHead * 0.5f, "the head lies low");
 
         ragdoll.IsConnected = true;
-        Frames(10);
-        Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.GetUp));
-        Assert.False(ragdoll.IsStanding);
-        RunUntil(() => ragdoll.IsStanding, "the body stands", (int)(animator.GetCurrentStateInfo(0).Length / Step) + 2);
+        Frames(2);
+        Assert.Equal(RagdollMode.GettingUp, ragdoll.Mode);
+        RunUntil(() => balancer.IsStanding, "the body stands", (int)(4f / Step));
+        Assert.Equal(RagdollMode.Following, ragdoll.Mode);
     }
 
     [Fact]
-    public void AKnockedDownEnemy_FallsWithTheFallClip_GetsUpWithTheGetUpClip_AndWalksAgain()
+    public void AKnockedDownEnemy_Falls_GetsUpAfterLyingOnTheGround_AndWalksAgain()
     {
         Actor actor = Spawn("205", small: false);
         RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks");
-        Animator animator = actor.Animator!;
+        ActiveRagdoll ragdoll = actor.SceneObject.GetComponent<ActiveRagdoll>()!;
 
         actor.ToFaint();
         Frames(10);
         Assert.Equal(ActorState.Faint, actor.currentState);
-        Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.Fall) || animator.GetNextStateInfo(0).IsName(ZombieStates.Fall));
-        RunUntil(() => actor.currentState == ActorState.GetUp, "the enemy starts to get up", (int)(5f / Step));
-        Frames(10);
-        Assert.True(animator.GetCurrentStateInfo(0).IsName(ZombieStates.GetUp) || animator.GetNextStateInfo(0).IsName(ZombieStates.GetUp));
-        RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks again", (int)(3f / Step));
+        Assert.Equal(RagdollMode.Limp, ragdoll.Mode);
+        RunUntil(() => actor.currentState == ActorState.GetUp, "the enemy starts to get up", (int)(6f / Step));
+        Assert.True(ragdoll.IsConnected);
+        RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks again", (int)(4f / Step));
     }
 
     [Theory]

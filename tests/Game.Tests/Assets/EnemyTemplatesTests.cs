@@ -6,8 +6,8 @@ namespace GateDefense.Game.Tests.Assets;
 
 /// <summary>
 /// The enemy templates against what the battle asks of them: every record and small model has its
-/// template, every template has the bones and head mesh the battle looks up, the six hit parts on the
-/// enemy layer on kinematic bodies where shots at the drawn body land, every state the battle plays, a
+/// template, every template has the bones and head mesh the battle looks up, the hit parts on the
+/// enemy layer on kinematic bodies (the arms apart) where shots at the drawn body land, every state the battle plays, a
 /// walk whose feet keep to the ground at the record's speed, and few triangles.
 /// </summary>
 public sealed class EnemyTemplatesTests : GameTest
@@ -90,27 +90,29 @@ public sealed class EnemyTemplatesTests : GameTest
         Assert.NotNull(actor.RagdollAndIK);
         Assert.Same(enemy.GetComponent<Animator>(), actor.Animator);
         List<BodyPart> parts = enemy.GetComponentsInChildren<BodyPart>();
-        Assert.Equal(EnemyRig.HitParts.Order(), parts.Select(p => p.SceneObject.Name).Order());
+        // The hit parts, and the spine bone's part through which beams hurt the enemy.
+        Assert.Equal(EnemyRig.HitParts.Append(EnemyRig.Spine).Order(), parts.Select(p => p.SceneObject.Name).Order());
         Assert.All(parts, part => Assert.Same(actor, part.actor));
     }
 
     [Theory]
     [MemberData(nameof(Templates))]
-    public void EachTemplate_HasTheSixHitParts_OnTheEnemyLayer_EachOnAKinematicBodyOfItsOwn(string path)
+    public void EachTemplate_HasItsHitParts_OnTheEnemyLayer_AndTheOtherLimbsApart_EachOnAKinematicBodyOfItsOwn(string path)
     {
         SceneObject enemy = Engine.Resources.LoadTemplate(path);
         List<Collider> colliders = enemy.GetComponentsInChildren<Collider>(includeInactive: true);
+        List<Collider> hits = colliders.Where(c => c.SceneObject.Layer == GameHelper.ActorLayer).ToList();
 
-        Assert.Equal(EnemyRig.HitParts.Order(), colliders.Select(c => c.SceneObject.Name).Order());
+        Assert.Equal(EnemyRig.HitParts.Order(), hits.Select(c => c.SceneObject.Name).Distinct().Order());
         Assert.All(colliders, c =>
         {
             Assert.False(c.IsTrigger);
-            Assert.Equal(GameHelper.ActorLayer, c.SceneObject.Layer);
+            Assert.True(c.SceneObject.Layer == GameHelper.ActorLayer || c.SceneObject.Layer == GameHelper.GhostLayer, $"{path}: {c.SceneObject.Name} is on layer {c.SceneObject.Layer}");
             Rigidbody? body = c.SceneObject.GetComponent<Rigidbody>();
             Assert.True(body is { IsKinematic: true }, $"{path}: {c.SceneObject.Name} is not on a kinematic body of its own");
         });
         // Only the head makes head shots.
-        Assert.Equal(["Head_jnt"], colliders.Select(c => c.SceneObject.Name).Where(n => n.StartsWith("Head", StringComparison.Ordinal)));
+        Assert.Equal(["HeadBody"], hits.Select(c => c.SceneObject.Name).Where(n => n.StartsWith("Head", StringComparison.Ordinal)));
         Assert.All(enemy.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.Equal(GameHelper.ActorLayer, r.SceneObject.Layer));
     }
 
@@ -121,12 +123,15 @@ public sealed class EnemyTemplatesTests : GameTest
         SceneObject enemy = Spawn(path);
         Animator animator = enemy.GetComponent<Animator>()!;
         var misses = new List<string>();
+        // The bodies take the drawn pose at the next physics step: each pose is held until one has passed.
+        animator.Speed = 0f;
         foreach ((string state, float time) in new[] { (ZombieStates.Idle, 0f), (ZombieStates.Walk, 0.25f), (ZombieStates.Walk, 0.75f) })
         {
             animator.Play(state, 0, time);
-            Frames(1);
+            Frames(3);
             Engine.Physics.SyncTransforms();
-            foreach (string part in new[] { "Head", "Torso", "LeftUpperLeg", "RightLowerLeg", "LeftFoot" })
+            // The shoes are no hit part: a blast would count them as parts of their own.
+            foreach (string part in new[] { "Head", "Torso", "LeftUpperLeg", "RightLowerLeg", "LeftLowerLeg" })
             {
                 Vector3 aim = GameHelper.FindInChildren(enemy, part)!.Transform.Position;
                 // From where the player stands: in front of the enemy and above it.

@@ -50,7 +50,7 @@ public sealed class HitRulesTests : BattleTest
         Actor actor = Enemy(new Vector3(0f, 0f, 10f));
         BodyPart head = Part(actor, Actor.FireBaseBoneName);
         Listener listener = head.SceneObject.AddComponent<Listener>();
-        Vector3 at = head.SceneObject.Transform.Position;
+        Vector3 at = head.GetComponent<Collider>()!.Bounds.Center;
 
         GameHelper.DoLineShoot(Pistol, new Vector3(at.X, at.Y, 0f), Vector3.UnitZ, 50f, 1f, null);
 
@@ -103,8 +103,8 @@ public sealed class HitRulesTests : BattleTest
         GameHelper.DoExplosion(new Vector3(0f, 1f, 6f), 5f, 10f, Pistol);
         faints.Add(actor.currentState);
 
-        // Spine, chest and foot 1 each, the head 2, and 1 more without a part.
-        Assert.Equal(6, actor.MaxHealth - actor.Health);
+        // The torso, pelvis and four leg parts 1 each, the head 2, and 1 more without a part.
+        Assert.Equal(9, actor.MaxHealth - actor.Health);
         Assert.Equal(ActorState.Faint, actor.currentState);
         Assert.Equal(0, UserData.NormalKillCount);
     }
@@ -138,8 +138,8 @@ public sealed class HitRulesTests : BattleTest
 
         GameHelper.DoExplosion(new Vector3(-3f, 1f, 6f), 2.5f, 10f, Pistol);
 
-        Assert.Equal(6, near.MaxHealth - near.Health);
-        Assert.Equal(6, far.MaxHealth - far.Health);
+        Assert.Equal(9, near.MaxHealth - near.Health);
+        Assert.Equal(9, far.MaxHealth - far.Health);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using GateDefense.Platform;
 
 namespace GateDefense.Game.Tests.Battle;
@@ -222,31 +223,91 @@ public sealed class ActorTests : BattleTest
     // ---- Knock-downs ----
 
     [Fact]
-    public void AKnockedDownEnemy_LiesFourSeconds_GetsUp_AndWalksOnOnceItStands()
+    public void AKnockedDownEnemy_FallsAndLiesFourSecondsOnTheGround_GetsUp_AndWalksOnOnceItStands()
     {
         Actor actor = Walking();
         ActiveRagdoll ragdoll = actor.GetComponent<ActiveRagdoll>()!;
+        Balancer balancer = actor.GetComponent<Balancer>()!;
 
         actor.ToFaint();
         Assert.Equal(ActorState.Faint, actor.currentState);
         Assert.False(ragdoll.IsConnected);
+        Assert.False(balancer.IsStanding);
         Assert.False(actor.GetComponent<NavMeshAgent>()!.Enabled);
+        Seconds(1.5f);
+        Assert.Equal(RagdollMode.Limp, ragdoll.Mode);
+        Assert.True(ragdoll.RootBody!.Position.Y < 0.5f, "the body lies on the ground");
 
-        Seconds(3.8f);
+        Seconds(2.3f);
         Assert.Equal(ActorState.Faint, actor.currentState);
         Seconds(0.4f);
         Assert.Equal(ActorState.GetUp, actor.currentState);
         Assert.True(ragdoll.IsConnected);
-        Seconds(1.2f);
+        Assert.Equal(RagdollMode.GettingUp, ragdoll.Mode);
+        RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks on", (int)(4f / Step));
 
-        Assert.Equal(ActorState.Walk, actor.currentState);
+        Assert.True(balancer.IsStanding);
+        Assert.Equal(RagdollMode.Following, ragdoll.Mode);
+    }
+
+    [Theory]
+    [InlineData(ActorType.Normal, 1f, true)]
+    // A push the balancer wins back from is no knock-down.
+    [InlineData(ActorType.Normal, 0.05f, false)]
+    // A carried kind keeps hanging in its carrier.
+    [InlineData(ActorType.Fly, 1f, false)]
+    [InlineData(ActorType.Propeller, 1f, false)]
+    public void AStandingEnemyThrownOffBalance_Faints_UnlessItIsCarried(ActorType kind, float push, bool faints)
+    {
+        Actor actor = Walking();
+        actor.ActorType = kind;
+        ActiveRagdoll ragdoll = actor.GetComponent<ActiveRagdoll>()!;
+        Balancer balancer = actor.GetComponent<Balancer>()!;
+
+        // Enough momentum to throw the whole body at the balancer's threshold, scaled by the case.
+        float impulse = ragdoll.TotalMass * balancer.BalanceVelocityThreshold * 3f * push;
+        ragdoll.GetBody(HumanBodyBones.Spine)!.AddForce(-actor.Transform.Forward * impulse, ForceMode.Impulse);
+        Frames(3);
+
+        Assert.Equal(faints, actor.currentState == ActorState.Faint);
+        Assert.Equal(faints, !ragdoll.IsConnected);
+    }
+
+    [Fact]
+    public void AFrozenFaintedEnemy_StaysDown_AndGetsUpOnceThawed()
+    {
+        Actor actor = Walking();
+        actor.ToFaint();
+        Seconds(1f);
+        actor.EnterBuff(Weapon(0, BuffType.Frozen, duration: 5f));
+
+        Seconds(4.5f);
+        Assert.Equal(ActorState.Faint, actor.currentState);
+        RunUntil(() => actor.currentState == ActorState.GetUp, "the thawed enemy gets up", (int)(1.5f / Step));
+    }
+
+    [Fact]
+    public void AKnockedDownEnemyOverAHole_FallsWithItsRoot_AndCountsNoTimeOnTheGround()
+    {
+        Actor actor = Walking();
+        ActorRagdollAndIK bridge = actor.RagdollAndIK!;
+
+        // The root stands off the field, where nothing is under it.
+        actor.ToFaint();
+        actor.Transform.Position = new Vector3(30f, 2f, 14f);
+        Seconds(0.5f);
+
+        Assert.True(actor.Transform.Position.Y < 1f, "the root falls with its body");
+        Assert.Equal(0f, bridge.GroundTime);
+        Seconds(4f);
+        Assert.Equal(ActorState.Faint, actor.currentState);
     }
 
     [Theory]
     [InlineData(Actor.DeadEffectBoneName, 0f)]
     // A head-shot kill stands a moment longer, so the burst is seen on a standing body.
     [InlineData(Actor.FireBaseBoneName, 0.6f)]
-    public void AKilledBody_LetsGoWithTheDeathClip_AfterAHeadShotOnlyAMomentLater(string part, float standing)
+    public void AKilledBody_GoesLimp_AfterAHeadShotOnlyAMomentLater_AndStaysDown(string part, float standing)
     {
         Actor actor = Walking();
         ActiveRagdoll ragdoll = actor.GetComponent<ActiveRagdoll>()!;
@@ -255,20 +316,13 @@ public sealed class ActorTests : BattleTest
         Frames(1);
         Assert.Equal(standing == 0f, !ragdoll.IsConnected);
         Seconds(standing + 0.05f);
-
         Assert.False(ragdoll.IsConnected);
-        Assert.True(actor.Animator!.GetCurrentStateInfo(0).IsName(ragdoll.DieState) || actor.Animator.GetNextStateInfo(0).IsName(ragdoll.DieState));
-    }
+        Assert.Equal(RagdollMode.Limp, ragdoll.Mode);
 
-    [Fact]
-    public void AKnockedDownBody_FallsWithTheFallClip()
-    {
-        Actor actor = Walking();
-
-        actor.ToFaint();
-        Frames(2);
-
-        Assert.True(actor.Animator!.GetCurrentStateInfo(0).IsName("Zombie_Fall") || actor.Animator.GetNextStateInfo(0).IsName("Zombie_Fall"));
+        Seconds(1.2f);
+        Assert.True(ragdoll.RootBody!.Position.Y < 0.5f, "the dead body lies on the ground");
+        Assert.Equal(ActorState.Died, actor.currentState);
+        Assert.False(ragdoll.IsConnected);
     }
 
     [Theory]

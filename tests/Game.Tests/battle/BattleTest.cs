@@ -1,3 +1,4 @@
+using GateDefense.Assets;
 using System.Globalization;
 using System.Numerics;
 using GateDefense.Platform;
@@ -7,10 +8,9 @@ namespace GateDefense.Game.Tests.Battle;
 /// <summary>
 /// Base of the battle's scene tests: the shared battle templates of the game (gate, camera rig, player,
 /// defence face, fences, pickups) on a small test field, "TestField", whose spawn anchors stand 14 m up
-/// the road from the gate, with two small enemy models ("TestWalker" and the bigger "TestBoss": a spine,
-/// chest, head and left foot, each a hit collider on a kinematic body with its body part, an animator
-/// whose spawn clips last 0.5 s, the stand-in ragdoll and its bridge) and tables of three levels: the
-/// caller gives the normal and boss waves. The game controller is made by <see cref="EnterMenu"/>, which
+/// the road from the gate, with two small enemy models ("TestWalker" and the bigger "TestBoss": plain
+/// humanoids with the game's physical skeleton and hit parts, an animator whose spawn clips last 0.5 s,
+/// and the ragdoll's bridge) and tables of three levels: the caller gives the normal and boss waves. The game controller is made by <see cref="EnterMenu"/>, which
 /// loads the field behind the menu as the game does.
 /// </summary>
 public abstract class BattleTest : GameTest
@@ -136,8 +136,24 @@ public abstract class BattleTest : GameTest
         bodyPart.OnTakeDamage(new WeaponInfo { ID = "1001", Attack = actor.Health + 1 });
     }
 
+    /// <summary>
+    /// The hit part over the bone <paramref name="name"/>: the body part of the physical skeleton's body that
+    /// stands for that bone or the nearest bone above it ("Chest_jnt" is in the torso), else a body part on the
+    /// bone itself.
+    /// </summary>
     protected static BodyPart Part(Actor actor, string name)
-        => GameHelper.GetTransformByName(actor.SceneObject, name)?.GetComponent<BodyPart>() ?? throw new InvalidOperationException($"{actor.Name} has no part {name}.");
+    {
+        SceneObject bone = GameHelper.GetTransformByName(actor.SceneObject, name) ?? throw new InvalidOperationException($"{actor.Name} has no bone {name}.");
+        List<RagdollBone> bodies = actor.SceneObject.GetComponentsInChildren<RagdollBone>(includeInactive: true);
+        for (SceneObject? b = bone; b != null && b != actor.SceneObject; b = b.Parent)
+        {
+            foreach (RagdollBone body in bodies)
+            {
+                if (EnemyRig.Avatar.GetBoneName(body.Bone) == b.Name && body.GetComponent<BodyPart>() is { } part) return part;
+            }
+        }
+        return bone.GetComponent<BodyPart>() ?? throw new InvalidOperationException($"{actor.Name} has no part over {name}.");
+    }
 
     /// <summary>Kills every living enemy until the sub-level is reported cleared; fails after <paramref name="seconds"/>.</summary>
     protected void KillUntil(Func<bool> done, string description, float seconds = 60f)

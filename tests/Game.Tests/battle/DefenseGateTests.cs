@@ -125,8 +125,10 @@ public sealed class DefenseGateTests : BattleTest
     public void AKillZone_TakesAnyLivingEnemyThatTouchesIt_LeavingItsBody_WhateverTheGameState()
     {
         var zone = new SceneObject("Zone").AddComponent<Shrink>();
-        Actor first = Spawner.AddEnemyToWorld(Walker, "201", Vector3.Zero, Quaternion.Identity);
-        Actor second = Spawner.AddEnemyToWorld(Walker, "202", Vector3.Zero, Quaternion.Identity);
+        // Up the road, away from the gate, which would take them first.
+        Vector3 road = World.GetAnchorById("201").Transform.Position;
+        Actor first = Spawner.AddEnemyToWorld(Walker, "201", road, Quaternion.Identity);
+        Actor second = Spawner.AddEnemyToWorld(Walker, "202", road + Vector3.UnitX * 2f, Quaternion.Identity);
         Frames(2);
 
         zone.OnTriggerEnter(Part(first, Actor.HipsBoneName).GetComponent<Collider>()!);

@@ -295,4 +295,41 @@ public sealed class SceneBehavioursTests : GameTest
         sparks.MaxParticles = 100;
         return sparks;
     }
+
+    [Theory]
+    // Bottom, middle and top of an element from 10 to 30 high.
+    [InlineData(10f, 0f, 0f)]
+    [InlineData(20f, 0f, 0.5f)]
+    [InlineData(30f, 0f, 1f)]
+    // The scale shifts the blend, held within the two colours.
+    [InlineData(20f, 0.25f, 0.75f)]
+    [InlineData(30f, 0.25f, 1f)]
+    [InlineData(10f, -0.5f, 0f)]
+    public void AGradient_BlendsFromTheBottomColourToTheTop_ShiftedByItsScale(float y, float scale, float towardsTop)
+    {
+        Gradient gradient = new SceneObject("Title").AddComponent<Gradient>();
+        (gradient.BottomColor, gradient.TopColor, gradient.ColorScale) = (Color.Black, Color.White, scale);
+
+        Assert.Equal(Color.Lerp(Color.Black, Color.White, towardsTop), gradient.ColorAt(y, 10f, 30f));
+        // An element without height takes the bottom's share everywhere.
+        Assert.Equal(gradient.ColorAt(10f, 10f, 30f), gradient.ColorAt(y, 20f, 20f));
+    }
+
+    [Fact]
+    public void AGradient_LiesOnItsElementWhileActive_SurvivesCopying_AndLetsTheElementsColourBack()
+    {
+        SceneObject template = SceneObject.CreateTemplate("Banner");
+        template.AddComponent<RectTransform>();
+        template.AddComponent<Image>();
+        Gradient original = template.AddComponent<Gradient>();
+        (original.BottomColor, original.TopColor, original.ColorScale) = (Color.Red, Color.Blue, 0.5f);
+
+        SceneObject banner = SceneObject.Instantiate(template);
+        Frames(1);
+        Image image = banner.GetComponent<Image>()!;
+        Assert.Equal((Color.Lerp(Color.Red, Color.Blue, 0.5f), Color.Blue), image.VerticalColors);
+
+        banner.GetComponent<Gradient>()!.Enabled = false;
+        Assert.Null(image.VerticalColors);
+    }
 }

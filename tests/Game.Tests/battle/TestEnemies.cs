@@ -1,13 +1,14 @@
-using System.Numerics;
+using GateDefense.Assets;
 using GateDefense.Platform;
 
 namespace GateDefense.Game.Tests.Battle;
 
 /// <summary>
 /// The enemy models of the battle tests, by path: "Avatars/TestWalker" (1.8 m) and "Avatars/TestBoss"
-/// (twice as big). Each has the bones the battle looks up, four hit parts on kinematic bodies (spine,
-/// chest, head, left foot), a head mesh, an animator with every state the enemy plays (spawn clips of
-/// <see cref="BattleTest.SpawnClipLength"/>), the stand-in ragdoll and its bridge.
+/// (twice as big). Each is a plain primitive humanoid on the enemies' skeleton, with the bones the battle
+/// looks up, a head mesh, the game's physical skeleton with its seven hit parts and foot IK, an animator
+/// with every state the enemy plays (spawn clips of <see cref="BattleTest.SpawnClipLength"/>, the rest
+/// holding the rest pose) and the ragdoll's bridge.
 /// </summary>
 internal static class TestEnemies
 {
@@ -26,6 +27,7 @@ internal static class TestEnemies
     private static AnimatorController Controller()
     {
         var controller = new AnimatorController("TestZombie");
+        controller.BaseLayer.IKPass = true;
         foreach (string state in States)
         {
             bool loops = state is Actor.WalkState or Actor.IdleState;
@@ -40,27 +42,14 @@ internal static class TestEnemies
     private static SceneObject Build(string name, float size, AnimatorController controller)
     {
         SceneObject root = SceneObject.CreateTemplate(name);
-        root.AddComponent<Animator>().Controller = controller;
+        var look = new HumanoidDescription { Height = 1.8f * size, SkinColor = new Color(0.5f, 0.7f, 0.4f) };
+        Animator animator = new HumanoidBuilder().Build(root, look, EnemyRig.Avatar, controller);
+        var body = new BodyFrame(root, look);
+        EnemyRig.AddRagdoll(body, animator);
+        GameHelper.SetLayer(root, GameHelper.ActorLayer, includeChildren: true);
         Actor actor = root.AddComponent<Actor>();
-        root.AddComponent<ActiveRagdoll>();
         root.AddComponent<ActorRagdollAndIK>();
-
-        SceneObject spine = Part(actor, Actor.DeadEffectBoneName, root, new Vector3(0f, 0.9f, 0f) * size, new Vector3(0.5f, 0.4f, 0.3f) * size);
-        SceneObject chest = Part(actor, Actor.HipsBoneName, spine, new Vector3(0f, 0.35f, 0f) * size, new Vector3(0.5f, 0.3f, 0.3f) * size);
-        SceneObject head = Part(actor, Actor.FireBaseBoneName, chest, new Vector3(0f, 0.35f, 0f) * size, new Vector3(0.25f) * size);
-        var headMesh = new SceneObject(Actor.HeadMeshName, head);
-        headMesh.AddComponent<MeshRenderer>().SharedMaterial = new Material("Skin", new Color(0.5f, 0.7f, 0.4f));
-        Part(actor, Texts.FootLeftJnt, root, new Vector3(-0.15f, 0.1f, 0f) * size, new Vector3(0.15f, 0.2f, 0.3f) * size);
+        EnemyRig.AddHitParts(body, actor);
         return root;
-    }
-
-    private static SceneObject Part(Actor actor, string name, SceneObject parent, Vector3 at, Vector3 size)
-    {
-        var part = new SceneObject(name, parent);
-        part.Transform.LocalPosition = at;
-        part.AddComponent<BoxCollider>().Size = size;
-        part.AddComponent<Rigidbody>().IsKinematic = true;
-        part.AddComponent<BodyPart>().actor = actor;
-        return part;
     }
 }

@@ -22,7 +22,7 @@ public sealed class ZombieBombHandlerTests : SpecialEnemyTest
         ZombieBombHandler belt = Handler<ZombieBombHandler>(bomber);
         Assert.Same(bomber.HipsTransform, belt.SceneObject.Parent);
         DamageProbe probe = Probe(Place + new Vector3(1.5f, 1f, 0f));
-        Frames(2);
+        RunUntil(() => bomber.currentState == ActorState.Walk, "the bomber walks");
         Vector3 hips = bomber.HipsTransform!.Transform.Position;
 
         switch (death)

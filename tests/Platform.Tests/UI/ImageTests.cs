@@ -150,4 +150,23 @@ public sealed class ImageTests : UiTest
         Assert.Equal(UiDrawKind.RenderTarget, c.Kind);
         Assert.Same(target, c.Target);
     }
+
+    [Fact]
+    public void VerticalColors_GiveTheBottomAndTopTheirColours_WithTheGroupsAlpha_AndGoWhenCleared()
+    {
+        Image image = MakeImage(Plain);
+        image.Color = new Color(0.2f, 0.2f, 0.2f);
+        image.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        image.VerticalColors = (Color.Red, Color.Blue);
+
+        UiDrawCommand blended = Draw().Single();
+        Assert.True(blended.HasBottomColor);
+        Assert.Equal(Color.Red with { A = 0.5f }, blended.BottomColor);
+        Assert.Equal(Color.Blue with { A = 0.5f }, blended.Color);
+
+        image.VerticalColors = null;
+        UiDrawCommand plain = Draw().Single();
+        Assert.False(plain.HasBottomColor);
+        Assert.Equal(new Color(0.2f, 0.2f, 0.2f, 0.5f), plain.Color);
+    }
 }

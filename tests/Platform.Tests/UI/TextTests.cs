@@ -67,6 +67,20 @@ public sealed class TextTests : UiTest
     }
 
     [Fact]
+    public void UnderVerticalColors_EachLineTakesTheColourAtItsMiddle_AndATagStillWins()
+    {
+        // Two lines 24 units high in a rect of 48: their middles a quarter and three quarters up.
+        Text text = MakeText("aa\nbb<color=#00FF00>cc</color>", 1000f, height: 48f);
+        text.VerticalColors = (Color.Black, Color.White);
+
+        Color[] colors = Draw().Select(c => c.Color).ToArray();
+
+        Assert.Equal(new Color(0.75f, 0.75f, 0.75f), colors[0]);
+        Assert.Equal(new Color(0.25f, 0.25f, 0.25f), colors[1]);
+        Assert.Equal(new Color(0f, 1f, 0f), colors[2]);
+    }
+
+    [Fact]
     public void BoldRunsUseTheBoldFont_AndSizeTagsTheirOwnSize()
     {
         Text text = MakeText("a<b>b</b><size=40>c</size>", 1000f);
