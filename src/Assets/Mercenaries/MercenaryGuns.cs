@@ -17,7 +17,7 @@ internal static class MercenaryGuns
     public sealed record Parts(SceneObject BulletSpawnPoint, SceneObject Muzzle, WeaponEffects.FlashParts Flash, List<SceneObject> Rounds);
 
     // A little larger than life, so the weapon reads at the player's distance.
-    private const float Scale = 1.25f;
+    private const float Scale = 1.4f;
 
     public static Parts Build(SceneObject hand, MercenaryLook look, float height)
     {

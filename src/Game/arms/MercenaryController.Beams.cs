@@ -1,14 +1,31 @@
 namespace GateDefense;
 
-// The mercenary's flame and beam frames: the beam weapons' own steps on the mercenary's weapon copy,
-// muzzle and body. Until those steps are shared, a mercenary with a beam weapon neither fires nor stops anything.
+// The mercenary's flame and beam frames: the beam emitter's steps on the mercenary's weapon copy and
+// muzzle, the flame pushing along the body's forward axis, with no bus events.
 public sealed partial class MercenaryController
 {
-    partial void FlamethrowerShoot();
+    private BeamEmitter? _beam;
 
-    partial void FlamethrowerStopShoot();
+    private BeamEmitter Beam
+    {
+        get
+        {
+            if (_beam == null)
+            {
+                _beam = BeamEmitter.FromSettings(ShootSettings, Components, Spawnpoints, AudioClips, SceneObject, laserEnemys, subLasers);
+                _beam.RaisesFireEvents = false;
+            }
+            _beam.Weapon = WeaponInfo;
+            _beam.Level = WeaponLevelInfo;
+            return _beam;
+        }
+    }
 
-    partial void LaserShoot();
+    private void FlamethrowerShoot() => Beam.FlamethrowerShoot(ref currentAmmo);
 
-    partial void LaserStopShoot();
+    private void FlamethrowerStopShoot() => Beam.FlamethrowerStopShoot();
+
+    private void LaserShoot() => Beam.LaserShoot(ref currentAmmo);
+
+    private void LaserStopShoot() => Beam.LaserStopShoot();
 }

@@ -284,6 +284,34 @@ public sealed class MercenaryControllerTests : ArmsTest
         Assert.Equal(3, mercenary.currentAmmo);
     }
 
+    [Fact]
+    public void AFlameMercenary_BurnsItsTargetEveryFrame_FromItsOwnMagazine_AndNotWhileSuspended()
+    {
+        PlayField();
+        int heard = 0;
+        AddListener(Texts.EventDoFire, () => heard++);
+        MercenaryController mercenary = Place((0, Rifleman))[0];
+        mercenary.ShootSettings.flamethrower = true;
+        mercenary.ShootSettings.bulletDistance = 40f;
+        mercenary.ShootSettings.ammo = mercenary.currentAmmo = 200;
+        Actor enemy = Spawn(new Vector3(-2.6f, 0f, 16f));
+        Frames(4);
+        double health = enemy.Health;
+        int ammo = mercenary.currentAmmo;
+
+        Frames(3);
+        Assert.True(enemy.Health < health);
+        Assert.Equal(ammo - 3, mercenary.currentAmmo);
+        Assert.Equal(0, heard);
+
+        World.IsSuspended = true;
+        health = enemy.Health;
+        ammo = mercenary.currentAmmo;
+        Frames(10);
+        Assert.Equal(health, enemy.Health);
+        Assert.Equal(ammo, mercenary.currentAmmo);
+    }
+
     // ---- Helpers ----
 
     private void PlayField()

@@ -21,7 +21,7 @@ public sealed class AimRigTests : GameTest
         rig.aimWeight = aimWeight;
         // Far off, so the reference's swing about the shoulder hardly moves the line.
         Vector3 aim = new(60f, 10f, 120f);
-        for (int i = 0; i < 600; i++) Step(rig, arm, aim, aiming: true);
+        for (int i = 0; i < 600; i++) Pose(rig, arm, aim, aiming: true);
 
         Transform reference = rig.weapon!.aimReference!.Transform;
         Vector3 exact = Vector3.Normalize(aim - reference.Position);
@@ -35,13 +35,13 @@ public sealed class AimRigTests : GameTest
     {
         (AimRig rig, Transform arm) = Rig();
         Vector3 first = new(0f, 1.4f, 20f), second = new(4f, 1.4f, 20f);
-        for (int i = 0; i < 60; i++) Step(rig, arm, first, aiming: true);
+        for (int i = 0; i < 60; i++) Pose(rig, arm, first, aiming: true);
         Quaternion settled = arm.Rotation;
-        for (int i = 0; i < 600; i++) Step(rig, arm, second, aiming: true);
+        for (int i = 0; i < 600; i++) Pose(rig, arm, second, aiming: true);
         Quaternion target = arm.Rotation;
-        for (int i = 0; i < 600; i++) Step(rig, arm, first, aiming: true);
+        for (int i = 0; i < 600; i++) Pose(rig, arm, first, aiming: true);
 
-        Step(rig, arm, second, aiming: true);
+        Pose(rig, arm, second, aiming: true);
 
         // 30 per second at 60 frames a second is half the way in a frame.
         float full = Rotation.Angle(settled, target), moved = Rotation.Angle(settled, arm.Rotation);
@@ -54,7 +54,7 @@ public sealed class AimRigTests : GameTest
         (AimRig rig, Transform arm) = Rig();
         Vector3 behind = rig.aimAngleReference!.Transform.Position + Rotation.Rotate(Rotation.Euler(0f, 120f, 0f), Vector3.UnitZ) * 20f;
         Quaternion rest = arm.Rotation;
-        Step(rig, arm, behind, aiming: true);
+        Pose(rig, arm, behind, aiming: true);
         Quaternion partWay = arm.Rotation;
 
         Transform reference = rig.weapon!.aimReference!.Transform;
@@ -68,15 +68,15 @@ public sealed class AimRigTests : GameTest
     public void NotAiming_OrAimingAtTheWeaponItself_LeavesTheArmAsAnimated()
     {
         (AimRig rig, Transform arm) = Rig();
-        Step(rig, arm, new Vector3(5f, 1f, 10f), aiming: false);
+        Pose(rig, arm, new Vector3(5f, 1f, 10f), aiming: false);
         Assert.Equal(Quaternion.Identity, arm.LocalRotation);
 
-        Step(rig, arm, rig.weapon!.aimReference!.Transform.Position, aiming: true);
+        Pose(rig, arm, rig.weapon!.aimReference!.Transform.Position, aiming: true);
         Quaternion q = arm.Rotation;
         Assert.True(float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W));
     }
 
-    private static void Step(AimRig rig, Transform arm, Vector3 aim, bool aiming)
+    private static void Pose(AimRig rig, Transform arm, Vector3 aim, bool aiming)
     {
         arm.LocalRotation = Quaternion.Identity;
         rig.RotateAimArm(aim, aiming, Defaults, isUsingLeftHand: false);

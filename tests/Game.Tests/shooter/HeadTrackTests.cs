@@ -41,7 +41,7 @@ public sealed class HeadTrackTests : GameTest
     {
         (HeadTrack track, Transform[] bones) = Body(facingYaw: 0f);
         Vector3 point = track.headPoint + Rotation.Rotate(Rotation.Euler(0f, 40f, 0f), Vector3.UnitZ) * 10f;
-        for (int i = 0; i < 240; i++) Step(track, bones, point);
+        for (int i = 0; i < 240; i++) Pose(track, bones, point);
 
         float spineYaw = Yaw(bones[1].Forward), headYaw = Yaw(track.head!.Forward);
         // With the free weights the spine takes 0.4 of the look and the head faces the point.
@@ -54,18 +54,18 @@ public sealed class HeadTrackTests : GameTest
     {
         (HeadTrack track, Transform[] bones) = Body(facingYaw: 0f);
         Vector3 side = track.headPoint + Rotation.Rotate(Rotation.Euler(0f, 50f, 0f), Vector3.UnitZ) * 10f;
-        for (int i = 0; i < 120; i++) Step(track, bones, side);
+        for (int i = 0; i < 120; i++) Pose(track, bones, side);
         Assert.True(track._currentHeadWeight > 0.9f);
 
         Vector3 behind = track.headPoint - Vector3.UnitZ * 10f;
         Assert.False(track.TargetIsOnRange(behind - track.headPoint));
-        for (int i = 0; i < 240; i++) Step(track, bones, behind);
+        for (int i = 0; i < 240; i++) Pose(track, bones, behind);
 
         Assert.True(track._currentHeadWeight < 1e-3f && track._currentbodyWeight < 1e-3f);
         Assert.True(MathF.Abs(track.yRotation) < 0.1f, $"yaw {track.yRotation}");
     }
 
-    private void Step(HeadTrack track, Transform[] bones, Vector3 point)
+    private static void Pose(HeadTrack track, Transform[] bones, Vector3 point)
     {
         foreach (Transform bone in bones) bone.LocalRotation = Quaternion.Identity;
         track.currentLookPosition = point;
