@@ -8,50 +8,25 @@ namespace GateDefense;
 /// interval of its weapon it hurts each enemy with a body part in its sphere once by a share of the
 /// weapon's attack, and throws every such part's body at its centre; between ticks the bodies move
 /// freely. It goes once the level row's duration has passed since it was made. Ticks run in game time,
-/// the first one interval after <see cref="Init"/>. Like every prop it goes in the main menu.
+/// the first one interval after <see cref="AreaField.Init"/>. Like every prop it goes in the main menu.
 /// </summary>
-public sealed class PropAdsorption : PropBase
+public sealed class PropAdsorption : AreaField
 {
     private const int ColliderCapacity = 256;
 
     // One buffer for every field: a tick finishes before the next field's starts.
     private static readonly Collider[] Colliders = new Collider[ColliderCapacity];
 
-    [NonSerialized] public WeaponInfo? currentWeaponInfo;
-    [NonSerialized] public WeaponLevelInfo? currentLevelInfo;
-    [NonSerialized] public float initTime;
-    [NonSerialized] public float lastDamageTime;
-    [NonSerialized] public bool initOver;
-
     /// <summary>The enemies already hurt by the current tick.</summary>
     [NonSerialized] public List<Actor> actors = [];
 
-    /// <summary>Binds the field to <paramref name="weapon"/> and its <paramref name="levelInfo"/> and starts it now.</summary>
-    public void Init(WeaponInfo weapon, WeaponLevelInfo levelInfo)
-    {
-        ArgumentNullException.ThrowIfNull(weapon);
-        ArgumentNullException.ThrowIfNull(levelInfo);
-        currentWeaponInfo = weapon;
-        currentLevelInfo = levelInfo;
-        initTime = lastDamageTime = Engine.Time.Time;
-        Transform.LocalScale = Vector3.One * levelInfo.AdsorptionRadius;
-        initOver = true;
-    }
+    protected override float Radius(WeaponLevelInfo level) => level.AdsorptionRadius;
 
-    protected override void OnUpdate()
-    {
-        base.OnUpdate();
-        if (IsGone || !initOver || currentWeaponInfo is not { } weapon || currentLevelInfo is not { } level) return;
-        float now = Engine.Time.Time;
-        if (now - lastDamageTime >= weapon.AdsorptionDamageInterval)
-        {
-            lastDamageTime = now;
-            Tick(weapon, level);
-        }
-        if (now - initTime >= level.AdsorptionDuration) SceneObject.Destroy();
-    }
+    protected override float Interval(WeaponInfo weapon) => weapon.AdsorptionDamageInterval;
 
-    private void Tick(WeaponInfo weapon, WeaponLevelInfo level)
+    protected override float Duration(WeaponInfo weapon, WeaponLevelInfo level) => level.AdsorptionDuration;
+
+    protected override void Tick(WeaponInfo weapon, WeaponLevelInfo level)
     {
         actors.Clear();
         Vector3 centre = Transform.Position;

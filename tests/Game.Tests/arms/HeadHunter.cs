@@ -212,6 +212,12 @@ public sealed class HeadHunter : IDisposable
         {
             if (!actor.IsAlive || !actor.IsAliving || actor.currentState == ActorState.Spawn || Head(actor) is not { } head) continue;
             Vector3 at = head.GetComponent<Collider>()?.Bounds.Center ?? head.Transform.Position;
+            // Playing the whole battle, a head hidden behind scenery is passed over for a part in the clear.
+            if (UsesSupplies && Hidden(origin, at))
+            {
+                if (InTheClear(origin) is not { } clear) continue;
+                at = clear;
+            }
             if (Vector3.Distance(at, origin) > Reach) continue;
             Vector3 angles = AnglesTowards(view, origin, at);
             if (!InLimits(view, angles)) continue;
@@ -220,6 +226,21 @@ public sealed class HeadHunter : IDisposable
             best = at;
         }
         return best;
+    }
+
+    /// <summary>Whether scenery stands between <paramref name="origin"/> and <paramref name="at"/>.</summary>
+    private bool Hidden(Vector3 origin, Vector3 at)
+        => _engine.Physics.Linecast(origin, at, GameHelper.SceneLayerMasks, QueryTriggers.Ignore);
+
+    /// <summary>The first of the parts last listed by <see cref="Head"/> that no scenery hides from <paramref name="origin"/>.</summary>
+    private Vector3? InTheClear(Vector3 origin)
+    {
+        foreach (BodyPart part in _parts)
+        {
+            Vector3 at = part.GetComponent<Collider>()?.Bounds.Center ?? part.Transform.Position;
+            if (!Hidden(origin, at)) return at;
+        }
+        return null;
     }
 
     private BodyPart? Head(Actor actor)
