@@ -61,8 +61,7 @@ internal static class BattleCrowd
         loop.Down = [.. ordinary.Take(down)];
         foreach (Actor actor in loop.Down) actor.ToFaint();
         loop.Carriers = [.. World(engine).SelectMany(o => o.GetComponentsInChildren<CarrierHandler>())];
-        // Long enough for the knocked-down to lie still and the carriers to reach their steering.
-        for (int i = 0; i < 180; i++) engine.Tick(1f / 60f);
+        // The knocked-down are left falling: a picture of the next frames catches them in the air.
         return world;
     }
 
@@ -102,14 +101,16 @@ internal static class BattleCrowd
 
     /// <summary>
     /// Level 1 of the shipped tables started from the menu on a fresh save in memory, its tutorial off,
-    /// with the battle HUD on the controller as the start scene gives it.
+    /// with the battle HUD on the controller as the start scene gives it; with <paramref name="weaponId"/>,
+    /// that weapon in the selected slot.
     /// </summary>
-    public static GameWorld PlayLevelOne(Engine engine)
+    public static GameWorld PlayLevelOne(Engine engine, string? weaponId = null)
     {
         GameContent.Register(engine);
         UserData.Prefs = new PreferenceStore();
         GameDataManager.InitDatas();
         GameDataManager.CloseGuide = true;
+        if (weaponId != null) UserData.SlotWeaponIdDic[UserData.CurrentSelectedSlotId] = weaponId;
 
         GameMenu menu = new SceneObject("GameMenu").AddComponent<GameMenu>();
         ArmsHud.AddBattleHud(menu);

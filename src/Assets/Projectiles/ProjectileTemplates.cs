@@ -137,7 +137,7 @@ internal static class ProjectileTemplates
         var kit = new ModelKit(WeaponPalette.Plasma);
         Color violet = new(0.75f, 0.35f, 1f);
         Shape(root, "PlasmaDisc", WeaponMeshes.Card, kit.Additive(violet * 0.7f, WeaponTextures.Halo), new Vector3(0f, 0.02f, 0f), new Vector3(2.2f, 2.2f, 1f), new Vector3(90f, 0f, 0f));
-        TubeY(root, "PlasmaRim", kit.Additive(violet * 0.35f), new Vector3(0f, 0.1f, 0f), 2f, 0.2f);
+        TubeY(root, "PlasmaRim", kit.Additive(violet * 0.15f), new Vector3(0f, 0.1f, 0f), 2f, 0.2f);
         ParticleSystem sparks = Sparks(root, "PlasmaSparks", violet, 0.9f);
         sparks.GravityModifier = -0.4f;
         return root;

@@ -125,7 +125,8 @@ internal sealed partial class WeaponModelBuilder
     /// </summary>
     private void MainBeam(float width)
     {
-        SceneObject beam = Group(_weapon, "Laser", _muzzle);
+        // On the spawn point, not the turned weapon: the beam leaves along the shot, as the flame does.
+        SceneObject beam = Group(_parts.BulletSpawnPoint!, "Laser", Vector3.Zero);
         BeamLine(beam, width * 2.5f, _settings.Palette.Glow, IdleBeamLength);
         beam.SetActive(false);
         _parts.Lasers.Add(beam);

@@ -76,7 +76,7 @@ public sealed class WeaponTemplatesTests : IClassFixture<WeaponTemplatesFixture>
         if (s.Kind == WeaponKind.Sniper) Need("Armature/weapon/sniper_scope_render_texture_mesh/Scope Camera");
         if (s.Grenade) Need("Armature/weapon/" + WeaponModelBuilder.ThrowableName(s.Kind));
         if (s.ProjectileWeapon) Need("Armature/weapon/Rocket");
-        if (s.Laser) Need("Armature/weapon/Laser");
+        if (s.Laser) Need("Armature/bulletSpawnPoint/Laser");
         if (s.Flamethrower) Need("Armature/bulletSpawnPoint/" + ShotEffects.FlameName);
         if (s.Flamethrower || s.Laser || s.UseLightFlash) Need("LightFlash");
         if (s.IsMeleeWeapon) Need("WeaponTrail");

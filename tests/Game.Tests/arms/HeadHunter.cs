@@ -14,7 +14,7 @@ namespace GateDefense.Game.Tests.Arms;
 /// the enemies' missiles out of the air and the supply crates that fall on the road, and it stands in for
 /// the slot buttons of the battle screen: a temporary weapon from a crate is taken at once and handed back
 /// when it is done, a throwable goes into the throw slot and is thrown at the next enemy in reach.
-/// Weapons that fire on release (rockets, throwables) are held and let go in turn.
+/// Weapons that fire on release (rockets, throwables) it holds and lets go in turn.
 /// </summary>
 public sealed class HeadHunter : IDisposable
 {
@@ -63,7 +63,7 @@ public sealed class HeadHunter : IDisposable
     /// <summary>One frame's hand on the fire area; call it before the frame runs.</summary>
     public void Step()
     {
-        if (!_menu.isFireDown && (!UsesSupplies || _frame == 0))
+        if (!_menu.isFireDown && _frame == 0)
         {
             _engine.Input.PointerMove(0, _pointer);
             _menu.OnFireTouchDown();
@@ -72,7 +72,7 @@ public sealed class HeadHunter : IDisposable
 
         Vector3 origin = (aim.weapon?.Transform ?? arms.Transform).Position;
         Vector3? target = UsesSupplies ? Airborne(view, origin) ?? Target(world, view, origin) : Target(world, view, origin);
-        if (UsesSupplies) Pace(world, arms, target, origin);
+        Pace(world, arms, target, origin);
         // With nobody in reach the aim drifts back to the middle of the road, a little off it each frame.
         Vector3 wanted = target is { } head ? AnglesTowards(view, origin, head) : new Vector3(0f, _horizontal ? 1f : -1f, 0f);
         Vector3 turn = wanted - view.FireAngles;
@@ -105,7 +105,7 @@ public sealed class HeadHunter : IDisposable
     {
         _frame++;
         bool special = world.IsUseTempWeapon || world.IsUseThrowWeapon;
-        if (!special && !string.IsNullOrEmpty(UserData.ThrowSlotWeaponId) && UserData.ThrowSlotWeaponCount > 0 && target is { } at
+        if (UsesSupplies && !special && !string.IsNullOrEmpty(UserData.ThrowSlotWeaponId) && UserData.ThrowSlotWeaponCount > 0 && target is { } at
             && Vector3.Distance(at, origin) < ThrowReach && world.PlayerCtrl is { IsChangingAvatar: false })
         {
             world.IsUseThrowWeapon = true;

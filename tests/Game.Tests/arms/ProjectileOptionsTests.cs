@@ -18,8 +18,8 @@ public sealed class ProjectileOptionsTests : ArmsTest
 
     public ProjectileOptionsTests()
     {
-        Engine.Resources.RegisterTemplate(PlasmaField, () => Field<PropPlasma>("TestPlasma"));
-        Engine.Resources.RegisterTemplate(PullField, () => Field<PropAdsorption>("TestPull"));
+        Engine.Resources.RegisterTemplate(PlasmaField, () => FieldTemplate<PropPlasma>("TestPlasma"));
+        Engine.Resources.RegisterTemplate(PullField, () => FieldTemplate<PropAdsorption>("TestPull"));
         (string Path, string Json)[] tables = WeaponTables(
             (Homing, """{ "ID": "9001", "Attack": 1, "IsTrace": true }"""),
             (Piercing, """{ "ID": "9002", "Attack": 1, "IsPenetrate": true }"""),
@@ -245,7 +245,7 @@ public sealed class ProjectileOptionsTests : ArmsTest
             .SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true)).Where(c => c.IsAlive)];
     }
 
-    private static SceneObject Field<T>(string name) where T : Component, new()
+    private static SceneObject FieldTemplate<T>(string name) where T : Component, new()
     {
         SceneObject root = SceneObject.CreateTemplate(name);
         root.AddComponent<T>();

@@ -7,7 +7,7 @@ namespace GateDefense.Game.Tests.Battle;
 /// The balloons that carry a zombie: they drop in from high above their place and then steer for the
 /// sky over the gate, the zombie hanging under them by its hand; shots and blasts wear their
 /// durability, which is the zombie's own hit points, and their burst is the shot's kill; a zombie shot
-/// dead lets them float off.
+/// dead lets them float off; either way the dead zombie falls limp to the ground.
 /// </summary>
 public sealed class BalloonHandlerTests : SpecialEnemyTest
 {
@@ -111,6 +111,25 @@ public sealed class BalloonHandlerTests : SpecialEnemyTest
         Assert.True(actor.Transform.Position.Y < balloon.Transform.Position.Y - 2f, "the dead zombie is left behind");
         Seconds(0.6f);
         Assert.True(balloon.SceneObject.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AZombieWhoseBalloonsBurstOrWhoIsShotDead_FallsLimpToTheGround(bool burst)
+    {
+        Actor actor = Spawn(ActorType.Fly, Place);
+        Seconds(1f);
+        BalloonHandler balloon = Handler<BalloonHandler>(actor);
+        ActiveRagdoll ragdoll = actor.GetComponent<ActiveRagdoll>()!;
+        Assert.True(ragdoll.RootBody!.Position.Y > 4f, "the zombie flies");
+
+        if (burst) balloon.OnTakeDamage(Shot(ZombieHealth));
+        else Kill(actor);
+        Seconds(2.5f);
+
+        Assert.False(ragdoll.IsConnected);
+        Assert.True(ragdoll.RootBody.Position.Y < 0.6f, $"the body lies at {ragdoll.RootBody.Position.Y:0.00} m");
     }
 
     [Fact]
