@@ -9,15 +9,7 @@ public sealed partial class ArmControllerScript
 
     /// <summary>The model's beam, pushing along the model's forward axis, with the records in use this frame.</summary>
     private BeamEmitter Beam
-    {
-        get
-        {
-            _beam ??= BeamEmitter.FromSettings(ShootSettings, Components, Spawnpoints, AudioClips, SceneObject, laserEnemys, subLasers);
-            _beam.Weapon = WeaponInfo;
-            _beam.Level = WeaponLevelInfo;
-            return _beam;
-        }
-    }
+        => WeaponFireSteps.Beam(ref _beam, ShootSettings, Components, Spawnpoints, AudioClips, SceneObject, laserEnemys, subLasers, WeaponInfo, WeaponLevelInfo, raisesFireEvents: true);
 
     private void FlamethrowerShoot() => Beam.FlamethrowerShoot(ref currentAmmo);
 

@@ -189,12 +189,7 @@ public sealed partial class ArmControllerScript
     /// <summary>Tells what was launched or thrown its weapon, impact templates and side.</summary>
     private void SetupProjectile(SceneObject shot) => WeaponFireSteps.SetupProjectile(shot, WeaponInfo, Prefabs, GameHelper.GroupPlayerId);
 
-    private void ShotAnimation()
-    {
-        if (anim == null) return;
-        if (anim.GetBool(AimingBool)) anim.SetTrigger(ShootTrigger);
-        else anim.Play(FireState, 0, 0f);
-    }
+    private void ShotAnimation() => WeaponFireSteps.ShotAnimation(anim);
 
     /// <summary>One cartridge: the bus hears the shot, a light pulse is asked for and the shot sounds.</summary>
     private void Spend()
@@ -247,16 +242,5 @@ public sealed partial class ArmControllerScript
 
     // ---- Muzzle flash ----
 
-    private void MuzzleFlash()
-    {
-        WeaponFireSteps.MuzzleFlashOn(Components, ShootSettings);
-        _flashOn = true;
-        _flashOffTime = Engine.Time.Time + MuzzleFlashSeconds;
-    }
-
-    private void EndMuzzleFlash()
-    {
-        _flashOn = false;
-        WeaponFireSteps.MuzzleFlashOff(Components, ShootSettings);
-    }
+    private void MuzzleFlash() => _flash.Flash(Components, ShootSettings, Engine.Time.Time);
 }

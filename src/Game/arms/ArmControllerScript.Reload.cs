@@ -98,17 +98,14 @@ public sealed partial class ArmControllerScript
         if (!ReloadSettings.usesInsert) isReloading = false;
     }
 
-    private IEnumerator CasingDelay()
-    {
-        yield return new WaitSeconds(ReloadSettings.casingDelay);
-        if (Prefabs.casingPrefab == null) yield break;
-        if (casingRoot is not { IsAlive: true } root || root.Engine != Engine) casingRoot = root = new SceneObject(CasingRootName);
-        WeaponFireSteps.EjectCasings(Prefabs, Spawnpoints, root);
-    }
+    private IEnumerator CasingDelay() => WeaponFireSteps.CasingDelay(ReloadSettings, Prefabs, Spawnpoints, CasingRoot);
 
-    private IEnumerator BulletInMagTimer()
+    private IEnumerator BulletInMagTimer() => WeaponFireSteps.BulletInMagTimer(ReloadSettings, WeaponLevelInfo);
+
+    // The player's casings keep their own root, made again once it is gone.
+    private static readonly Func<SceneObject> CasingRoot = static () =>
     {
-        yield return new WaitSeconds(WeaponFireSteps.BulletInMagSeconds(ReloadSettings, WeaponLevelInfo));
-        foreach (SceneObject round in ReloadSettings.bulletInMag) WeaponFireSteps.SetMeshRenderers(round, true);
-    }
+        if (casingRoot is not { IsAlive: true } root || root.Engine != Engine.Current) casingRoot = root = new SceneObject(CasingRootName);
+        return root;
+    };
 }

@@ -28,7 +28,6 @@ public sealed partial class ArmControllerScript : Component, IAnimationEventRece
         Muzzle01Name = "Muzzle_01", Muzzle02Name = "Muzzle_02";
 
     private const string EmissionProperty = "_Emission";
-    private const float MuzzleFlashSeconds = 0.02f;
 
     private static readonly string[] AttackStates = ["Attack 1", "Attack 2", "Attack 3"];
     internal static readonly string[] InsertStates = ["Reload Insert 1", "Reload Insert 2", "Reload Insert 3", "Reload Insert 4", "Reload Insert 5", "Reload Insert 6"];
@@ -113,8 +112,7 @@ public sealed partial class ArmControllerScript : Component, IAnimationEventRece
     public bool IsHoldAiming => IsHoldFire && ShootSettings.projectileWeapon;
 
     private TrailRenderer? _trail;
-    private float _flashOffTime = float.NegativeInfinity;
-    private bool _flashOn;
+    private readonly MuzzleFlashClock _flash = new();
 
     private bool IsMelee => MeleeSettings.isMeleeWeapon;
 
@@ -160,7 +158,7 @@ public sealed partial class ArmControllerScript : Component, IAnimationEventRece
             return;
         }
 
-        if (_flashOn && Engine.Time.Time >= _flashOffTime) EndMuzzleFlash();
+        _flash.Tick(Components, ShootSettings, Engine.Time.Time);
         if (IsMelee) randomAttackAnim = Rng.Range(1, 4);
         AnimationCheck();
         ProcessInput();

@@ -7,19 +7,7 @@ public sealed partial class MercenaryController
     private BeamEmitter? _beam;
 
     private BeamEmitter Beam
-    {
-        get
-        {
-            if (_beam == null)
-            {
-                _beam = BeamEmitter.FromSettings(ShootSettings, Components, Spawnpoints, AudioClips, SceneObject, laserEnemys, subLasers);
-                _beam.RaisesFireEvents = false;
-            }
-            _beam.Weapon = WeaponInfo;
-            _beam.Level = WeaponLevelInfo;
-            return _beam;
-        }
-    }
+        => WeaponFireSteps.Beam(ref _beam, ShootSettings, Components, Spawnpoints, AudioClips, SceneObject, laserEnemys, subLasers, WeaponInfo, WeaponLevelInfo, raisesFireEvents: false);
 
     private void FlamethrowerShoot() => Beam.FlamethrowerShoot(ref currentAmmo);
 

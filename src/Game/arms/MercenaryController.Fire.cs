@@ -8,8 +8,6 @@ namespace GateDefense;
 // animation slowed for mercenaries.
 public sealed partial class MercenaryController
 {
-    private const float MuzzleFlashSeconds = 0.02f;
-
     /// <summary>Hold shots at the weapon's rate, flames and beams every frame, and the reload of an empty magazine.</summary>
     private void ProcessInput()
     {
@@ -79,12 +77,7 @@ public sealed partial class MercenaryController
         return true;
     }
 
-    private void ShotAnimation()
-    {
-        if (anim == null) return;
-        if (anim.GetBool(AimingBool)) anim.SetTrigger(ShootTrigger);
-        else anim.Play(FireState, 0, 0f);
-    }
+    private void ShotAnimation() => WeaponFireSteps.ShotAnimation(anim);
 
     /// <summary>One cartridge and the shot's sound; a mercenary's shot raises nothing on the bus.</summary>
     private void Spend()
@@ -126,18 +119,7 @@ public sealed partial class MercenaryController
         GameHelper.DoLineShoot(weapon, t.Position, t.Forward, ShootSettings.bulletDistance, ShootSettings.bulletForce, Prefabs.metalImpactPrefab);
     }
 
-    private void MuzzleFlash()
-    {
-        WeaponFireSteps.MuzzleFlashOn(Components, ShootSettings);
-        _flashOn = true;
-        _flashOffTime = Engine.Time.Time + MuzzleFlashSeconds;
-    }
-
-    private void EndMuzzleFlash()
-    {
-        _flashOn = false;
-        WeaponFireSteps.MuzzleFlashOff(Components, ShootSettings);
-    }
+    private void MuzzleFlash() => _flash.Flash(Components, ShootSettings, Engine.Time.Time);
 
     // ---- Reload ----
 
@@ -189,20 +171,16 @@ public sealed partial class MercenaryController
     /// <summary>A shot trigger is pending; never for throwables and rotating barrels.</summary>
     private bool IsReadyShoot() => !ShootSettings.grenade && !ShootSettings.minigun && anim != null && anim.GetBool(ShootTrigger);
 
-    private IEnumerator CasingDelay()
-    {
-        yield return new WaitSeconds(ReloadSettings.casingDelay);
-        if (Prefabs.casingPrefab == null) yield break;
-        if (casingRoot is not { IsAlive: true } root || root.Engine != Engine) casingRoot = root = new SceneObject(CasingRootName);
-        WeaponFireSteps.EjectCasings(Prefabs, Spawnpoints, root);
-    }
+    private IEnumerator CasingDelay() => WeaponFireSteps.CasingDelay(ReloadSettings, Prefabs, Spawnpoints, CasingRoot);
 
-    private IEnumerator BulletInMagTimer()
+    private IEnumerator BulletInMagTimer() => WeaponFireSteps.BulletInMagTimer(ReloadSettings, WeaponLevelInfo);
+
+    // The mercenaries' casings share a root of their own, apart from the player's, made again once it is gone.
+    private static readonly Func<SceneObject> CasingRoot = static () =>
     {
-        yield return new WaitSeconds(WeaponFireSteps.BulletInMagSeconds(ReloadSettings, WeaponLevelInfo));
-        foreach (SceneObject round in ReloadSettings.bulletInMag)
-            if (round.IsAlive) WeaponFireSteps.SetMeshRenderers(round, true);
-    }
+        if (casingRoot is not { IsAlive: true } root || root.Engine != Engine.Current) casingRoot = root = new SceneObject(CasingRootName);
+        return root;
+    };
 
     private void PlayOnce(AudioClip? clip)
     {

@@ -102,8 +102,7 @@ public sealed partial class MercenaryController : Component, IAnimationEventRece
     [NonSerialized] public MercenaryData? cachedMercenaryData;
 
     private readonly AimRig _rig = new();
-    private float _flashOffTime = float.NegativeInfinity;
-    private bool _flashOn;
+    private readonly MuzzleFlashClock _flash = new();
 
     // Shots started in the late step resolve at the end of the frame.
     private int _pendingLineShots;
@@ -111,22 +110,11 @@ public sealed partial class MercenaryController : Component, IAnimationEventRece
 
     // ---- The rig's state ----
 
-    public Transform? leftHand => _rig.leftHand;
-    public Transform? rightHand => _rig.rightHand;
-    public Transform? rightUpperArm => _rig.rightUpperArm;
-    public Transform? leftUpperArm => _rig.leftUpperArm;
+    /// <summary>The rig's bones, binding, weights, smoothed rotations and solvers.</summary>
+    public AimRig Rig => _rig;
+
     public HeadTrack? headTrack => _rig.headTrack;
     public ShooterWeapon? weapon => _rig.weapon;
-    public SceneObject? aimAngleReference => _rig.aimAngleReference;
-    public float rightRotationWeight => _rig.rightRotationWeight;
-    public float aimWeight => _rig.aimWeight;
-    public float lIKWeight => _rig.lIKWeight;
-    public Quaternion handRotation => _rig.handRotation;
-    public Quaternion upperArmRotation => _rig.upperArmRotation;
-    public Vector3 ikRotationOffset => _rig.ikRotationOffset;
-    public Vector3 ikPositionOffset => _rig.ikPositionOffset;
-    public IKSolver? leftIK => _rig.leftIK;
-    public IKSolver? rightIK => _rig.rightIK;
 
     /// <summary>Stays 0 for a mercenary.</summary>
     public float currentShotTime => 0f;
@@ -222,7 +210,7 @@ public sealed partial class MercenaryController : Component, IAnimationEventRece
 
     protected override void Update()
     {
-        if (_flashOn && Engine.Time.Time >= _flashOffTime) EndMuzzleFlash();
+        _flash.Tick(Components, ShootSettings, Engine.Time.Time);
         AnimationCheck();
         UpdateTarget();
 
@@ -281,16 +269,7 @@ public sealed partial class MercenaryController : Component, IAnimationEventRece
 
     private void UpdateAimBehaviour()
     {
-        var settings = new AimRig.Settings
-        {
-            maxAimAngle = maxAimAngle,
-            smoothArmIKRotation = smoothArmIKRotation,
-            headTrackOffset = headTrackOffset,
-            ikRotationOffsetR = ikRotationOffsetR,
-            ikPositionOffsetR = ikPositionOffsetR,
-            ikRotationOffsetL = ikRotationOffsetL,
-            ikPositionOffsetL = ikPositionOffsetL,
-        };
+        AimRig.Settings settings = AimRig.Settings.Of(maxAimAngle, smoothArmIKRotation, headTrackOffset, ikRotationOffsetR, ikPositionOffsetR, ikRotationOffsetL, ikPositionOffsetL);
         _rig.UpdateAimBehaviour(AimPosition, IsHoldFire, isReloading, anim, settings);
     }
 

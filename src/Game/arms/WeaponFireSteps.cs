@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using GateDefense.Platform;
 
@@ -183,6 +184,41 @@ public static class WeaponFireSteps
             }
             into.Add(lines);
         }
+    }
+
+    /// <summary>The shot's animation: the shoot trigger while aiming with a scope, else the fire state from its start.</summary>
+    public static void ShotAnimation(Animator? anim)
+    {
+        if (anim == null) return;
+        if (anim.GetBool(ArmControllerScript.AimingBool)) anim.SetTrigger(ArmControllerScript.ShootTrigger);
+        else anim.Play(ArmControllerScript.FireState, 0, 0f);
+    }
+
+    /// <summary>After the reload's casing delay, spent cases out of every casing point under the root <paramref name="root"/> gives.</summary>
+    public static IEnumerator CasingDelay(ReloadSettings reload, Prefabs prefabs, Spawnpoints points, Func<SceneObject> root)
+    {
+        yield return new WaitSeconds(reload.casingDelay);
+        if (prefabs.casingPrefab == null) yield break;
+        EjectCasings(prefabs, points, root());
+    }
+
+    /// <summary>The rounds shown in the magazine come back once the reload is far enough.</summary>
+    public static IEnumerator BulletInMagTimer(ReloadSettings reload, WeaponLevelInfo? level)
+    {
+        yield return new WaitSeconds(BulletInMagSeconds(reload, level));
+        foreach (SceneObject round in reload.bulletInMag)
+            if (round.IsAlive) SetMeshRenderers(round, true);
+    }
+
+    /// <summary>The carrier's beam, made once from its setting groups, with the records in use this frame.</summary>
+    public static BeamEmitter Beam(ref BeamEmitter? cache, ShootSettings shoot, Components components, Spawnpoints points, AudioClips audio, SceneObject pushRoot,
+        List<Actor> chain, List<List<SceneObject>> subLasers, WeaponInfo? weapon, WeaponLevelInfo? level, bool raisesFireEvents)
+    {
+        cache ??= BeamEmitter.FromSettings(shoot, components, points, audio, pushRoot, chain, subLasers);
+        cache.RaisesFireEvents = raisesFireEvents;
+        cache.Weapon = weapon;
+        cache.Level = level;
+        return cache;
     }
 
     private static void PickLook(Components c, List<SceneObject> cards)

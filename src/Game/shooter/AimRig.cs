@@ -34,6 +34,18 @@ public sealed class AimRig
         public float smoothArmIKRotation;
         public Vector2 headTrackOffset;
         public Vector3 ikRotationOffsetR, ikPositionOffsetR, ikRotationOffsetL, ikPositionOffsetL;
+
+        public static Settings Of(float maxAimAngle, float smoothArmIKRotation, Vector2 headTrackOffset,
+            Vector3 ikRotationOffsetR, Vector3 ikPositionOffsetR, Vector3 ikRotationOffsetL, Vector3 ikPositionOffsetL) => new()
+        {
+            maxAimAngle = maxAimAngle,
+            smoothArmIKRotation = smoothArmIKRotation,
+            headTrackOffset = headTrackOffset,
+            ikRotationOffsetR = ikRotationOffsetR,
+            ikPositionOffsetR = ikPositionOffsetR,
+            ikRotationOffsetL = ikRotationOffsetL,
+            ikPositionOffsetL = ikPositionOffsetL,
+        };
     }
 
     /// <summary>The four arm and hand bones of a humanoid animator.</summary>

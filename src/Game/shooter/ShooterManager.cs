@@ -50,22 +50,11 @@ public sealed class ShooterManager : Component
 
     // ---- The rig's state ----
 
-    public Transform? leftHand => _rig.leftHand;
-    public Transform? rightHand => _rig.rightHand;
-    public Transform? rightUpperArm => _rig.rightUpperArm;
-    public Transform? leftUpperArm => _rig.leftUpperArm;
-    public float lIKWeight => _rig.lIKWeight;
-    public float rightRotationWeight => _rig.rightRotationWeight;
-    public float aimWeight => _rig.aimWeight;
-    public Quaternion handRotation => _rig.handRotation;
-    public Quaternion upperArmRotation => _rig.upperArmRotation;
-    public IKSolver? leftIK => _rig.leftIK;
-    public IKSolver? rightIK => _rig.rightIK;
+    /// <summary>The rig's bones, binding, weights, smoothed rotations and solvers.</summary>
+    public AimRig Rig => _rig;
+
     public HeadTrack? headTrack => _rig.headTrack;
     public ShooterWeapon? weapon => _rig.weapon;
-    public SceneObject? aimAngleReference => _rig.aimAngleReference;
-    public Vector3 ikRotationOffset => _rig.ikRotationOffset;
-    public Vector3 ikPositionOffset => _rig.ikPositionOffset;
 
     /// <summary>Where the armed actor aims from: the reference on its head.</summary>
     public Vector3 AimAngleReferencePosition => (_rig.aimAngleReference ?? SceneObject).Transform.Position;
@@ -123,16 +112,7 @@ public sealed class ShooterManager : Component
     {
         if (!isStarted) return;
         if (!IsReloading) _rig.aimWeight = MathEx.Lerp(_rig.aimWeight, 1f, AimWeightRate * Engine.Time.DeltaTime);
-        var settings = new AimRig.Settings
-        {
-            maxAimAngle = maxAimAngle,
-            smoothArmIKRotation = smoothArmIKRotation,
-            headTrackOffset = headTrackOffset,
-            ikRotationOffsetR = ikRotationOffsetR,
-            ikPositionOffsetR = ikPositionOffsetR,
-            ikRotationOffsetL = ikRotationOffsetL,
-            ikPositionOffsetL = ikPositionOffsetL,
-        };
+        AimRig.Settings settings = AimRig.Settings.Of(maxAimAngle, smoothArmIKRotation, headTrackOffset, ikRotationOffsetR, ikPositionOffsetR, ikRotationOffsetL, ikPositionOffsetL);
         _rig.UpdateAimBehaviour(AimPosition, IsAiming, IsReloading, animator, settings);
         if (_rig.weapon?.muzzle is { } muzzle && actor != null)
         {

@@ -87,7 +87,7 @@ public sealed class ActorControllerTests : BattleTest
         Seconds(0.2f);
         Assert.Equal(near.CenterPosition, rig.AimPosition);
         // The support hand has come onto the grip.
-        Assert.True(rig.lIKWeight > 0.9f);
+        Assert.True(rig.Rig.lIKWeight > 0.9f);
         Assert.True(wide.IsAliving);
     }
 
