@@ -116,6 +116,33 @@ public sealed class BeamEmitterTests : ArmsTest
     }
 
     [Fact]
+    public void AHeldBeam_KeepsOnlyTheHitEffectsStillOnTheEnemy_SoThePartNeverHandsBackOneInUseElsewhere()
+    {
+        Engine.Resources.RegisterTemplate("Effects/TestBeamHit", () => SceneObject.CreateTemplate("TestBeamHit"));
+        List<Actor> enemies = Row(1);
+        BeamEmitter laser = Emitter();
+        laser.Weapon = new WeaponInfo { ID = "1031", Attack = 0, DefaultLaserRadius = 3f, HitActorName = "Effects/TestBeamHit", HitActorLife = 0.1f };
+        int ammo = 1000;
+        Vector3 place = enemies[0].Transform.Position;
+
+        for (int i = 0; i < 120; i++)
+        {
+            enemies[0].Transform.Position = place;
+            laser.LaserShoot(ref ammo);
+            Frames(1);
+        }
+        enemies[0].Transform.Position = place;
+
+        // Two effects a frame (the struck part and the chained centre) living 0.1 s: a handful at a time, not 240.
+        BodyPart spine = enemies[0].CenterBodyPart!;
+        List<SceneObject> kept = spine.effects;
+        Assert.InRange(kept.Count, 1, 20);
+        laser.LaserShoot(ref ammo);
+        // Each new effect drops those the pool has taken back since.
+        Assert.All(kept, e => Assert.True(e.ActiveSelf && (e.Parent == enemies[0].SceneObject || e.Parent == spine.SceneObject)));
+    }
+
+    [Fact]
     public void WhileTheGameIsSuspended_NeitherBeamSpendsNorHurts()
     {
         List<Actor> enemies = Row(1);
