@@ -10,13 +10,18 @@ namespace GateDefense.Bench;
 /// crowd of the tables' ordinary enemies spawned by the level's spawner up the road, walking to the
 /// gate by navigation with their clips. The level's own waves are held, and an enemy that nears the
 /// gate is put back up the road, so the crowd keeps its size however long the measurement runs. Some of
-/// the crowd may come as special kinds (balloons, rotors, burrowers, shooters, throwers, auras, bomb belts),
-/// nearer the gate, and some of the ordinary ones knocked down as ragdolls and kept down; the gate is
+/// the crowd may come as special kinds (balloons, rotors, burrowers, shooters, throwers, auras, bomb belts)
+/// in a front band nearer the gate, which the ordinary ones never enter, and some of the ordinary ones
+/// knocked down as ragdolls behind that band and kept down. The missiles strike, blow up and push whatever
+/// they meet, but no enemy loses health, so that none dies and the crowd stays whole; and the gate is
 /// mended whenever a missile costs it a point.
 /// </summary>
 internal static class BattleCrowd
 {
     private const float NearestZ = 8f;
+
+    // The special kinds' band, between the gate's approach and the ordinary crowd.
+    private const float BandNear = 14f, BandFar = 24f;
 
     // The special kinds in turn.
     private static readonly ActorType[] SpecialKinds =
@@ -43,13 +48,13 @@ internal static class BattleCrowd
         {
             // The ones to knock down lie in sight of the gate.
             var at = i < down
-                ? new Vector3(random.NextSingle() * 12f - 6f, 0f, 14f + random.NextSingle() * 12f)
+                ? new Vector3(random.NextSingle() * 12f - 6f, 0f, BandFar + 2f + random.NextSingle() * 6f)
                 : new Vector3(random.NextSingle() * 16f - 8f, 0f, 30f + random.NextSingle() * 70f);
             ordinary.Add(spawner.AddEnemyToWorld(ids[i % ids.Length], "201", at, Rotation.Euler(0f, 180f, 0f)));
         }
         for (int i = 0; i < specials; i++)
         {
-            var at = new Vector3(random.NextSingle() * 12f - 6f, 0f, 14f + random.NextSingle() * 26f);
+            var at = InBand(random);
             Actor actor = spawner.SpawnActorOfKind(ids[i % ids.Length], SpecialKinds[i % SpecialKinds.Length], null, at, Rotation.Euler(0f, 180f, 0f));
             world.currentEnemies[actor.UniqueId] = actor;
         }
@@ -65,31 +70,7 @@ internal static class BattleCrowd
         return world;
     }
 
-    /// <summary>
-    /// Brings the battle back to <paramref name="enemies"/> living enemies of which <paramref name="specials"/> are
-    /// special kinds, after a long fight has thinned it (the one-hit kinds die to any hit, bomb belts go off),
-    /// and settles the newcomers for a few seconds.
-    /// </summary>
-    public static void TopUp(Engine engine, GameWorld world, int enemies, int specials)
-    {
-        EnemySpawner spawner = world.enemySpawner!;
-        string[] ids = [.. GameDataManager.ActorInfos.Values.Where(a => !a.IsBoss).Select(a => a.Id!)];
-        var random = new Random(4);
-        int living = world.currentEnemies.Values.Count(a => a.IsAlive && a.IsAliving);
-        int special = world.currentEnemies.Values.Count(a => a.IsAlive && a.IsAliving && a.ActorType != ActorType.Normal);
-        for (int i = special; i < specials && living < enemies; i++, living++)
-        {
-            var at = new Vector3(random.NextSingle() * 12f - 6f, 0f, 14f + random.NextSingle() * 26f);
-            Actor actor = spawner.SpawnActorOfKind(ids[i % ids.Length], SpecialKinds[i % SpecialKinds.Length], null, at, Rotation.Euler(0f, 180f, 0f));
-            world.currentEnemies[actor.UniqueId] = actor;
-        }
-        for (int i = 0; living < enemies; i++, living++)
-            spawner.AddEnemyToWorld(ids[i % ids.Length], "201", new Vector3(random.NextSingle() * 16f - 8f, 0f, 30f + random.NextSingle() * 70f), Rotation.Euler(0f, 180f, 0f));
-        for (int i = 0; i < 240; i++) engine.Tick(1f / 60f);
-        if (World(engine).Select(o => o.GetComponent<CrowdLoop>()).FirstOrDefault(l => l != null) is { } loop)
-            loop.Carriers = [.. World(engine).SelectMany(o => o.GetComponentsInChildren<CarrierHandler>())];
-        for (int i = 0; i < 180; i++) engine.Tick(1f / 60f);
-    }
+    private static Vector3 InBand(Random random) => new(random.NextSingle() * 12f - 6f, 0f, BandNear + random.NextSingle() * (BandFar - BandNear));
 
     private static IEnumerable<SceneObject> World(Engine engine)
     {
@@ -139,12 +120,15 @@ internal static class BattleCrowd
             {
                 if (!carrier.IsAlive || carrier.Transform.Position.Z > NearestZ) continue;
                 Vector3 at = carrier.Transform.Position;
-                carrier.Transform.Position = at with { Z = 40f + _random.NextSingle() * 10f };
+                carrier.Transform.Position = at with { Z = BandNear + _random.NextSingle() * (BandFar - BandNear) };
             }
             foreach (Actor actor in World.currentEnemies.Values)
             {
-                if (actor.Transform.Position.Z > NearestZ || actor.GetComponent<NavMeshAgent>() is not { Enabled: true } agent) continue;
-                agent.Warp(new Vector3(_random.NextSingle() * 16f - 8f, 0f, 90f + _random.NextSingle() * 10f));
+                // Immune as a burrower underground: hit, pushed and knocked over, never hurt.
+                actor.IsHiding = true;
+                bool ordinary = actor.ActorType is ActorType.Normal or ActorType.Small;
+                if (actor.Transform.Position.Z > (ordinary ? BandFar : NearestZ) || actor.GetComponent<NavMeshAgent>() is not { Enabled: true } agent) continue;
+                agent.Warp(ordinary ? new Vector3(_random.NextSingle() * 16f - 8f, 0f, 90f + _random.NextSingle() * 10f) : InBand(_random));
             }
             foreach (Actor actor in Down)
             {

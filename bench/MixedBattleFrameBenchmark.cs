@@ -7,7 +7,7 @@ namespace GateDefense.Bench;
 /// One headless frame of a battle with 100 live enemies (see <see cref="BattleCrowd"/>), of which 20 are special
 /// kinds near the gate (balloons and rotors flying, burrowers, shooters and throwers launching their missiles,
 /// auras counting the zombies under them, bomb belts) and 10 ordinary ones lie as ragdolls, kept down. Target:
-/// nothing allocated per frame.
+/// nothing allocated per frame; each throw makes its missile, whose copy and blast do allocate.
 /// </summary>
 [MemoryDiagnoser]
 [MinColumn, MedianColumn, MaxColumn]

@@ -250,6 +250,26 @@ public sealed class ActorTests : BattleTest
         Assert.Equal(RagdollMode.Following, ragdoll.Mode);
     }
 
+    [Fact]
+    public void AWalkingEnemysFeet_FindTheGround_ButNotWhileItsLimbsFollowTheAnimationExactly()
+    {
+        Actor actor = Spawn();
+        ActorRagdollAndIK bridge = actor.RagdollAndIK!;
+        FootIK feet = actor.GetComponent<FootIK>()!;
+        Assert.Equal(ActorState.Spawn, actor.currentState);
+        Assert.False(feet.Enabled);
+        Assert.False(bridge.LeftFootHit.Success);
+
+        RunUntil(() => actor.currentState == ActorState.Walk, "the enemy walks", 120);
+        Frames(3);
+
+        Assert.True(feet.Enabled);
+        Assert.True(bridge.LeftFootHit.Success && bridge.RightFootHit.Success);
+        // The field's ground is at 0; the root keeps to it.
+        Assert.Equal(0f, bridge.LeftFootHit.Position.Y, 0.01f);
+        Assert.Equal(0f, actor.Transform.Position.Y, 0.05f);
+    }
+
     [Theory]
     [InlineData(ActorType.Normal, 1f, true)]
     // A push the balancer wins back from is no knock-down.
