@@ -8,9 +8,9 @@ namespace GateDefense.Bench;
 /// are special kinds and 10 lie knocked down, five mercenaries in the squad's slots (rifleman, breacher,
 /// sharpshooter, gunner and grenadier, each picking its targets, aiming with its rig, firing and
 /// reloading), and the player holding a laser whose beam chains through the crowd (up to four links). The
-/// hits do no damage; the one-hit kinds die to any hit and bomb belts go off, so after the set-up's five
-/// minutes of fire (long enough for the effect pools to grow to what the fight needs) the crowd is brought
-/// back to 100 with 20 special kinds before the measurement; it then counts the bytes of 600 frames.
+/// crowd's enemies are hit but never hurt, so it keeps its size; the set-up fires for five minutes of game
+/// time first, long enough for the effect pools to grow to what the fight needs, then counts the bytes of
+/// 600 frames.
 /// Target: under 3 ms, and nothing allocated per frame.
 /// </summary>
 [MemoryDiagnoser]
@@ -49,8 +49,6 @@ public class AlliedBattleFrameBenchmark
         view.FireAngles = new System.Numerics.Vector3(6f, 0f, 0f);
         GameMenu.Instance!.OnFireTouchDown();
         for (int i = 0; i < 18000; i++) _engine.Tick(Step);
-        BattleCrowd.TopUp(_engine, world, 100, specials: 20);
-        for (int i = 0; i < 600; i++) _engine.Tick(Step);
 
         int chained = 0, mercenaryShots = 0;
         int[] ammo = [.. squad.Select(m => m.currentAmmo)];

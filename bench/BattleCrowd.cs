@@ -72,32 +72,6 @@ internal static class BattleCrowd
 
     private static Vector3 InBand(Random random) => new(random.NextSingle() * 12f - 6f, 0f, BandNear + random.NextSingle() * (BandFar - BandNear));
 
-    /// <summary>
-    /// Brings the battle back to <paramref name="enemies"/> living enemies of which <paramref name="specials"/> are
-    /// special kinds, after a long fight has thinned it (the one-hit kinds die to any hit, bomb belts go off),
-    /// and settles the newcomers for a few seconds.
-    /// </summary>
-    public static void TopUp(Engine engine, GameWorld world, int enemies, int specials)
-    {
-        EnemySpawner spawner = world.enemySpawner!;
-        string[] ids = [.. GameDataManager.ActorInfos.Values.Where(a => !a.IsBoss).Select(a => a.Id!)];
-        var random = new Random(4);
-        int living = world.currentEnemies.Values.Count(a => a.IsAlive && a.IsAliving);
-        int special = world.currentEnemies.Values.Count(a => a.IsAlive && a.IsAliving && a.ActorType != ActorType.Normal);
-        for (int i = special; i < specials && living < enemies; i++, living++)
-        {
-            var at = new Vector3(random.NextSingle() * 12f - 6f, 0f, 14f + random.NextSingle() * 26f);
-            Actor actor = spawner.SpawnActorOfKind(ids[i % ids.Length], SpecialKinds[i % SpecialKinds.Length], null, at, Rotation.Euler(0f, 180f, 0f));
-            world.currentEnemies[actor.UniqueId] = actor;
-        }
-        for (int i = 0; living < enemies; i++, living++)
-            spawner.AddEnemyToWorld(ids[i % ids.Length], "201", new Vector3(random.NextSingle() * 16f - 8f, 0f, 30f + random.NextSingle() * 70f), Rotation.Euler(0f, 180f, 0f));
-        for (int i = 0; i < 240; i++) engine.Tick(1f / 60f);
-        if (World(engine).Select(o => o.GetComponent<CrowdLoop>()).FirstOrDefault(l => l != null) is { } loop)
-            loop.Carriers = [.. World(engine).SelectMany(o => o.GetComponentsInChildren<CarrierHandler>())];
-        for (int i = 0; i < 180; i++) engine.Tick(1f / 60f);
-    }
-
     private static IEnumerable<SceneObject> World(Engine engine)
     {
         foreach (Scene scene in engine.Scenes.LoadedScenes)
