@@ -82,14 +82,16 @@ internal static class BattleCrowd
 
     /// <summary>
     /// Level 1 of the shipped tables started from the menu on a fresh save in memory, its tutorial off,
-    /// with the battle HUD on the controller as the start scene gives it.
+    /// with the battle HUD on the controller as the start scene gives it; with <paramref name="weaponId"/>,
+    /// that weapon in the selected slot.
     /// </summary>
-    public static GameWorld PlayLevelOne(Engine engine)
+    public static GameWorld PlayLevelOne(Engine engine, string? weaponId = null)
     {
         GameContent.Register(engine);
         UserData.Prefs = new PreferenceStore();
         GameDataManager.InitDatas();
         GameDataManager.CloseGuide = true;
+        if (weaponId != null) UserData.SlotWeaponIdDic[UserData.CurrentSelectedSlotId] = weaponId;
 
         GameMenu menu = new SceneObject("GameMenu").AddComponent<GameMenu>();
         ArmsHud.AddBattleHud(menu);

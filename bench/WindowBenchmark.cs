@@ -19,7 +19,9 @@ namespace GateDefense.Bench;
 /// knocked down as ragdolls; with <c>--level</c> it plays level 1 of the shipped tables
 /// as the game does, with the battle HUD. With <c>--fire</c> the player fights, aiming at heads and holding the fire
 /// area (<see cref="HeadHunter"/>) at enemies within <c>--reach M</c> metres (any), with the crosshair, shots and hits
-/// drawn. <c>--warmup N</c> frames (150) run
+/// drawn; <c>--supplies</c> has it shoot missiles and supply crates and use what they give, and <c>--weapon ID</c>
+/// puts that weapon in the selected slot for the level (to look at a flame, a laser or a rocket in battle).
+/// <c>--warmup N</c> frames (150) run
 /// before the screenshot and the measured runs.
 /// </summary>
 internal static class WindowBenchmark
@@ -52,9 +54,9 @@ internal static class WindowBenchmark
         WindowCrowd.Crowd? crowd = null;
         if (o.Battle > 0 || o.Level)
         {
-            if (o.Level) BattleCrowd.PlayLevelOne(engine);
+            if (o.Level) BattleCrowd.PlayLevelOne(engine, o.Weapon);
             else BattleCrowd.Build(engine, o.Battle, o.Specials, o.Down);
-            if (o.Fire) new SceneObject("Player's hand").AddComponent<FiringHand>().Hunter = new HeadHunter(engine, GameMenu.Instance!) { Reach = o.Reach };
+            if (o.Fire) new SceneObject("Player's hand").AddComponent<FiringHand>().Hunter = new HeadHunter(engine, GameMenu.Instance!, o.Supplies) { Reach = o.Reach };
         }
         else
         {
@@ -115,8 +117,8 @@ internal static class WindowBenchmark
         public double Seconds = 5;
         public int Runs = 5, Bodies = 300, Particles = 200, Lines = 20, Numbers = 6, TintEvery = 10, Battle, Specials, Down, Warmup = 150;
         public float LodBias = 1f, Reach = float.MaxValue;
-        public bool Msaa, StandIns, Fire, Level;
-        public string? Screenshot;
+        public bool Msaa, StandIns, Fire, Level, Supplies;
+        public string? Screenshot, Weapon;
 
         public bool Parse(string[] args)
         {
@@ -139,12 +141,14 @@ internal static class WindowBenchmark
                     case "--stand-ins": StandIns = true; break;
                     case "--fire": Fire = true; break;
                     case "--level": Level = true; break;
+                    case "--supplies": Supplies = true; break;
+                    case "--weapon": Weapon = Value(args, ref i); break;
                     case "--warmup": Warmup = Int(args, ref i); break;
                     case "--reach": Reach = float.Parse(Value(args, ref i), CultureInfo.InvariantCulture); break;
                     case "--screenshot": Screenshot = Value(args, ref i); break;
                     default:
                         Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --seconds S, --runs N, --bodies N, --battle N, --specials N, --down N, --particles N, --lines N, " +
-                            "--numbers N, --tint-every N, --lod-bias B, --stand-ins, --msaa, --level, --fire, --reach M, --warmup N, --screenshot FILE.");
+                            "--numbers N, --tint-every N, --lod-bias B, --stand-ins, --msaa, --level, --fire, --supplies, --weapon ID, --reach M, --warmup N, --screenshot FILE.");
                         return false;
                 }
             }

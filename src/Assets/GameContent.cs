@@ -31,12 +31,14 @@ public static class GameContent
         engine.Scenes.Register(StartScene, Assets.StartScene.Build);
         engine.Scenes.Register(WeaponViewer.SceneName, WeaponViewer.Build);
         engine.Scenes.Register(SpriteSheet.SceneName, SpriteSheet.Build);
+        RoundsRange.Register(engine);
         BattleScenes.Register(engine);
         EnemyContent.Register(engine);
+        MercenaryContent.Register(engine);
     }
 
     /// <summary>Every scene the game can open, the start scene first, then the battle scenes, the enemy lineups and the viewers.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [StartScene, .. BattleScenes.Names, .. EnemyLineup.Names, WeaponViewer.SceneName, SpriteSheet.SceneName];
+    public static IReadOnlyList<string> SceneNames { get; } = [StartScene, .. BattleScenes.Names, .. EnemyLineup.Names, WeaponViewer.SceneName, SpriteSheet.SceneName, RoundsRange.SceneName];
 
     /// <summary>
     /// Opens the scene <paramref name="name"/> on its own to look at it: a battle scene set up with its
@@ -49,7 +51,7 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(engine);
         if (BattleScenes.Names.Contains(name)) return BattleScenes.Open(engine, name);
         if (EnemyLineup.Names.Contains(name)) return EnemyLineup.Open(engine, name);
-        if (name is StartScene or WeaponViewer.SceneName or SpriteSheet.SceneName) return engine.Scenes.LoadScene(name);
+        if (name is StartScene or WeaponViewer.SceneName or SpriteSheet.SceneName or RoundsRange.SceneName) return engine.Scenes.LoadScene(name);
         throw new ArgumentException($"There is no scene named '{name}'; the scenes are {string.Join(", ", SceneNames)}.", nameof(name));
     }
 }

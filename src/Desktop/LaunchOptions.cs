@@ -29,6 +29,9 @@ public sealed class LaunchOptions
                               without the tutorial (whose screens are still to come)
           --time-scale F      let game time run F times as fast (above 0, at most 10), to see a
                               battle's later moments sooner
+          --view X,Y,Z,PITCH,YAW
+                              with --play, also look at the battle from that place (metres,
+                              degrees; a debug view, such as 0,6,-11,18,0 for the walkway)
           --weapon WHAT       what --scene WeaponViewer shows: a weapon id (1001) or template name
                               (Rifle_Patrol), either with :N for a star rank (1001:5), or all
           --startup-time      print the milliseconds from the process start to the first drawn
@@ -62,6 +65,9 @@ public sealed class LaunchOptions
     /// <summary>How many times as fast as real time the game runs; 1 unless asked.</summary>
     public float TimeScale { get; private init; } = 1f;
 
+    /// <summary><c>--view</c>: where the debug view stands and which way it looks; null without one.</summary>
+    public (System.Numerics.Vector3 Position, float Pitch, float Yaw)? View { get; private init; }
+
     /// <summary>The fastest game time <c>--time-scale</c> allows: beyond it the physics cannot keep up.</summary>
     public const float MaxTimeScale = 10f;
 
@@ -81,6 +87,7 @@ public sealed class LaunchOptions
         float timeScale = 1f;
         string? dataDirectory = null, screenshot = null, scene = null, weapon = null;
         SystemLanguage? language = null;
+        (System.Numerics.Vector3, float, float)? view = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -143,6 +150,16 @@ public sealed class LaunchOptions
                     if (!GameContent.SceneNames.Contains(scene))
                         throw new ArgumentException($"--scene '{scene}' names no scene; the scenes are {string.Join(", ", GameContent.SceneNames)}.");
                     break;
+                case "--view":
+                    string viewText = Value(args, ref i, name, inlineValue);
+                    string[] parts = viewText.Split(',');
+                    var numbers = new float[parts.Length];
+                    bool numeric = parts.Length == 5;
+                    for (int k = 0; numeric && k < parts.Length; k++)
+                        numeric = float.TryParse(parts[k], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[k]) && float.IsFinite(numbers[k]);
+                    if (!numeric) throw new ArgumentException($"--view needs five numbers X,Y,Z,PITCH,YAW, not '{viewText}'.");
+                    view = (new System.Numerics.Vector3(numbers[0], numbers[1], numbers[2]), numbers[3], numbers[4]);
+                    break;
                 case "--weapon":
                     weapon = Value(args, ref i, name, inlineValue);
                     break;
@@ -165,6 +182,9 @@ public sealed class LaunchOptions
         if (play && scene != null)
             throw new ArgumentException("--play starts the game's level, so it cannot be used with --scene.");
 
+        if (view != null && !play)
+            throw new ArgumentException("--view looks at the battle that --play starts, so it needs --play.");
+
         if (weapon != null && scene != WeaponViewer.SceneName)
             throw new ArgumentException($"--weapon is what the weapon viewer shows, so it needs --scene {WeaponViewer.SceneName}.");
 
@@ -182,6 +202,7 @@ public sealed class LaunchOptions
             Play = play,
             StartupTime = startupTime,
             TimeScale = timeScale,
+            View = view,
         };
     }
 

@@ -120,6 +120,7 @@ public static class Program
                 if (GameLoader.StartupFailure is { } failure)
                     throw new InvalidOperationException("The game could not start: " + failure.Message, failure);
                 if (options.Play) AutoPlay.Arm();
+                if (options.View is { } view) DebugView.Arm(view.Position, view.Pitch, view.Yaw);
             }
             engine.Time.TimeScale = options.TimeScale;
 

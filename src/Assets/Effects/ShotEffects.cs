@@ -23,7 +23,7 @@ internal static class ShotEffects
     public const string ExplosionLarge = "Effects/RawArts/common/effects_Explosion_02";
 
     /// <summary>The names of the muzzle's systems on a model.</summary>
-    public const string TracerName = "Tracers", SparksName = "Sparks", SmokeName = "Smoke";
+    public const string TracerName = "Tracers", SparksName = "Sparks", SmokeName = "Smoke", FlameName = "FlameParticles";
 
     private static readonly Color Blood = new(0.55f, 0.03f, 0.02f, 1f);
     private static readonly Color Spark = new(1f, 0.8f, 0.35f);
@@ -95,6 +95,28 @@ internal static class ShotEffects
         p.ColorOverLifetime = ColorGradient.Between(Color.White, Color.White.WithAlpha(0f));
         p.SizeOverLifetime = FloatCurve.Between(1f, 3f);
         p.Bursts = [new ParticleBurst(0f, 3)];
+        return p;
+    }
+
+    /// <summary>
+    /// A flamethrower's flame: a steady stream of fire along the muzzle's axis that swells, reddens and fades
+    /// as it reaches <paramref name="reach"/>, played while the trigger is held and stopped when it is let go.
+    /// </summary>
+    public static ParticleSystem AddFlame(SceneObject muzzle, float reach)
+    {
+        ParticleSystem p = System(muzzle, FlameName, Fire, RenderMode.Additive);
+        const float speed = 14f;
+        p.Loop = true;
+        p.Duration = 1f;
+        p.RateOverTime = 90f;
+        p.MaxParticles = 160;
+        p.StartSpeed = new ValueRange(speed * 0.85f, speed);
+        p.StartLifetime = new ValueRange(reach / speed * 0.6f, reach / speed);
+        p.StartSize = new ValueRange(0.08f, 0.14f);
+        p.ShapeAngle = 7f;
+        p.GravityModifier = -0.15f;
+        p.ColorOverLifetime = new ColorGradient((0f, new Color(1f, 0.9f, 0.55f)), (0.4f, new Color(1f, 0.5f, 0.12f)), (1f, new Color(0.6f, 0.1f, 0.02f, 0f)));
+        p.SizeOverLifetime = FloatCurve.Between(1f, 14f);
         return p;
     }
 

@@ -37,6 +37,7 @@ public sealed class WeaponViewerDemo : Component, IAnimationEventReceiver
 
     [NonSerialized] private readonly List<MeshRenderer> _flashes = [];
     [NonSerialized] private readonly List<SceneObject> _beams = [];
+    [NonSerialized] private ParticleSystem? _flame;
     [NonSerialized] private readonly List<MeshRenderer> _held = [];
     [NonSerialized] private Animator? _animator;
     [NonSerialized] private WeaponModelSettings? _settings;
@@ -50,8 +51,8 @@ public sealed class WeaponViewerDemo : Component, IAnimationEventReceiver
         _settings = WeaponCatalog.Find(PrefabName);
         foreach (MeshRenderer renderer in SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             if (Array.IndexOf(FlashNames, renderer.SceneObject.Name) >= 0) _flashes.Add(renderer);
-        foreach (string name in new[] { "Laser", "Flame" })
-            if (SceneObject.FindDeep(name) is { } beam) _beams.Add(beam);
+        if (SceneObject.FindDeep("Laser") is { } beam) _beams.Add(beam);
+        _flame = SceneObject.FindDeep(ShotEffects.FlameName)?.GetComponent<ParticleSystem>();
         string heldName = _settings is { Grenade: true } ? WeaponModelBuilder.ThrowableName(_settings.Kind) : "Rocket";
         if (SceneObject.FindDeep(heldName) is { } held) held.GetComponentsInChildren(_held, includeInactive: true);
         Dress(SceneObject, Stars);
@@ -120,7 +121,21 @@ public sealed class WeaponViewerDemo : Component, IAnimationEventReceiver
             ShowHeld(true);
         }
         foreach (MeshRenderer flash in _flashes) flash.Enabled = flashing;
-        foreach (SceneObject beam in _beams) beam.SetActive(beaming);
+        foreach (SceneObject beam in _beams)
+        {
+            beam.SetActive(beaming);
+            // The arms draw a beam to what it strikes; here it runs its idle length along the muzzle.
+            if (beaming && beam.GetComponent<LineRenderer>() is { } line)
+            {
+                line.SetPosition(0, beam.Transform.Position);
+                line.SetPosition(1, beam.Transform.Position + beam.Transform.Forward * WeaponModelBuilder.IdleBeamLength);
+            }
+        }
+        if (_flame != null && beaming != _flame.IsEmitting)
+        {
+            if (beaming) _flame.Play();
+            else _flame.Stop();
+        }
     }
 
     public void OnAnimationEvent(AnimationEvent animationEvent)

@@ -89,10 +89,8 @@ internal static class WeaponEffects
     private static SceneObject BuildChainBeam(WeaponPalette palette)
     {
         SceneObject root = SceneObject.CreateTemplate("ChainBeam_" + palette.Name);
-        var kit = new ModelKit(palette);
-        // One unit long: the beam is stretched from the struck point to the chained enemy.
-        Box(root, "BeamCore", kit.Additive(new Color(0.9f, 0.95f, 1f)), new Vector3(0f, 0f, 0.5f), new Vector3(0.008f, 0.008f, 1f));
-        Box(root, "BeamGlow", kit.Additive(palette.Glow * 0.6f), new Vector3(0f, 0f, 0.5f), new Vector3(0.03f, 0.03f, 1f));
+        // The weapon logic draws it from the struck point to the chained enemy's centre.
+        WeaponModelBuilder.BeamLine(root, 0.035f, palette.Glow, 1f);
         return root;
     }
 }

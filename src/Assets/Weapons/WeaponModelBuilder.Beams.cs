@@ -7,7 +7,7 @@ namespace GateDefense.Assets;
 /// <summary>The continuous weapons (flamethrower, lasers, the arc coil) and the minigun.</summary>
 internal sealed partial class WeaponModelBuilder
 {
-    /// <summary>How far the beam reaches before the weapon arms stretch it to what it strikes.</summary>
+    /// <summary>How far the beam's line reaches before the weapon logic first sets its points.</summary>
     public const float IdleBeamLength = 30f;
 
     private static readonly Color FlameOuter = new(1f, 0.42f, 0.08f), FlameInner = new(1f, 0.85f, 0.4f);
@@ -33,19 +33,7 @@ internal sealed partial class WeaponModelBuilder
         Box(w, "Stock", _kit.Furniture, V(0f, 0.03f, -0.15f), V(0.04f, 0.07f, 0.16f));
         Muzzle(V(0f, 0.05f, 0.62f), 0.1f);
 
-        // Until the particle flame exists, the flame is three flame cards round the nozzle's axis and a
-        // glow at the nozzle, which the arms switch on while firing.
-        SceneObject flame = Group(w, "Flame", _muzzle);
-        Material outer = _kit.Additive(FlameOuter, WeaponTextures.Tongue), inner = _kit.Additive(FlameInner, WeaponTextures.Tongue);
-        for (int i = 0; i < 3; i++)
-        {
-            SceneObject turn = Group(flame, $"FlameTurn{i}", Vector3.Zero, V(0f, 0f, i * 60f));
-            Shape(turn, "FlameOuter", WeaponMeshes.Card, outer, V(0f, 0f, 0.55f), V(1.1f, 0.42f, 1f), V(0f, -90f, 0f));
-            Shape(turn, "FlameInner", WeaponMeshes.Card, inner, V(0f, 0f, 0.3f), V(0.6f, 0.18f, 1f), V(0f, -90f, 0f));
-        }
-        Shape(flame, "FlameRoot", WeaponMeshes.Card, _kit.Additive(FlameOuter, WeaponTextures.Halo), V(0f, 0f, 0.08f), V(0.26f, 0.26f, 1f));
-        flame.SetActive(false);
-        _parts.Flame = flame;
+        // The flame itself is the particle stream the weapon logic puts at the muzzle; the glow lights the nozzle while it burns.
         BeamGlow(_muzzle, 0.25f, FlameOuter * 0.5f);
 
         PistolGrip(0.034f);
@@ -131,15 +119,30 @@ internal sealed partial class WeaponModelBuilder
         Place(V(0.08f, -0.15f, 0.38f));
     }
 
-    /// <summary>The main beam: a unit-long bar along +z from the muzzle, stretched to its reach; inactive until it fires.</summary>
+    /// <summary>
+    /// The main beam: a line from the muzzle whose two points the weapon logic sets every firing frame (to what
+    /// the ray struck, or far along the beam on a miss); a white core over the finish's glow; inactive until it fires.
+    /// </summary>
     private void MainBeam(float width)
     {
-        SceneObject beam = Group(_weapon, "Laser", _muzzle);
-        beam.Transform.LocalScale = new Vector3(width, width, IdleBeamLength);
-        Box(beam, "BeamCore", _kit.Additive(new Color(1f, 1f, 1f) * 0.9f), V(0f, 0f, 0.5f), V(0.4f, 0.4f, 1f));
-        Box(beam, "BeamGlow", _kit.Additive(_settings.Palette.Glow * 0.7f), V(0f, 0f, 0.5f), V(1f, 1f, 1f));
+        // On the spawn point, not the turned weapon: the beam leaves along the shot, as the flame does.
+        SceneObject beam = Group(_parts.BulletSpawnPoint!, "Laser", Vector3.Zero);
+        BeamLine(beam, width * 2.5f, _settings.Palette.Glow, IdleBeamLength);
         beam.SetActive(false);
         _parts.Lasers.Add(beam);
+    }
+
+    /// <summary>A world-space beam line on <paramref name="obj"/>, <paramref name="width"/> wide, white at its start and in <paramref name="glow"/> at its end.</summary>
+    internal static LineRenderer BeamLine(SceneObject obj, float width, Color glow, float length)
+    {
+        LineRenderer line = obj.AddComponent<LineRenderer>();
+        line.UseWorldSpace = true;
+        (line.StartWidth, line.EndWidth) = (width, width * 0.6f);
+        (line.StartColor, line.EndColor) = (new Color(1f, 1f, 1f) * 0.95f, glow);
+        line.SharedMaterial = new Material("Beam " + glow, Color.White) { Mode = RenderMode.Additive, Unlit = true };
+        line.CastShadows = false;
+        line.SetPosition(1, new Vector3(0f, 0f, length));
+        return line;
     }
 
     /// <summary>The halo a beam weapon's muzzle shows while it fires (the engine's one light is the sun).</summary>

@@ -53,6 +53,8 @@ internal sealed partial class WeaponModelBuilder
         SceneObject? muzzle = p.MuzzleFlashHolder ?? p.BulletSpawnPoint;
         components.playSmoke = s.PlaySmoke && !s.Flamethrower && muzzle != null;
         if (components.playSmoke) components.smokeParticles = ShotEffects.AddSmoke(muzzle!);
+        // A flamethrower's "smoke" is its flame, streamed from the spawn point while the trigger is held.
+        if (s.Flamethrower && p.BulletSpawnPoint != null) components.smokeParticles = ShotEffects.AddFlame(p.BulletSpawnPoint, s.BulletDistance);
         components.playSparks = s.PlaySparks && muzzle != null;
         if (components.playSparks) components.sparkParticles = ShotEffects.AddSparks(muzzle!);
         // Tracers leave along the shot, from the spawn point that the recoil does not turn.

@@ -8,9 +8,6 @@ namespace GateDefense;
 // melee swings, throwables, the rotating barrel and the muzzle flash.
 public sealed partial class ArmControllerScript
 {
-    private const float PelletSpreadDistance = 15f;
-    private const float FullTurnRadians = 6.2831855f;
-
     // A single shot is one per press: it waits from the frame the single-shot intent rises until the
     // weapon may fire, and is dropped when the intent falls.
     private bool _singleShotPending;
@@ -139,15 +136,7 @@ public sealed partial class ArmControllerScript
         MuzzleFlash();
         Spend();
         if (Spawnpoints.bulletSpawnPoint is not { } muzzle || WeaponInfo is not { } weapon) return true;
-        Vector3 origin = muzzle.Transform.Position;
-        ShootSettings s = ShootSettings;
-        for (int i = 0; i < s.pellets; i++)
-        {
-            float r = Rng.Range(0f, s.spreadSize);
-            float a = Rng.Range(0f, FullTurnRadians);
-            Vector3 local = Vector3.Normalize(new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), PelletSpreadDistance));
-            GameHelper.DoLineShoot(weapon, origin, Transform.TransformDirection(local), s.bulletDistance, s.bulletForce, Prefabs.metalImpactPrefab);
-        }
+        WeaponFireSteps.ShootPellets(weapon, muzzle.Transform.Position, Transform, ShootSettings, Prefabs);
         return true;
     }
 
@@ -195,32 +184,12 @@ public sealed partial class ArmControllerScript
 
     /// <summary>Creates the launcher's projectile at the muzzle, moved and turned by a placement offset.</summary>
     private void SpawnProjectile(Vector3 offsetPos, Vector3 offsetAngle)
-    {
-        if (Spawnpoints.bulletSpawnPoint is not { } muzzle || ShootSettings.projectile is not { } template) return;
-        SceneObject shot = SceneObject.Instantiate(template, muzzle.Transform.Position, muzzle.Transform.Rotation);
-        shot.Transform.Position += offsetPos;
-        shot.Transform.EulerAngles += offsetAngle;
-        if (WeaponInfo is { UseLevelBulletScale: true } && WeaponLevelInfo is { } level)
-            shot.Transform.LocalScale = Vector3.One * level.BulletScale;
-        SetupProjectile(shot);
-    }
+        => WeaponFireSteps.SpawnProjectile(WeaponInfo, WeaponLevelInfo, ShootSettings, Spawnpoints.bulletSpawnPoint, Prefabs, GameHelper.GroupPlayerId, offsetPos, offsetAngle);
 
     /// <summary>Tells what was launched or thrown its weapon, impact templates and side.</summary>
-    private void SetupProjectile(SceneObject shot)
-    {
-        if (WeaponInfo is not { } weapon) return;
-        foreach (Component component in shot.Components)
-        {
-            if (component is ILaunchedShot launched) launched.Launch(weapon, Prefabs, GameHelper.GroupPlayerId);
-        }
-    }
+    private void SetupProjectile(SceneObject shot) => WeaponFireSteps.SetupProjectile(shot, WeaponInfo, Prefabs, GameHelper.GroupPlayerId);
 
-    private void ShotAnimation()
-    {
-        if (anim == null) return;
-        if (anim.GetBool(AimingBool)) anim.SetTrigger(ShootTrigger);
-        else anim.Play(FireState, 0, 0f);
-    }
+    private void ShotAnimation() => WeaponFireSteps.ShotAnimation(anim);
 
     /// <summary>One cartridge: the bus hears the shot, a light pulse is asked for and the shot sounds.</summary>
     private void Spend()
@@ -269,70 +238,9 @@ public sealed partial class ArmControllerScript
     }
 
     private void LaunchProjectiles()
-    {
-        // Without a level record at the level in use the launcher fires its one plain projectile.
-        if (WeaponInfo is { UseLevelBulletCount: true, BulletSpawnInfos: { } placements } && WeaponLevelInfo is { BulletCount: > 0 } level
-            && level.BulletCount <= placements.Count)
-        {
-            List<BulletSpawnInfo> row = placements[level.BulletCount - 1];
-            int count = Math.Min(level.BulletCount, row.Count);
-            for (int i = 0; i < count; i++) SpawnProjectile(row[i].Position, row[i].Angle);
-            return;
-        }
-        SpawnProjectile(Vector3.Zero, Vector3.Zero);
-    }
+        => WeaponFireSteps.LaunchProjectiles(WeaponInfo, WeaponLevelInfo, ShootSettings, Spawnpoints.bulletSpawnPoint, Prefabs, GameHelper.GroupPlayerId);
 
     // ---- Muzzle flash ----
 
-    private void MuzzleFlash()
-    {
-        Components c = Components;
-        bool cards = c.useMuzzleflash && !ShootSettings.projectileWeapon;
-        if (cards)
-        {
-            PickLook(c.sideMuzzle);
-            PickLook(c.topMuzzle);
-            SetMuzzleCards(true);
-        }
-        if (c.useLightFlash) SetRenderers(c.lightFlash, true);
-        if (c.playSmoke) PlayBurst(c.smokeParticles);
-        if (c.playSparks) PlayBurst(c.sparkParticles);
-        if (c.playTracers) PlayBurst(c.bulletTracerParticles);
-        foreach (SceneObject effect in c.effectMuzzles) Restart(effect);
-        _flashOn = true;
-        _flashOffTime = Engine.Time.Time + MuzzleFlashSeconds;
-    }
-
-    private void EndMuzzleFlash()
-    {
-        _flashOn = false;
-        if (Components.useMuzzleflash && !ShootSettings.projectileWeapon) SetMuzzleCards(false);
-        if (Components.useLightFlash) SetRenderers(Components.lightFlash, false);
-    }
-
-    /// <summary>One shot's particles: the system's first burst (one particle without one), also while the last shot's still fly.</summary>
-    private static void PlayBurst(ParticleSystem? effect)
-    {
-        if (effect == null) return;
-        List<ParticleBurst> bursts = effect.Bursts;
-        effect.Emit(bursts.Count > 0 ? bursts[0].Count : 1);
-    }
-
-    /// <summary>Starts an effect again from its beginning by switching it off and on.</summary>
-    private static void Restart(SceneObject? effect)
-    {
-        if (effect == null) return;
-        effect.SetActive(false);
-        effect.SetActive(true);
-    }
-
-    private void PickLook(List<SceneObject> cards)
-    {
-        List<Material> looks = Components.muzzleflashSideSprites;
-        if (looks.Count == 0) return;
-        for (int i = 0; i < cards.Count; i++)
-        {
-            if (cards[i].GetComponent<Renderer>() is { } renderer) renderer.SharedMaterial = looks[Rng.Range(0, looks.Count)];
-        }
-    }
+    private void MuzzleFlash() => _flash.Flash(Components, ShootSettings, Engine.Time.Time);
 }

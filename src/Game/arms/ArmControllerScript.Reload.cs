@@ -9,8 +9,6 @@ namespace GateDefense;
 // temporary and thrown weapons instead of a reload.
 public sealed partial class ArmControllerScript
 {
-    private const float CasingSpeed = 1.8f, CasingLift = 1.2f, CasingLife = 2f;
-
     /// <summary>A full magazine, unless the weapon reloads cartridge by cartridge (its inserts fill it).</summary>
     public void RefillAmmo()
     {
@@ -52,22 +50,13 @@ public sealed partial class ArmControllerScript
         if (ShootSettings.flamethrower) FlamethrowerStopShoot();
         if (ShootSettings.laser) LaserStopShoot();
 
-        if (anim != null && anim.HasState(0, ReloadState))
-        {
-            List<float>? starts = WeaponInfo?.ReloadAnimationPercent;
-            float from = starts is { Count: > 0 } ? starts[Math.Clamp(currentAmmo, 0, starts.Count - 1)] : 0f;
-            anim.Play(ReloadState, 0, from);
-        }
-        else
-        {
-            // A model without a reload animation would stay empty for the rest of the battle.
-            currentAmmo = ShootSettings.ammo;
-        }
+        // A model without a reload animation would stay empty for the rest of the battle.
+        if (!WeaponFireSteps.PlayReload(anim, WeaponInfo, currentAmmo)) currentAmmo = ShootSettings.ammo;
         PlayOnce(AudioClips.reloadSound);
         if (ReloadSettings.casingOnReload) StartRoutine(CasingDelay());
         if (outOfAmmo && ReloadSettings.hasBulletInMag)
         {
-            foreach (SceneObject round in ReloadSettings.bulletInMag) SetMeshRenderers(round, false);
+            foreach (SceneObject round in ReloadSettings.bulletInMag) WeaponFireSteps.SetMeshRenderers(round, false);
             StartRoutine(BulletInMagTimer());
         }
     }
@@ -76,15 +65,7 @@ public sealed partial class ArmControllerScript
     /// One inserted cartridge (a key of the insert clips): at the level's exit count the magazine fills at
     /// once, and a full magazine closes the reload.
     /// </summary>
-    public void AddOneAmmo()
-    {
-        int size = ShootSettings.ammo;
-        currentAmmo = Math.Min(currentAmmo + 1, size);
-        // Without a level record the inserts go on to a full magazine.
-        int exitAt = WeaponLevelInfo?.ExitReloadAmmo ?? size;
-        if (currentAmmo >= exitAt) currentAmmo = size;
-        if (currentAmmo == size) anim?.CrossFade(ReloadCloseState, 0.05f);
-    }
+    public void AddOneAmmo() => currentAmmo = WeaponFireSteps.AddOneAmmo(currentAmmo, ShootSettings.ammo, WeaponLevelInfo, anim);
 
     /// <summary>An empty magazine reloads by itself once no shot animation runs; melee and thrown weapons never do.</summary>
     private void AutomaticReload()
@@ -118,31 +99,14 @@ public sealed partial class ArmControllerScript
         if (!ReloadSettings.usesInsert) isReloading = false;
     }
 
-    private IEnumerator CasingDelay()
-    {
-        yield return new WaitSeconds(ReloadSettings.casingDelay);
-        if (Prefabs.casingPrefab is not { } casing) yield break;
-        if (casingRoot is not { IsAlive: true } root || root.Engine != Engine) casingRoot = root = new SceneObject(CasingRootName);
-        foreach (SceneObject point in Spawnpoints.casingSpawnPoints)
-        {
-            Transform port = point.Transform;
-            SceneObject copy = SceneObject.Instantiate(casing, port.Position, port.Rotation, root);
-            if (copy.GetComponent<Rigidbody>() is { } body) body.Velocity = port.Forward * CasingSpeed + Vector3.UnitY * CasingLift;
-            // Spent cases fall out of sight; left lying they would pile up over a battle.
-            copy.Destroy(CasingLife);
-        }
-    }
+    private IEnumerator CasingDelay() => WeaponFireSteps.CasingDelay(ReloadSettings, Prefabs, Spawnpoints, CasingRoot);
 
-    private IEnumerator BulletInMagTimer()
-    {
-        // The level's factor only: neither a challenge bonus nor the rapid boost shortens it.
-        float factor = WeaponLevelInfo is { Reload: > 0f } level ? level.Reload : 1f;
-        yield return new WaitSeconds(ReloadSettings.enableBulletTimer / factor);
-        foreach (SceneObject round in ReloadSettings.bulletInMag) SetMeshRenderers(round, true);
-    }
+    private IEnumerator BulletInMagTimer() => WeaponFireSteps.BulletInMagTimer(ReloadSettings, WeaponLevelInfo);
 
-    private static void SetMeshRenderers(SceneObject obj, bool on)
+    // The player's casings keep their own root, made again once it is gone.
+    private static readonly Func<SceneObject> CasingRoot = static () =>
     {
-        if (obj.GetComponent<MeshRenderer>() is { } renderer) renderer.Enabled = on;
-    }
+        if (casingRoot is not { IsAlive: true } root || root.Engine != Engine.Current) casingRoot = root = new SceneObject(CasingRootName);
+        return root;
+    };
 }

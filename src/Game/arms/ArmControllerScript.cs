@@ -28,10 +28,9 @@ public sealed partial class ArmControllerScript : Component, IAnimationEventRece
         Muzzle01Name = "Muzzle_01", Muzzle02Name = "Muzzle_02";
 
     private const string EmissionProperty = "_Emission";
-    private const float MuzzleFlashSeconds = 0.02f;
 
     private static readonly string[] AttackStates = ["Attack 1", "Attack 2", "Attack 3"];
-    private static readonly string[] InsertStates = ["Reload Insert 1", "Reload Insert 2", "Reload Insert 3", "Reload Insert 4", "Reload Insert 5", "Reload Insert 6"];
+    internal static readonly string[] InsertStates = ["Reload Insert 1", "Reload Insert 2", "Reload Insert 3", "Reload Insert 4", "Reload Insert 5", "Reload Insert 6"];
 
     // Hears nothing. Raises: Texts.EventDoFire, Texts.EventShakeCamera (per spent shot),
     // Texts.EventRecoverLastSelectSlotOnTemp and Texts.EventRecoverLastSelectSlotOnThrow (a special weapon is done).
@@ -113,8 +112,7 @@ public sealed partial class ArmControllerScript : Component, IAnimationEventRece
     public bool IsHoldAiming => IsHoldFire && ShootSettings.projectileWeapon;
 
     private TrailRenderer? _trail;
-    private float _flashOffTime = float.NegativeInfinity;
-    private bool _flashOn;
+    private readonly MuzzleFlashClock _flash = new();
 
     private bool IsMelee => MeleeSettings.isMeleeWeapon;
 
@@ -160,7 +158,7 @@ public sealed partial class ArmControllerScript : Component, IAnimationEventRece
             return;
         }
 
-        if (_flashOn && Engine.Time.Time >= _flashOffTime) EndMuzzleFlash();
+        _flash.Tick(Components, ShootSettings, Engine.Time.Time);
         if (IsMelee) randomAttackAnim = Rng.Range(1, 4);
         AnimationCheck();
         ProcessInput();
@@ -285,7 +283,7 @@ public sealed partial class ArmControllerScript : Component, IAnimationEventRece
 
     // ---- Helpers ----
 
-    private static bool IsAnyOf(AnimatorStateInfo state, string[] names)
+    internal static bool IsAnyOf(AnimatorStateInfo state, string[] names)
     {
         for (int i = 0; i < names.Length; i++)
             if (state.IsName(names[i])) return true;
@@ -303,38 +301,11 @@ public sealed partial class ArmControllerScript : Component, IAnimationEventRece
         return UserData.GetWeaponLevel(id);
     }
 
-    private void MakeSubLasers()
-    {
-        int links = WeaponLevelInfo?.LaserCount ?? 0;
-        for (int i = 0; i < links; i++)
-        {
-            var lines = new List<SceneObject>(Components.subLaserInstances.Count);
-            foreach (SceneObject template in Components.subLaserInstances)
-            {
-                SceneObject copy = SceneObject.Instantiate(template, SceneObject);
-                copy.SetActive(false);
-                lines.Add(copy);
-            }
-            subLasers.Add(lines);
-        }
-    }
+    private void MakeSubLasers() => WeaponFireSteps.MakeSubLasers(Components, SceneObject, WeaponLevelInfo?.LaserCount ?? 0, subLasers);
 
-    private void SetMuzzleCards(bool on)
-    {
-        SetRenderers(Components.sideMuzzle, on);
-        SetRenderers(Components.topMuzzle, on);
-        SetRenderers(Components.frontMuzzle, on);
-    }
+    private void SetMuzzleCards(bool on) => WeaponFireSteps.SetMuzzleCards(Components, on);
 
-    private static void SetRenderers(List<SceneObject> objects, bool on)
-    {
-        for (int i = 0; i < objects.Count; i++) SetRenderers(objects[i], on);
-    }
-
-    private static void SetRenderers(SceneObject? obj, bool on)
-    {
-        if (obj?.GetComponent<Renderer>() is { } renderer) renderer.Enabled = on;
-    }
+    private static void SetRenderers(SceneObject? obj, bool on) => WeaponFireSteps.SetRenderers(obj, on);
 
     private static System.Collections.IEnumerator HideForSeconds(SceneObject shown, float seconds)
     {

@@ -92,6 +92,8 @@ public class IKSolver
     {
         Vector3 v = endPos - rootPos;
         float d = v.Length();
+        // A goal on the root itself gives the limb no direction to reach in: it folds along the bend.
+        if (d < 1e-6f) return rootPos + Perpendicular(Vector3.UnitY, middleBoneDirection) * rootBoneLength;
         float longest = ReachLimit * (rootBoneLength + middleBoneLength);
         float shortest = FoldLimit * MathF.Abs(rootBoneLength - middleBoneLength);
         if (d > longest)
@@ -101,12 +103,20 @@ public class IKSolver
         }
         if (d < shortest)
         {
-            v = d > 0f ? v * (shortest / d) : v;
+            v *= shortest / d;
             d = shortest;
         }
         float a = (rootBoneLength * rootBoneLength + d * d - middleBoneLength * middleBoneLength) * 0.5f / d;
-        float h = MathF.Sqrt(rootBoneLength * rootBoneLength - a * a);
+        float h = MathF.Sqrt(MathF.Max(0f, rootBoneLength * rootBoneLength - a * a));
         Vector3 up = Vector3.Cross(v, Vector3.Cross(middleBoneDirection, v));
-        return rootPos + Vector3.Normalize(v) * a + Vector3.Normalize(up) * h;
+        return rootPos + Vector3.Normalize(v) * a + Perpendicular(v, up) * h;
+    }
+
+    // The bend as a unit direction across the reach; a straight limb (or no bend) gets one at right angles of its own.
+    private static Vector3 Perpendicular(Vector3 reach, Vector3 bend)
+    {
+        if (bend.LengthSquared() > 1e-12f) return Vector3.Normalize(bend);
+        Vector3 side = Vector3.Cross(reach, MathF.Abs(Vector3.Normalize(reach).Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+        return Vector3.Normalize(Vector3.Cross(side, reach));
     }
 }

@@ -124,7 +124,7 @@ public sealed partial class PlayerController
     }
 
     /// <summary>The weapon's level record at <paramref name="index"/>; none when it has no level table or the table lacks that level.</summary>
-    private static WeaponLevelInfo? LevelRecord(string weaponId, int index)
+    internal static WeaponLevelInfo? LevelRecord(string weaponId, int index)
     {
         List<WeaponLevelInfo>? levels = null;
         if (GameDataManager.WeaponLevelInfos?.TryGetValue(weaponId, out levels) != true || levels == null || levels.Count == 0) return null;
@@ -134,7 +134,7 @@ public sealed partial class PlayerController
     }
 
     /// <summary>The magazine of a level: infinite while the boost runs, with the challenge run's bonus on magazines above one.</summary>
-    private static int Magazine(WeaponLevelInfo level, bool infinite)
+    internal static int Magazine(WeaponLevelInfo level, bool infinite)
     {
         if (infinite) return InfinityAmmoCount;
         if (GameMenu.Instance is not { IsChallengeMode: true } || level.Ammo <= 1) return level.Ammo;
@@ -147,7 +147,7 @@ public sealed partial class PlayerController
         => Engine.Resources.TryLoad<SceneObject>(WeaponPathPrefix + weapon.PrefabName)?.GetComponent<ArmControllerScript>()?.ShootSettings.ammo ?? 0;
 
     /// <summary>The attack the difficulty level adds: nothing below level 21, then (L − 1) × ceil((L − 1) / 20) × the weapon's growth.</summary>
-    private static void AddLevelGrowth(WeaponInfo weapon)
+    internal static void AddLevelGrowth(WeaponInfo weapon)
     {
         int calculated = GameMenu.Instance?.GetCalculateLevel ?? 1;
         int m = Math.Min(calculated, StaticDatas.MaxEnemyHPGrowLevel);

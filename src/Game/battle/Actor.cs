@@ -127,11 +127,11 @@ public sealed partial class Actor : Component
     /// <summary>World position of the chest bone (the object's own position without one).</summary>
     public Vector3 CenterPosition => (HipsTransform ?? SceneObject).Transform.Position;
 
-    /// <summary>Where an unarmed enemy aims from: its head bone.</summary>
-    public Vector3 AimBasePosition => (FireBaseTransform ?? SceneObject).Transform.Position;
+    /// <summary>Where the enemy aims from: the armed actor's reference on its head, else its head bone.</summary>
+    public Vector3 AimBasePosition => shooterManager != null ? shooterManager.AimAngleReferencePosition : (FireBaseTransform ?? SceneObject).Transform.Position;
 
-    /// <summary>Where an unarmed enemy aims: straight ahead of its head.</summary>
-    public Vector3 AimPosition => AimBasePosition + Transform.Forward;
+    /// <summary>Where the enemy aims: the armed actor's aim point, else straight ahead of its head.</summary>
+    public Vector3 AimPosition => shooterManager != null ? shooterManager.AimPosition : AimBasePosition + Transform.Forward;
 
     /// <summary>Kinds carried by another object: they never walk by themselves and never faint.</summary>
     public static bool IsCarriedKind(ActorType kind) => Array.IndexOf(CarriedActorTypes, kind) >= 0;
@@ -226,6 +226,7 @@ public sealed partial class Actor : Component
         DeadByHead = false;
         _isDropped = false;
         GameHelper.SetLayer(SceneObject, GameHelper.ActorLayer, true);
+        StartArmed();
         if (_state == ActorState.Died) return;
         _state = DefaultState;
         StartRoutine(OnSpawned());
@@ -373,6 +374,8 @@ public sealed partial class Actor : Component
             if (!playing.IsName(_spawnAnimName)) playing = Animator.GetNextStateInfo(0);
             if (playing.IsName(_spawnAnimName)) yield return new WaitSeconds(playing.Length);
         }
+
+        SetWeaponParameters();
 
         if (_state == ActorState.Spawn && !IsFrozen) StartWalkingFromSpawn();
     }

@@ -514,8 +514,11 @@ public sealed class GameWorld : Component, UserData.IChallengeRun
         return found;
     }
 
-    /// <summary>The living enemy nearest to <paramref name="actor"/>'s centre (the asker counts when it is in the table).</summary>
-    public Actor? FindDistanceClosestEnemy(Actor actor)
+    /// <summary>
+    /// The living enemy nearest to <paramref name="actor"/>'s centre; the asker counts when it is in the table,
+    /// unless <paramref name="leaveOut"/> (a homing round looking past the enemy it just struck).
+    /// </summary>
+    public Actor? FindDistanceClosestEnemy(Actor actor, bool leaveOut = false)
     {
         ArgumentNullException.ThrowIfNull(actor);
         Vector3 from = actor.CenterPosition;
@@ -523,7 +526,7 @@ public sealed class GameWorld : Component, UserData.IChallengeRun
         Actor? found = null;
         foreach (Actor enemy in currentEnemies.Values)
         {
-            if (!enemy.IsAlive || !enemy.IsAliving) continue;
+            if (!enemy.IsAlive || !enemy.IsAliving || (leaveOut && enemy == actor)) continue;
             float distance = Vector3.DistanceSquared(enemy.CenterPosition, from);
             if (distance >= bestDistance) continue;
             found = enemy;
@@ -597,7 +600,9 @@ public sealed class GameWorld : Component, UserData.IChallengeRun
             SceneObject? model = record.ModelPath == null ? null : Engine.Resources.TryLoad<SceneObject>(record.ModelPath);
             if (model == null) continue;
             Transform point = MercenarySlotParent.GetChild(slot).Transform;
-            MercenaryGOs.Add(SceneObject.Instantiate(model, point.Position, point.Rotation));
+            SceneObject mercenary = SceneObject.Instantiate(model, point.Position, point.Rotation);
+            mercenary.GetComponent<MercenaryController>()?.Init(record);
+            MercenaryGOs.Add(mercenary);
         }
     }
 

@@ -76,8 +76,8 @@ public sealed class WeaponTemplatesTests : IClassFixture<WeaponTemplatesFixture>
         if (s.Kind == WeaponKind.Sniper) Need("Armature/weapon/sniper_scope_render_texture_mesh/Scope Camera");
         if (s.Grenade) Need("Armature/weapon/" + WeaponModelBuilder.ThrowableName(s.Kind));
         if (s.ProjectileWeapon) Need("Armature/weapon/Rocket");
-        if (s.Laser) Need("Armature/weapon/Laser");
-        if (s.Flamethrower) Need("Armature/weapon/Flame");
+        if (s.Laser) Need("Armature/bulletSpawnPoint/Laser");
+        if (s.Flamethrower) Need("Armature/bulletSpawnPoint/" + ShotEffects.FlameName);
         if (s.Flamethrower || s.Laser || s.UseLightFlash) Need("LightFlash");
         if (s.IsMeleeWeapon) Need("WeaponTrail");
         if (s.Minigun) Need("Armature/weapon/Barrels");
@@ -171,14 +171,14 @@ public sealed class WeaponTemplatesTests : IClassFixture<WeaponTemplatesFixture>
     }
 
     [Fact]
-    public void TheEffectTemplates_AreGeometry_AndTheFlashesAreShapedByTheirTextures()
+    public void TheEffectTemplates_AreGeometryOrLines_AndTheFlashesAreShapedByTheirTextures()
     {
         foreach ((string path, _) in WeaponEffects.Templates())
         {
             SceneObject template = _content.Engine.Resources.LoadTemplate(path);
-            List<MeshRenderer> renderers = template.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-            Assert.NotEmpty(renderers);
-            Assert.All(renderers, r => Assert.NotNull(r.Mesh));
+            // The chained beams are lines; everything else is meshes.
+            Assert.NotEmpty(template.GetComponentsInChildren<Renderer>(includeInactive: true));
+            Assert.All(template.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.NotNull(r.Mesh));
         }
         SceneObject flash = _content.Engine.Resources.LoadTemplate(WeaponEffects.MuzzleFlash);
         Assert.All(flash.GetComponentsInChildren<MeshRenderer>(), r =>

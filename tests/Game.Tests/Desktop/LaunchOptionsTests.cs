@@ -63,6 +63,15 @@ public sealed class LaunchOptionsTests
         Assert.Equal((play, timeScale), (options.Play, options.TimeScale));
     }
 
+    [Fact]
+    public void A_debug_view_is_kept_as_its_place_and_angles()
+    {
+        LaunchOptions options = LaunchOptions.Parse(Split("--play --view 0,6.5,-11,18,-5"));
+
+        Assert.Equal((new System.Numerics.Vector3(0f, 6.5f, -11f), 18f, -5f), options.View);
+        Assert.Null(LaunchOptions.Parse(Split("--play")).View);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
@@ -95,6 +104,9 @@ public sealed class LaunchOptionsTests
     [InlineData("--time-scale 0", "--time-scale needs a number above 0 and at most 10, not '0'.")]
     [InlineData("--time-scale 11", "--time-scale needs a number above 0 and at most 10, not '11'.")]
     [InlineData("--time-scale fast", "--time-scale needs a number above 0 and at most 10, not 'fast'.")]
+    [InlineData("--play --view 0,6,-11,18", "--view needs five numbers X,Y,Z,PITCH,YAW, not '0,6,-11,18'.")]
+    [InlineData("--play --view 0,6,-11,up,0", "--view needs five numbers X,Y,Z,PITCH,YAW, not '0,6,-11,up,0'.")]
+    [InlineData("--view 0,6,-11,18,0", "--view looks at the battle that --play starts, so it needs --play.")]
     [InlineData("--scene Start --weapon all", "--weapon is what the weapon viewer shows, so it needs --scene WeaponViewer.")]
     [InlineData("--startup-time --headless", "--startup-time measures the window's way to the main menu, so it cannot be used with --headless, --scene or --play.")]
     [InlineData("--startup-time --play", "--startup-time measures the window's way to the main menu, so it cannot be used with --headless, --scene or --play.")]
