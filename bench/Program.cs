@@ -2,12 +2,13 @@ using BenchmarkDotNet.Running;
 
 namespace GateDefense.Bench;
 
-/// <summary>Entry of the benchmarks: "window" measures the frame rate of the real window, anything else goes to BenchmarkDotNet.</summary>
+/// <summary>Entry of the benchmarks: "window" measures the frame rate of the real window, "profile" times the phases of a crowd frame, anything else goes to BenchmarkDotNet.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "window") return WindowBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "profile") return CrowdProfile.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
