@@ -48,6 +48,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _triggers = new();
     private readonly List<Joint> _joints = new();
     private readonly Dictionary<ulong, Collider> _colliderByShape = new();
+    // Bumped whenever a shape joins or leaves the simulation.
+    private int _shapeSetVersion;
     private readonly List<Collider> _scratchColliders = new();
     private readonly List<ShapeBuild> _scratchBuilds = new();
 
@@ -133,6 +135,7 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (_world == null) return;
+        _queryTreeStale = true;
         try
         {
             Flush();
@@ -163,6 +166,7 @@ public sealed partial class PhysicsWorld
     public void SyncTransforms()
     {
         if (_world == null) return;
+        _queryTreeStale = true;
         Flush();
         SyncStatics(0f);
         for (int d = 0; d < _rigidBodiesByDepth.Count; d++)
@@ -428,6 +432,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts the body where its frame's transform is, keeping its velocity.</summary>
     internal void TeleportToTransform(PhysicsBody pb)
     {
+        _queryTreeStale = true;
         if (pb.ShapesDirty) return;
         Transform t = pb.Frame.Transform;
         if (!IsFinite(t.Position) || !IsFinite(t.Rotation))
@@ -446,6 +451,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddCollider(Collider c)
     {
+        _queryTreeStale = true;
         if (c.Registered) return;
         EnsureWorld();
         c.Registered = true;
@@ -465,6 +471,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void RemoveCollider(Collider c, bool destroyed = false)
     {
+        _queryTreeStale = true;
         if (!c.Registered)
         {
             if (destroyed) ForgetParked(c);
@@ -547,6 +554,7 @@ public sealed partial class PhysicsWorld
         pb.Native.AddShape(parked!, MassInertiaUpdateMode.Preserve);
         c.Shape = parked;
         _colliderByShape[parked!.ShapeId] = c;
+        _shapeSetVersion++;
     }
 
     /// <summary>Whether a kept shape still has the collider's scale and place on its body.</summary>
@@ -609,6 +617,7 @@ public sealed partial class PhysicsWorld
         {
             c.Shape = null;
             _colliderByShape.Remove(shape.ShapeId);
+            _shapeSetVersion++;
             if (pb.Native.IsValid) pb.Native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
         // A body waiting to be rebuilt holds shapes that no longer fit.
@@ -665,6 +674,7 @@ public sealed partial class PhysicsWorld
         if (shape == null) return;
         c.Shape = null;
         _colliderByShape.Remove(shape.ShapeId);
+        _shapeSetVersion++;
         if (shape.RigidBody is RigidBody owner && owner.IsValid) owner.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
     }
 
@@ -690,6 +700,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddRigidbody(Rigidbody rb)
     {
+        _queryTreeStale = true;
         if (rb.Body != null) return;
         World world = EnsureWorld();
         SceneObject obj = rb.SceneObject;
@@ -742,6 +753,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void RemoveRigidbody(Rigidbody rb, bool destroyed = false)
     {
+        _queryTreeStale = true;
         PhysicsBody? pb = rb.Body;
         if (pb == null)
         {
@@ -766,7 +778,11 @@ public sealed partial class PhysicsWorld
             _scratchColliders.AddRange(pb.Colliders);
             foreach (Collider c in _scratchColliders)
             {
-                if (c.Shape != null) _colliderByShape.Remove(c.Shape.ShapeId);
+                if (c.Shape != null)
+                {
+                    _colliderByShape.Remove(c.Shape.ShapeId);
+                    _shapeSetVersion++;
+                }
                 c.Shape = null;
                 c.Body = null;
             }
@@ -830,6 +846,7 @@ public sealed partial class PhysicsWorld
 
     internal void RigidbodyMotionChanged(Rigidbody rb)
     {
+        _queryTreeStale = true;
         PhysicsBody pb = rb.Body!;
         bool wasKinematic = pb.Native.MotionType == MotionType.Kinematic;
         ApplyMotion(pb, rb);
@@ -840,6 +857,7 @@ public sealed partial class PhysicsWorld
 
     internal void RigidbodyMassChanged(Rigidbody rb)
     {
+        _queryTreeStale = true;
         PhysicsBody pb = rb.Body!;
         if (!pb.ShapesDirty) pb.Native.SetMassInertia(rb.Mass);
     }
@@ -920,8 +938,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Rebuilds the shapes of bodies whose colliders changed; queries and steps call it first.</summary>
     internal void Flush()
     {
-        if (_pendingColliders.Count > 0 || _returnedBodies.Count > 0) SettleArrivals();
+        if (_pendingColliders.Count > 0 || _returnedBodies.Count > 0)
+        {
+            _queryTreeStale = true;
+            SettleArrivals();
+        }
         if (_dirtyBodies.Count == 0) return;
+        _queryTreeStale = true;
         // Rebuilding never adds to the list, so a plain loop is safe. A body that cannot be built yet stays dirty.
         int waiting = 0;
         for (int i = 0; i < _dirtyBodies.Count; i++)
@@ -1001,6 +1024,7 @@ public sealed partial class PhysicsWorld
             b.Collider.BuiltLocalPosition = b.Local;
             b.Collider.BuiltLocalRotation = b.LocalRotation;
             _colliderByShape[shape.ShapeId] = b.Collider;
+            _shapeSetVersion++;
         }
         _scratchBuilds.Clear();
 
@@ -1210,6 +1234,7 @@ public sealed partial class PhysicsWorld
     {
         _world?.Dispose();
         _world = null;
+        _queryTreeStale = true;
         _rigidBodiesByDepth.Clear();
         _rigidBodyCount = 0;
         _staticBodies.Clear();
@@ -1219,6 +1244,7 @@ public sealed partial class PhysicsWorld
         _triggers.Clear();
         _joints.Clear();
         _colliderByShape.Clear();
+        _shapeSetVersion++;
         _triggerPairs.Clear();
         _contactPairs.Clear();
         _events.Clear();
