@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The body's frame or first collider object whose transform is not finite (its shapes cannot be built), or null.</summary>
     private static SceneObject? NonFinitePart(PhysicsBody pb)
     {
-        if (!IsFinite(pb.Frame.Transform)) return pb.Frame;
+        if (!IsFinite(pb.FrameTransform)) return pb.Frame;
         for (int i = 0; i < pb.Colliders.Count; i++)
             if (!IsFinite(pb.Colliders[i].Transform)) return pb.Colliders[i].SceneObject;
         return null;
@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
     private void Recover(PhysicsBody pb)
     {
         Rigidbody rb = pb.Owner!;
-        Transform t = pb.Frame.Transform;
+        Transform t = pb.FrameTransform;
         // The transform holds the last pose written back, which was finite.
         Vector3 position = IsFinite(t.Position) ? t.Position : Vector3.Zero;
         Quaternion rotation = IsFinite(t.Rotation) ? t.Rotation : Quaternion.Identity;
@@ -107,7 +107,7 @@ public sealed partial class PhysicsWorld
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
         {
             for (int i = 0; i < pb.Colliders.Count; i++) DropShape(pb.Colliders[i]);
-            pb.SyncedVersion = pb.Frame.Transform.Version;
+            pb.SyncedVersion = pb.FrameTransform.Version;
             Log.Warning($"Physics: the colliders of '{PathOf(pb.Frame)}' could not be built ({ex.Message}); it is left out of the simulation until they change.");
         }
     }

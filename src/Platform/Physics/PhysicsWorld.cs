@@ -41,6 +41,12 @@ public sealed partial class PhysicsWorld
     // removes a body by moving its last one into the gap: taking a body out costs the same however many are live.
     private readonly List<List<PhysicsBody>> _rigidBodiesByDepth = new();
     private int _rigidBodyCount;
+    // The same bodies in one list, mostly in the order they came: a crowd's limbs lie near each other in memory, and the
+    // loops that need no parents-first order go through them in one pass instead of once per depth.
+    private readonly List<PhysicsBody> _rigidBodies = new();
+    // Whether a move was asked of some rigidbody since the last step: preparing one writes its transform, and then
+    // the bodies below it must be prepared after it.
+    private bool _movesRequested;
     private readonly List<PhysicsBody> _staticBodies = new();
     private readonly List<PhysicsBody> _dirtyBodies = new();
     private readonly List<Collider> _pendingColliders = new();
@@ -175,7 +181,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < bodies.Count; i++)
             {
                 PhysicsBody pb = bodies[i];
-                if (pb.Frame.Transform.Version != pb.SyncedVersion && !MovedOnlyWithAncestor(pb)) TeleportToTransform(pb);
+                if (pb.FrameTransform.Version != pb.SyncedVersion && !MovedOnlyWithAncestor(pb)) TeleportToTransform(pb);
             }
         }
     }
@@ -190,7 +196,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _staticBodies.Count; i++)
         {
             PhysicsBody pb = _staticBodies[i];
-            Transform t = pb.Frame.Transform;
+            Transform t = pb.FrameTransform;
             if (pb.Colliders.Count == 0) continue;
             if (t.Version == pb.SyncedVersion)
             {
@@ -234,36 +240,44 @@ public sealed partial class PhysicsWorld
 
     private void PrepareRigidbodies(float dt)
     {
+        if (!_movesRequested)
+        {
+            // Nothing below writes a transform, so the order does not matter.
+            for (int i = 0; i < _rigidBodies.Count; i++) Prepare(_rigidBodies[i], dt);
+            return;
+        }
+        _movesRequested = false;
         for (int d = 0; d < _rigidBodiesByDepth.Count; d++)
         {
             List<PhysicsBody> bodies = _rigidBodiesByDepth[d];
-            for (int i = 0; i < bodies.Count; i++)
-            {
-                PhysicsBody pb = bodies[i];
-                Rigidbody rb = pb.Owner!;
-                RigidBody native = pb.Native;
-                if (rb.IsKinematic) DriveKinematic(pb, rb, dt);
-                else
-                {
-                    if (rb.HasMovePosition || rb.HasMoveRotation)
-                    {
-                        Transform t = pb.Frame.Transform;
-                        if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
-                        if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
-                        rb.HasMovePosition = rb.HasMoveRotation = false;
-                    }
-                    if (pb.Frame.Transform.Version != pb.SyncedVersion && !MovedOnlyWithAncestor(pb)) TeleportToTransform(pb);
-                    if (rb.HasPendingForces) ApplyPendingForces(pb, rb, dt);
-                    UpdateDamping(pb, rb, dt);
-                }
-                pb.VelocityBeforeStep = PhysicsConvert.ToNumerics(native.Velocity);
-            }
+            for (int i = 0; i < bodies.Count; i++) Prepare(bodies[i], dt);
         }
+    }
+
+    private void Prepare(PhysicsBody pb, float dt)
+    {
+        Rigidbody rb = pb.Owner!;
+        RigidBody native = pb.Native;
+        if (rb.IsKinematic) DriveKinematic(pb, rb, dt);
+        else
+        {
+            if (rb.HasMovePosition || rb.HasMoveRotation)
+            {
+                Transform t = pb.FrameTransform;
+                if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
+                if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
+                rb.HasMovePosition = rb.HasMoveRotation = false;
+            }
+            if (pb.FrameTransform.Version != pb.SyncedVersion && !MovedOnlyWithAncestor(pb)) TeleportToTransform(pb);
+            if (rb.HasPendingForces) ApplyPendingForces(pb, rb, dt);
+            UpdateDamping(pb, rb, dt);
+        }
+        pb.VelocityBeforeStep = PhysicsConvert.ToNumerics(native.Velocity);
     }
 
     private void DriveKinematic(PhysicsBody pb, Rigidbody rb, float dt)
     {
-        Transform t = pb.Frame.Transform;
+        Transform t = pb.FrameTransform;
         if (pb.HasChildColliders) FollowChildColliders(pb);
         Vector3 position = rb.HasMovePosition ? rb.MovePositionTarget : t.Position;
         Quaternion rotation = rb.HasMoveRotation ? rb.MoveRotationTarget : t.Rotation;
@@ -308,7 +322,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Lets the child colliders of a kinematic body follow their own transforms (animated hit boxes).</summary>
     private void FollowChildColliders(PhysicsBody pb)
     {
-        Transform frame = pb.Frame.Transform;
+        Transform frame = pb.FrameTransform;
         Vector3 framePos = frame.Position;
         Quaternion inverse = Quaternion.Inverse(frame.Rotation);
         for (int i = 0; i < pb.Colliders.Count; i++)
@@ -374,7 +388,7 @@ public sealed partial class PhysicsWorld
             {
                 PhysicsBody pb = bodies[i];
                 Rigidbody rb = pb.Owner!;
-                Transform t = pb.Frame.Transform;
+                Transform t = pb.FrameTransform;
                 if (rb.IsKinematic)
                 {
                     if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
@@ -404,13 +418,13 @@ public sealed partial class PhysicsWorld
     {
         Rigidbody rb = pb.Owner!;
         if (rb.FollowsParent || rb.IsKinematic) return false;
-        Transform t = pb.Frame.Transform;
+        Transform t = pb.FrameTransform;
         return t.LocalPosition == pb.WrittenLocalPosition && t.LocalRotation == pb.WrittenLocalRotation;
     }
 
     private static void RecordWrittenPose(PhysicsBody pb)
     {
-        Transform t = pb.Frame.Transform;
+        Transform t = pb.FrameTransform;
         pb.WrittenLocalPosition = t.LocalPosition;
         pb.WrittenLocalRotation = t.LocalRotation;
     }
@@ -419,7 +433,7 @@ public sealed partial class PhysicsWorld
     {
         PhysicsBody pb = rb.Body!;
         // The pose it has now is its own: only later moves of its ancestors are left out.
-        if (!rb.FollowsParent && pb.Frame.Transform.Version == pb.SyncedVersion) RecordWrittenPose(pb);
+        if (!rb.FollowsParent && pb.FrameTransform.Version == pb.SyncedVersion) RecordWrittenPose(pb);
     }
 
     internal Vector3 FramePosition(PhysicsBody pb)
@@ -434,7 +448,7 @@ public sealed partial class PhysicsWorld
     {
         _queryTreeStale = true;
         if (pb.ShapesDirty) return;
-        Transform t = pb.Frame.Transform;
+        Transform t = pb.FrameTransform;
         if (!IsFinite(t.Position) || !IsFinite(t.Rotation))
         {
             // The next write-back puts the transform back where the body is.
@@ -560,7 +574,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether a kept shape still has the collider's scale and place on its body.</summary>
     private static bool ShapeStillFits(Collider c, PhysicsBody pb)
     {
-        Transform ct = c.Transform, frame = pb.Frame.Transform;
+        Transform ct = c.Transform, frame = pb.FrameTransform;
         if (!IsFinite(ct) || !IsFinite(frame) || PhysicsConvert.Abs(ct.LossyScale) != c.BuiltScale) return false;
         Quaternion inverse = Quaternion.Inverse(frame.Rotation);
         Vector3 local = Vector3.Transform(ct.TransformPoint(c.Center) - frame.Position, inverse);
@@ -737,7 +751,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts a returning body where its object is now.</summary>
     private static void PlaceAtFrame(PhysicsBody pb)
     {
-        Transform t = pb.Frame.Transform;
+        Transform t = pb.FrameTransform;
         if (IsFinite(t.Position) && IsFinite(t.Rotation))
         {
             pb.Native.Position = PhysicsConvert.ToJitter(t.Position + Vector3.Transform(pb.CenterOfMass, t.Rotation));
@@ -852,7 +866,7 @@ public sealed partial class PhysicsWorld
         ApplyMotion(pb, rb);
         // A body released from its transform carries on from where it is. The pairs the broad phase skipped while
         // it was kinematic come back as soon as its moving shapes are looked at again, within the step.
-        if (wasKinematic && !rb.IsKinematic) pb.SyncedVersion = pb.Frame.Transform.Version;
+        if (wasKinematic && !rb.IsKinematic) pb.SyncedVersion = pb.FrameTransform.Version;
     }
 
     internal void RigidbodyMassChanged(Rigidbody rb)
@@ -902,6 +916,8 @@ public sealed partial class PhysicsWorld
         List<PhysicsBody> bodies = _rigidBodiesByDepth[pb.Depth];
         pb.LiveSlot = bodies.Count;
         bodies.Add(pb);
+        pb.AllSlot = _rigidBodies.Count;
+        _rigidBodies.Add(pb);
         _rigidBodyCount++;
     }
 
@@ -916,8 +932,16 @@ public sealed partial class PhysicsWorld
         moved.LiveSlot = slot;
         bodies.RemoveAt(last);
         pb.LiveSlot = -1;
+        int all = pb.AllSlot, lastOfAll = _rigidBodies.Count - 1;
+        PhysicsBody movedOfAll = _rigidBodies[lastOfAll];
+        _rigidBodies[all] = movedOfAll;
+        movedOfAll.AllSlot = all;
+        _rigidBodies.RemoveAt(lastOfAll);
+        pb.AllSlot = -1;
         _rigidBodyCount--;
     }
+
+    internal void NoteMoveRequested() => _movesRequested = true;
 
     private static int DepthOf(SceneObject obj)
     {
@@ -970,7 +994,7 @@ public sealed partial class PhysicsWorld
     private void Rebuild(PhysicsBody pb)
     {
         RigidBody native = pb.Native;
-        Transform frame = pb.Frame.Transform;
+        Transform frame = pb.FrameTransform;
         Vector3 framePos = frame.Position;
         Quaternion frameRot = frame.Rotation;
         Quaternion inverse = Quaternion.Inverse(frameRot);
@@ -1236,6 +1260,7 @@ public sealed partial class PhysicsWorld
         _world = null;
         _queryTreeStale = true;
         _rigidBodiesByDepth.Clear();
+        _rigidBodies.Clear();
         _rigidBodyCount = 0;
         _staticBodies.Clear();
         _dirtyBodies.Clear();
