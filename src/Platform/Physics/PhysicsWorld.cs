@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld
     // Whether a move was asked of some rigidbody since the last step: preparing one writes its transform, and then
     // the bodies below it must be prepared after it.
     private bool _movesRequested;
+    private bool _writeBackInOrder = true;
     private readonly List<PhysicsBody> _staticBodies = new();
     private readonly List<PhysicsBody> _dirtyBodies = new();
     private readonly List<Collider> _pendingColliders = new();
@@ -243,10 +244,18 @@ public sealed partial class PhysicsWorld
         if (!_movesRequested)
         {
             // Nothing below writes a transform, so the order does not matter.
-            for (int i = 0; i < _rigidBodies.Count; i++) Prepare(_rigidBodies[i], dt);
+            _writeBackInOrder = false;
+            for (int i = 0; i < _rigidBodies.Count; i++)
+            {
+                PhysicsBody pb = _rigidBodies[i];
+                // Writing back a dynamic body moves its transform, and what hangs below it must come after it.
+                if (!pb.Owner!.IsKinematic) _writeBackInOrder = true;
+                Prepare(pb, dt);
+            }
             return;
         }
         _movesRequested = false;
+        _writeBackInOrder = true;
         for (int d = 0; d < _rigidBodiesByDepth.Count; d++)
         {
             List<PhysicsBody> bodies = _rigidBodiesByDepth[d];
@@ -381,32 +390,39 @@ public sealed partial class PhysicsWorld
 
     private void WriteBackRigidbodies()
     {
+        if (!_writeBackInOrder)
+        {
+            // Only kinematic bodies without a requested move: nothing is written, the order does not matter.
+            for (int i = 0; i < _rigidBodies.Count; i++) WriteBack(_rigidBodies[i]);
+            return;
+        }
         for (int d = 0; d < _rigidBodiesByDepth.Count; d++)
         {
             List<PhysicsBody> bodies = _rigidBodiesByDepth[d];
-            for (int i = 0; i < bodies.Count; i++)
-            {
-                PhysicsBody pb = bodies[i];
-                Rigidbody rb = pb.Owner!;
-                Transform t = pb.FrameTransform;
-                if (rb.IsKinematic)
-                {
-                    if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
-                    if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
-                    rb.HasMovePosition = rb.HasMoveRotation = false;
-                    pb.SyncedVersion = t.Version;
-                    if (!rb.FollowsParent) RecordWrittenPose(pb);
-                    continue;
-                }
-                // A sleeping body is still rewritten when an ancestor's write moved its transform.
-                if (!pb.Native.IsActive && t.Version == pb.SyncedVersion) continue;
-                Quaternion rotation = PhysicsConvert.ToNumerics(pb.Native.Orientation);
-                Vector3 position = PhysicsConvert.ToNumerics(pb.Native.Position) - Vector3.Transform(pb.CenterOfMass, rotation);
-                t.SetPositionAndRotation(position, rotation);
-                pb.SyncedVersion = t.Version;
-                if (!rb.FollowsParent) RecordWrittenPose(pb);
-            }
+            for (int i = 0; i < bodies.Count; i++) WriteBack(bodies[i]);
         }
+    }
+
+    private static void WriteBack(PhysicsBody pb)
+    {
+        Rigidbody rb = pb.Owner!;
+        Transform t = pb.FrameTransform;
+        if (rb.IsKinematic)
+        {
+            if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
+            if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
+            rb.HasMovePosition = rb.HasMoveRotation = false;
+            pb.SyncedVersion = t.Version;
+            if (!rb.FollowsParent) RecordWrittenPose(pb);
+            return;
+        }
+        // A sleeping body is still rewritten when an ancestor's write moved its transform.
+        if (!pb.Native.IsActive && t.Version == pb.SyncedVersion) return;
+        Quaternion rotation = PhysicsConvert.ToNumerics(pb.Native.Orientation);
+        Vector3 position = PhysicsConvert.ToNumerics(pb.Native.Position) - Vector3.Transform(pb.CenterOfMass, rotation);
+        t.SetPositionAndRotation(position, rotation);
+        pb.SyncedVersion = t.Version;
+        if (!rb.FollowsParent) RecordWrittenPose(pb);
     }
 
     /// <summary>
