@@ -718,11 +718,8 @@ public sealed partial class PhysicsWorld
 
     private void TakeOutOfStaticList(PhysicsBody pb)
     {
-        int slot = pb.StaticIndex, last = _staticBodies.Count - 1;
-        PhysicsBody moved = _staticBodies[last];
-        _staticBodies[slot] = moved;
-        moved.StaticIndex = slot;
-        _staticBodies.RemoveAt(last);
+        int slot = pb.StaticIndex;
+        RemoveBySwap(_staticBodies, slot).StaticIndex = slot;
         pb.StaticIndex = -1;
     }
 
@@ -942,19 +939,21 @@ public sealed partial class PhysicsWorld
         int slot = pb.LiveSlot;
         if (slot < 0) return;
         List<PhysicsBody> bodies = _rigidBodiesByDepth[pb.Depth];
+        RemoveBySwap(bodies, slot).LiveSlot = slot;
+        pb.LiveSlot = -1;
+        RemoveBySwap(_rigidBodies, pb.AllSlot).AllSlot = pb.AllSlot;
+        pb.AllSlot = -1;
+        _rigidBodyCount--;
+    }
+
+    /// <summary>Takes out the body at <paramref name="slot"/> by moving the last one into its place, and returns the one moved.</summary>
+    private static PhysicsBody RemoveBySwap(List<PhysicsBody> bodies, int slot)
+    {
         int last = bodies.Count - 1;
         PhysicsBody moved = bodies[last];
         bodies[slot] = moved;
-        moved.LiveSlot = slot;
         bodies.RemoveAt(last);
-        pb.LiveSlot = -1;
-        int all = pb.AllSlot, lastOfAll = _rigidBodies.Count - 1;
-        PhysicsBody movedOfAll = _rigidBodies[lastOfAll];
-        _rigidBodies[all] = movedOfAll;
-        movedOfAll.AllSlot = all;
-        _rigidBodies.RemoveAt(lastOfAll);
-        pb.AllSlot = -1;
-        _rigidBodyCount--;
+        return moved;
     }
 
     internal void NoteMoveRequested() => _movesRequested = true;

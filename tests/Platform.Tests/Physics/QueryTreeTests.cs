@@ -131,20 +131,7 @@ public sealed class QueryTreeTests : PhysicsTestBase
     {
         var colliders = new List<Collider>();
         for (int i = 0; i < count; i++)
-        {
-            var obj = new SceneObject("Thing" + i) { Layer = i % 4 == 0 ? OtherLayer : TargetLayer };
-            obj.Transform.Position = RandomPoint(random);
-            obj.Transform.Rotation = Rotation.Euler(random.Range(0f, 360f), random.Range(0f, 360f), 0f);
-            Collider c = (i % 3) switch
-            {
-                0 => obj.AddComponent<BoxCollider>(),
-                1 => obj.AddComponent<SphereCollider>(),
-                _ => obj.AddComponent<CapsuleCollider>(),
-            };
-            obj.Transform.LocalScale = new Vector3(random.Range(0.1f, 1.2f));
-            if (i % 3 == 0) obj.AddComponent<Rigidbody>().IsKinematic = true;
-            colliders.Add(c);
-        }
+            colliders.Add(RandomThing(random, "Thing" + i, i % 4 == 0 ? OtherLayer : TargetLayer, i, kinematic: i % 3 == 0));
         return colliders;
     }
 
