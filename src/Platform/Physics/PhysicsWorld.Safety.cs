@@ -38,19 +38,25 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts back every rigid body whose simulated state is no longer finite.</summary>
     private void ContainDivergence()
     {
+        // Looked for in one pass; found, bodies are put back parents first, as each takes its pose from its transform.
+        int first = 0;
+        while (first < _rigidBodies.Count && IsFiniteState(_rigidBodies[first])) first++;
+        if (first == _rigidBodies.Count) return;
         for (int d = 0; d < _rigidBodiesByDepth.Count; d++)
         {
             List<PhysicsBody> bodies = _rigidBodiesByDepth[d];
             for (int i = 0; i < bodies.Count; i++)
-            {
-                ref RigidBodyData data = ref bodies[i].Native.Data;
-                // Any value that is not finite makes the sum so.
-                JVector p = data.Position, v = data.Velocity, w = data.AngularVelocity;
-                JQuaternion q = data.Orientation;
-                if (float.IsFinite(p.X + p.Y + p.Z + v.X + v.Y + v.Z + w.X + w.Y + w.Z + q.X + q.Y + q.Z + q.W)) continue;
-                Recover(bodies[i]);
-            }
+                if (!IsFiniteState(bodies[i])) Recover(bodies[i]);
         }
+    }
+
+    private static bool IsFiniteState(PhysicsBody pb)
+    {
+        ref RigidBodyData data = ref pb.Native.Data;
+        // Any value that is not finite makes the sum so.
+        JVector p = data.Position, v = data.Velocity, w = data.AngularVelocity;
+        JQuaternion q = data.Orientation;
+        return float.IsFinite(p.X + p.Y + p.Z + v.X + v.Y + v.Z + w.X + w.Y + w.Z + q.X + q.Y + q.Z + q.W);
     }
 
     private void Recover(PhysicsBody pb)

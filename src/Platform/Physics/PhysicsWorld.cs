@@ -173,7 +173,6 @@ public sealed partial class PhysicsWorld
     public void SyncTransforms()
     {
         if (_world == null) return;
-        _queryTreeStale = true;
         Flush();
         SyncStatics(0f);
         for (int d = 0; d < _rigidBodiesByDepth.Count; d++)
@@ -215,6 +214,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             RigidBody native = pb.Native;
+            _queryTreeStale = true;
             if (dt > 0f)
             {
                 if (!pb.DrivenAsKinematic)
@@ -1008,6 +1008,7 @@ public sealed partial class PhysicsWorld
 
     private void Rebuild(PhysicsBody pb)
     {
+        _queryTreeStale = true;
         RigidBody native = pb.Native;
         Transform frame = pb.FrameTransform;
         Vector3 framePos = frame.Position;

@@ -21,6 +21,7 @@ public sealed class QueryTreeTests : PhysicsTestBase
         AddedWithoutAStep,
         ResizedWithoutAStep,
         MovedByHandThenSynced,
+        MovedByHandWithQueriesSyncing,
     }
 
     [Theory]
@@ -32,6 +33,7 @@ public sealed class QueryTreeTests : PhysicsTestBase
     [InlineData(Change.AddedWithoutAStep)]
     [InlineData(Change.ResizedWithoutAStep)]
     [InlineData(Change.MovedByHandThenSynced)]
+    [InlineData(Change.MovedByHandWithQueriesSyncing)]
     public void RayCasts_AfterTheWorldChanged_FindWhatTestingEveryColliderFinds(Change change)
     {
         var random = new RandomSource(7);
@@ -96,6 +98,10 @@ public sealed class QueryTreeTests : PhysicsTestBase
                     if (c.GetComponent<Rigidbody>() == null) c.Transform.Position += new Vector3(random.Range(-1f, 1f), 0f, random.Range(-1f, 1f));
                 Physics.SyncTransforms();
                 break;
+            case Change.MovedByHandWithQueriesSyncing:
+                Physics.AutoSyncTransforms = true;
+                foreach (Collider c in colliders) c.Transform.Position += new Vector3(random.Range(-1f, 1f), 0f, random.Range(-1f, 1f));
+                break;
         }
     }
 
@@ -108,18 +114,16 @@ public sealed class QueryTreeTests : PhysicsTestBase
             Vector3 direction = Vector3.Normalize(new Vector3(random.Range(-1f, 1f), random.Range(-0.5f, 0.5f), random.Range(-1f, 1f)));
             float max = random.Range(2f, 30f);
             var ray = new Ray(origin, direction);
+            // Cast first: a cast that syncs the transforms brings the shapes the colliders are tested on up to date.
+            List<float>[] found = buffers.Select(b => b.Take(Physics.RaycastNonAlloc(ray, b, max, mask)).Select(h => h.Distance).ToList()).ToArray();
+            bool any = Physics.Raycast(ray, out RaycastHit nearest, max, mask);
             List<float> expected = colliders
                 .Where(c => c.SceneObject.IsAlive && c.SceneObject.Layer == TargetLayer)
                 .Select(c => c.Raycast(ray, out RaycastHit h, max) ? h.Distance : float.NaN)
                 .Where(d => !float.IsNaN(d)).OrderBy(d => d).ToList();
 
-            foreach (RaycastHit[] buffer in buffers)
-            {
-                int count = Physics.RaycastNonAlloc(ray, buffer, max, mask);
-                // The cast normalises the direction again, which moves a grazing hit by a few hundred-thousandths.
-                Assert.Equal(expected.Take(buffer.Length), buffer.Take(count).Select(h => h.Distance), Close);
-            }
-            bool any = Physics.Raycast(ray, out RaycastHit nearest, max, mask);
+            // The cast normalises the direction again, which moves a grazing hit by a few hundred-thousandths.
+            for (int b = 0; b < buffers.Length; b++) Assert.Equal(expected.Take(buffers[b].Length), found[b], Close);
             Assert.Equal(expected.Count > 0, any);
             if (any) Assert.Equal(expected[0], nearest.Distance, 1e-3f);
         }
