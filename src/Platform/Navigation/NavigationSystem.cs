@@ -12,7 +12,12 @@ namespace GateDefense.Platform;
 /// </summary>
 public sealed class NavigationSystem
 {
-    private const int MaxNeighbours = 48;
+    // The agents each agent steers by and resolves contacts with: the nearest ones, so that the work per agent stays the
+    // same however tight the crowd packs. Obstacles near it come on top, up to the slots left.
+    private const int NearestAgents = 10;
+    private const int MaxNeighbours = 24;
+    // Candidates one look gathers before the nearest are picked.
+    private const int MaxCandidates = 96;
     // Agents start making way this far (metres) before they touch.
     private const float SeparationMargin = 0.3f;
     // An agent joins the crowd of arrived agents when this close to one (metres between them) and stays while this close.
@@ -42,7 +47,8 @@ public sealed class NavigationSystem
     // Each agent's neighbours, found once per step for steering and used again for the contacts.
     private int[] _neighbours = new int[16 * MaxNeighbours];
     private int[] _neighbourCount = new int[16];
-    private readonly int[] _found = new int[MaxNeighbours];
+    private readonly int[] _found = new int[MaxCandidates];
+    private readonly float[] _foundGap = new float[NearestAgents];
     private Member[] _members = new Member[16];
     private float _largestRadius;
     private int _frame;
@@ -421,16 +427,45 @@ public sealed class NavigationSystem
     }
 
     /// <summary>
-    /// Finds an agent's neighbours within its look-ahead. Every agent on the grid looks, even one that does not steer, so
-    /// that each pair in contact is seen from both sides.
+    /// Finds an agent's neighbours within its look-ahead: the <see cref="NearestAgents"/> nearest agents (by the gap
+    /// between them) and the obstacles there. Every agent on the grid looks, even one that does not steer, so that it
+    /// is pushed out of whoever it overlaps.
     /// </summary>
     private int FindNeighbours(NavMeshAgent a, int slot)
     {
         int count = 0;
         if (a.Cell >= 0)
         {
-            count = _hash.Query(a.Position.X, a.Position.Y, a.Radius + _largestRadius + LookAhead(a), _found);
-            Array.Copy(_found, 0, _neighbours, slot * MaxNeighbours, count);
+            int found = _hash.Query(a.Position.X, a.Position.Y, a.Radius + _largestRadius + LookAhead(a), _found);
+            Span<int> kept = _neighbours.AsSpan(slot * MaxNeighbours, MaxNeighbours);
+            int agents = 0;
+            Vector2 at = a.Position;
+            for (int k = 0; k < found; k++)
+            {
+                int item = _found[k];
+                if (item >= _agentCount || item == slot) continue;
+                ref Member b = ref _members[item];
+                float gap = Vector2.Distance(at, b.Position) - b.Radius;
+                if (agents == NearestAgents)
+                {
+                    if (gap >= _foundGap[agents - 1]) continue;
+                    agents--;
+                }
+                // Kept nearest first: a nearer one moves those behind it up a place.
+                int place = agents;
+                while (place > 0 && _foundGap[place - 1] > gap)
+                {
+                    _foundGap[place] = _foundGap[place - 1];
+                    kept[place] = kept[place - 1];
+                    place--;
+                }
+                _foundGap[place] = gap;
+                kept[place] = item;
+                agents++;
+            }
+            count = agents;
+            for (int k = 0; k < found && count < MaxNeighbours; k++)
+                if (_found[k] >= _agentCount) kept[count++] = _found[k];
         }
         _neighbourCount[slot] = count;
         return count;
@@ -600,7 +635,8 @@ public sealed class NavigationSystem
                 int item = _neighbours[first + k];
                 if (item < _agentCount)
                 {
-                    if (item <= i) continue;
+                    // Each side takes its own share from its own list: the lists hold only the nearest, so a pair need
+                    // not be in both, and where it is the result is the same.
                     ref Member b = ref _members[item];
                     if (!b.OnGrid) continue;
                     Vector2 rel = a.Position - b.Position;
@@ -609,21 +645,14 @@ public sealed class NavigationSystem
                     if (d >= reach + CrowdKeep) continue;
                     if (a.Field == b.Field && a.Field != null)
                     {
-                        if (d < reach + CrowdJoin)
-                        {
-                            a.Jostled = true;
-                            b.Jostled = true;
-                        }
+                        if (d < reach + CrowdJoin) a.Jostled = true;
                         if (b.Arrived && Joins(a, b, d, reach)) a.BesideArrived = true;
-                        if (a.Arrived && Joins(b, a, d, reach)) b.BesideArrived = true;
                     }
                     if (d >= reach) continue;
                     Vector2 normal = d > 1e-4f ? rel / d : Tiebreak(a.Id, b.Id);
                     float wa = Movable(a, b), wb = Movable(b, a);
                     if (wa + wb <= 0f) continue;
-                    float shift = (reach - d) * ContactRelaxation / (wa + wb);
-                    a.Correction += normal * (shift * wa);
-                    b.Correction -= normal * (shift * wb);
+                    a.Correction += normal * ((reach - d) * ContactRelaxation * wa / (wa + wb));
                 }
                 else
                 {

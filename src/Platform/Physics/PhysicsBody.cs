@@ -15,6 +15,7 @@ internal sealed class PhysicsBody
         Native = native;
         Owner = owner;
         Frame = frame;
+        FrameTransform = frame.Transform;
     }
 
     public RigidBody Native { get; }
@@ -24,6 +25,9 @@ internal sealed class PhysicsBody
 
     /// <summary>The object whose transform is the body's frame (the rigidbody's or the static collider's object).</summary>
     public SceneObject Frame { get; }
+
+    /// <summary>The frame's transform, held here so that the per-step loops over every body need not visit its object.</summary>
+    public readonly Transform FrameTransform;
 
     public bool IsStatic => Owner == null;
 
@@ -43,6 +47,9 @@ internal sealed class PhysicsBody
 
     /// <summary>Index in the world's list of live rigid bodies of its depth (rigid bodies only).</summary>
     public int LiveSlot = -1;
+
+    /// <summary>Index in the world's list of every live rigid body (rigid bodies only).</summary>
+    public int AllSlot = -1;
 
     /// <summary>The built joints that hold this body.</summary>
     public List<Joint>? Joints;

@@ -1,13 +1,15 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace GateDefense.Platform;
 
-// Ray, line and sphere casts and sphere overlaps through Jitter2's bounding-volume tree. Every query takes a layer
-// mask (bit n = layer n) and a trigger option; colliders of inactive or dying objects are never hit. Casts that
-// start inside a collider do not report it. Nothing here allocates except the array-returning forms.
+// Ray and line casts through our own query tree over the shapes' exact boxes, sphere casts and overlaps through
+// Jitter2's bounding-volume tree. Every query takes a layer mask (bit n = layer n) and a trigger option; colliders of
+// inactive or dying objects are never hit. Casts that start inside a collider do not report it. Nothing here allocates except the array-returning forms.
 public sealed partial class PhysicsWorld
 {
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
@@ -19,6 +21,9 @@ public sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> _queryCandidates = new();
     private readonly List<Collider> _queryColliders = new();
 
+    private readonly QueryTree _queryTree = new();
+    // Set by whatever may move, add or take away a shape; the next ray cast brings the query tree up to date.
+    private bool _queryTreeStale = true;
     private int _queryMask;
     private bool _queryTriggers;
     private float _queryMax;
@@ -85,18 +90,18 @@ public sealed partial class PhysicsWorld
     public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal)
     {
         ArgumentNullException.ThrowIfNull(results);
-        CollectRayHits(origin, direction, maxDistance, layerMask, queryTriggers);
+        CollectRayHits(origin, direction, maxDistance, layerMask, queryTriggers, results.Length);
         return CopyHits(results);
     }
 
-    private void CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers queryTriggers)
+    private void CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers queryTriggers, int limit = int.MaxValue)
     {
         Vector3 dir = CheckDirection(direction, nameof(direction));
         CheckCast(origin, maxDistance);
         _queryHits.Clear();
-        if (!BeginQuery(layerMask, queryTriggers, maxDistance)) return;
-        TraceRay(origin, dir, maxDistance, collect: true, out _);
-        if (_queryHits.Count > 1) _queryHits.Sort(ByDistance);
+        if (limit <= 0 || !BeginQuery(layerMask, queryTriggers, maxDistance)) return;
+        TraceRay(origin, dir, maxDistance, collect: true, out _, limit);
+        if (_queryHits.Count > 1 && _queryHits.Count < limit) _queryHits.Sort(ByDistance);
     }
 
     /// <summary>The nearest hit on the segment from <paramref name="start"/> to <paramref name="end"/>; a segment of no length hits nothing.</summary>
@@ -231,19 +236,24 @@ public sealed partial class PhysicsWorld
     // ---- The ray walk ----
 
     /// <summary>
-    /// Walks the broad phase's tree along a ray of unit <paramref name="dir"/>, testing the shapes whose boxes it passes
-    /// and the query's filter holds: the nearest hit beyond the origin within <paramref name="maxDistance"/>, or with
-    /// <paramref name="collect"/> every one of them into the query's hits. Our own walk rather than the tree's: it tests
-    /// the filter and the boxes inline and looks at nearer children first, which a crowd's worth of shots a frame
-    /// notices, and it sees exactly the boxes the tree keeps.
+    /// Walks the query tree along a ray of unit <paramref name="dir"/>, testing the shapes whose boxes it passes and the
+    /// query's filter holds: the nearest hit beyond the origin within <paramref name="maxDistance"/>, or with
+    /// <paramref name="collect"/> the nearest <paramref name="limit"/> of them into the query's hits (sorted once there
+    /// are that many, and from then on everything behind the farthest kept is left unopened). Nearer children are
+    /// looked at first, so a nearest cast finds its hit early and skips what lies behind it.
     /// </summary>
-    private bool TraceRay(Vector3 origin, Vector3 dir, float maxDistance, bool collect, out RaycastHit nearest)
+    private bool TraceRay(Vector3 origin, Vector3 dir, float maxDistance, bool collect, out RaycastHit nearest, int limit = int.MaxValue)
     {
         nearest = default;
-        DynamicTree tree = _world!.DynamicTree;
-        int root = tree.Root;
-        if (root == DynamicTree.NullNode) return false;
-        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        if (_queryTreeStale || _queryTree.BuiltSetVersion != _shapeSetVersion)
+        {
+            _queryTree.Update(_colliderByShape, _shapeSetVersion);
+            _queryTreeStale = false;
+        }
+        ReadOnlySpan<QueryTree.Node> nodes = _queryTree.Nodes;
+        if (nodes.IsEmpty) return false;
+        ReadOnlySpan<ColliderShape> shapes = _queryTree.Shapes;
+        ReadOnlySpan<Vector3> mins = _queryTree.Mins, maxes = _queryTree.Maxes;
         // The walk holds at most the tree's height plus one; a tree deeper than this moves to the heap.
         Span<RayStep> stack = stackalloc RayStep[64];
         var ray = new RaySlab(origin, dir);
@@ -253,30 +263,34 @@ public sealed partial class PhysicsWorld
         ColliderShape? bestShape = null;
         JVector bestNormal = JVector.Zero;
 
-        if (!ray.Enters(nodes[root].ExpandedBox, best, out float rootEntry)) return false;
+        if (!ray.Enters(nodes[0].Min, nodes[0].Max, best, out float rootEntry)) return false;
         int top = 0;
-        stack[top++] = new RayStep(root, rootEntry);
+        stack[top++] = new RayStep(0, rootEntry);
         while (top > 0)
         {
             RayStep step = stack[--top];
             // A hit found since this node was put aside may lie before it.
             if (step.Entry > best) continue;
-            ref readonly DynamicTree.Node node = ref nodes[step.Node];
-            if (node.IsLeaf)
+            ref readonly QueryTree.Node node = ref nodes[step.Node];
+            if (node.Count > 0)
             {
-                // The shape's own box first: the tree's is padded, and for a thin limb the ray mostly passes beside it.
-                if (node.Proxy is not ColliderShape shape || !ray.Enters(shape.WorldBoundingBox, best) || !AcceptProxy(shape)) continue;
-                // A lambda of 0 means the ray began inside the shape, which casts do not report.
-                if (!shape.RayCast(jo, jd, out JVector normal, out float lambda) || !(lambda > 0f) || lambda > best) continue;
-                if (collect)
+                for (int i = node.Start, end = node.Start + node.Count; i < end; i++)
                 {
-                    _queryHits.Add(new RaycastHit(shape.Collider, origin + dir * lambda, PhysicsConvert.ToNumerics(normal), lambda));
-                    continue;
+                    ColliderShape shape = shapes[i];
+                    if (mins[i].X > maxes[i].X || !ray.Enters(mins[i], maxes[i], best, out _) || !AcceptShape(shape)) continue;
+                    // A lambda of 0 means the ray began inside the shape, which casts do not report.
+                    if (!shape.RayCast(jo, jd, out JVector normal, out float lambda) || !(lambda > 0f) || lambda > best) continue;
+                    if (collect)
+                    {
+                        var hit = new RaycastHit(shape.Collider, origin + dir * lambda, PhysicsConvert.ToNumerics(normal), lambda);
+                        if (KeepNearest(hit, limit)) best = _queryHits[^1].Distance;
+                        continue;
+                    }
+                    best = lambda;
+                    bestShape = shape;
+                    bestNormal = normal;
+                    found = true;
                 }
-                best = lambda;
-                bestShape = shape;
-                bestNormal = normal;
-                found = true;
                 continue;
             }
             if (top + 2 > stack.Length)
@@ -285,22 +299,45 @@ public sealed partial class PhysicsWorld
                 stack.CopyTo(deeper);
                 stack = deeper;
             }
-            bool left = ray.Enters(nodes[node.Left].ExpandedBox, best, out float leftEntry);
-            bool right = ray.Enters(nodes[node.Right].ExpandedBox, best, out float rightEntry);
-            // The nearer child goes on top, so a nearest cast finds its hit early and skips what lies behind it.
+            int leftNode = node.Start, rightNode = node.Start + 1;
+            bool left = ray.Enters(nodes[leftNode].Min, nodes[leftNode].Max, best, out float leftEntry);
+            bool right = ray.Enters(nodes[rightNode].Min, nodes[rightNode].Max, best, out float rightEntry);
+            // The nearer child goes on top.
             if (left && right && leftEntry < rightEntry)
             {
-                stack[top++] = new RayStep(node.Right, rightEntry);
-                stack[top++] = new RayStep(node.Left, leftEntry);
+                stack[top++] = new RayStep(rightNode, rightEntry);
+                stack[top++] = new RayStep(leftNode, leftEntry);
             }
             else
             {
-                if (left) stack[top++] = new RayStep(node.Left, leftEntry);
-                if (right) stack[top++] = new RayStep(node.Right, rightEntry);
+                if (left) stack[top++] = new RayStep(leftNode, leftEntry);
+                if (right) stack[top++] = new RayStep(rightNode, rightEntry);
             }
         }
         if (found) nearest = new RaycastHit(bestShape!.Collider, origin + dir * best, PhysicsConvert.ToNumerics(bestNormal), best);
         return found;
+    }
+
+    /// <summary>
+    /// Adds a hit to the query's hits while they number fewer than <paramref name="limit"/>; from then on they are kept
+    /// sorted and a nearer hit takes the place of the farthest. Whether the hits are full (and sorted).
+    /// </summary>
+    private bool KeepNearest(in RaycastHit hit, int limit)
+    {
+        List<RaycastHit> hits = _queryHits;
+        if (hits.Count < limit)
+        {
+            hits.Add(hit);
+            if (hits.Count < limit) return false;
+            if (hits.Count > 1) hits.Sort(ByDistance);
+            return true;
+        }
+        if (hit.Distance >= hits[^1].Distance) return true;
+        int at = hits.Count - 1;
+        while (at > 0 && hits[at - 1].Distance > hit.Distance) at--;
+        hits.RemoveAt(hits.Count - 1);
+        hits.Insert(at, hit);
+        return true;
     }
 
     private readonly record struct RayStep(int Node, float Entry);
@@ -308,30 +345,29 @@ public sealed partial class PhysicsWorld
     /// <summary>A ray set up for box tests: its origin and the inverse of its direction, finite on every axis.</summary>
     private readonly struct RaySlab
     {
-        private readonly Vector3 _origin, _inverse;
+        // The fourth lanes are 0, so that the entry's lane there stands for the ray's start; the exit's is set apart.
+        private readonly Vector128<float> _origin, _inverse;
 
         public RaySlab(Vector3 origin, Vector3 dir)
         {
-            _origin = origin;
+            _origin = origin.AsVector128();
             // An axis the ray does not move along gets a huge inverse rather than an infinite one, so that a box face
-            // through the origin gives 0 rather than NaN.
-            _inverse = new Vector3(Inverse(dir.X), Inverse(dir.Y), Inverse(dir.Z));
+            // through the origin gives 0 rather than NaN; then no lane below can be NaN and the plain minimum serves.
+            _inverse = new Vector3(Inverse(dir.X), Inverse(dir.Y), Inverse(dir.Z)).AsVector128();
         }
 
         private static float Inverse(float d) => MathF.Abs(d) > 1e-20f ? 1f / d : 1e30f;
 
-        public bool Enters(in TreeBox box, float max, out float entry) => Enters(box.Min, box.Max, max, out entry);
-
-        public bool Enters(in JBoundingBox box, float max) => Enters(box.Min, box.Max, max, out _);
-
         /// <summary>Whether the ray passes through the box before <paramref name="max"/>, and where it enters it (0 inside).</summary>
-        private bool Enters(in JVector boxMin, in JVector boxMax, float max, out float entry)
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Enters(in Vector3 min, in Vector3 maxCorner, float max, out float entry)
         {
-            Vector3 min = new(boxMin.X, boxMin.Y, boxMin.Z), maxCorner = new(boxMax.X, boxMax.Y, boxMax.Z);
-            Vector3 t1 = (min - _origin) * _inverse, t2 = (maxCorner - _origin) * _inverse;
-            Vector3 near = Vector3.Min(t1, t2), far = Vector3.Max(t1, t2);
-            entry = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-            float exit = MathF.Min(MathF.Min(far.X, far.Y), far.Z);
+            Vector128<float> t1 = (min.AsVector128() - _origin) * _inverse, t2 = (maxCorner.AsVector128() - _origin) * _inverse;
+            Vector128<float> near = Vector128.MinNative(t1, t2), far = Vector128.MaxNative(t1, t2).WithElement(3, float.PositiveInfinity);
+            Vector128<float> nearMax = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(2, 3, 0, 1)));
+            Vector128<float> farMin = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(2, 3, 0, 1)));
+            entry = MathF.Max(nearMax.GetElement(0), nearMax.GetElement(1));
+            float exit = MathF.Min(farMin.GetElement(0), farMin.GetElement(1));
             return entry <= exit + RayBoxTolerance && entry <= max;
         }
     }
@@ -358,9 +394,10 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private bool AcceptProxy(IDynamicTreeProxy proxy)
+    private bool AcceptProxy(IDynamicTreeProxy proxy) => proxy is ColliderShape shape && AcceptShape(shape);
+
+    private bool AcceptShape(ColliderShape shape)
     {
-        if (proxy is not ColliderShape shape) return false;
         Collider c = shape.Collider;
         if (c.IsTrigger && !_queryTriggers) return false;
         SceneObject obj = c.OwnerObject!;

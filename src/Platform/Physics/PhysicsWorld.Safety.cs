@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The body's frame or first collider object whose transform is not finite (its shapes cannot be built), or null.</summary>
     private static SceneObject? NonFinitePart(PhysicsBody pb)
     {
-        if (!IsFinite(pb.Frame.Transform)) return pb.Frame;
+        if (!IsFinite(pb.FrameTransform)) return pb.Frame;
         for (int i = 0; i < pb.Colliders.Count; i++)
             if (!IsFinite(pb.Colliders[i].Transform)) return pb.Colliders[i].SceneObject;
         return null;
@@ -38,25 +38,31 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts back every rigid body whose simulated state is no longer finite.</summary>
     private void ContainDivergence()
     {
+        // Looked for in one pass; found, bodies are put back parents first, as each takes its pose from its transform.
+        int first = 0;
+        while (first < _rigidBodies.Count && IsFiniteState(_rigidBodies[first])) first++;
+        if (first == _rigidBodies.Count) return;
         for (int d = 0; d < _rigidBodiesByDepth.Count; d++)
         {
             List<PhysicsBody> bodies = _rigidBodiesByDepth[d];
             for (int i = 0; i < bodies.Count; i++)
-            {
-                ref RigidBodyData data = ref bodies[i].Native.Data;
-                // Any value that is not finite makes the sum so.
-                JVector p = data.Position, v = data.Velocity, w = data.AngularVelocity;
-                JQuaternion q = data.Orientation;
-                if (float.IsFinite(p.X + p.Y + p.Z + v.X + v.Y + v.Z + w.X + w.Y + w.Z + q.X + q.Y + q.Z + q.W)) continue;
-                Recover(bodies[i]);
-            }
+                if (!IsFiniteState(bodies[i])) Recover(bodies[i]);
         }
+    }
+
+    private static bool IsFiniteState(PhysicsBody pb)
+    {
+        ref RigidBodyData data = ref pb.Native.Data;
+        // Any value that is not finite makes the sum so.
+        JVector p = data.Position, v = data.Velocity, w = data.AngularVelocity;
+        JQuaternion q = data.Orientation;
+        return float.IsFinite(p.X + p.Y + p.Z + v.X + v.Y + v.Z + w.X + w.Y + w.Z + q.X + q.Y + q.Z + q.W);
     }
 
     private void Recover(PhysicsBody pb)
     {
         Rigidbody rb = pb.Owner!;
-        Transform t = pb.Frame.Transform;
+        Transform t = pb.FrameTransform;
         // The transform holds the last pose written back, which was finite.
         Vector3 position = IsFinite(t.Position) ? t.Position : Vector3.Zero;
         Quaternion rotation = IsFinite(t.Rotation) ? t.Rotation : Quaternion.Identity;
@@ -107,7 +113,7 @@ public sealed partial class PhysicsWorld
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
         {
             for (int i = 0; i < pb.Colliders.Count; i++) DropShape(pb.Colliders[i]);
-            pb.SyncedVersion = pb.Frame.Transform.Version;
+            pb.SyncedVersion = pb.FrameTransform.Version;
             Log.Warning($"Physics: the colliders of '{PathOf(pb.Frame)}' could not be built ({ex.Message}); it is left out of the simulation until they change.");
         }
     }

@@ -41,6 +41,13 @@ public sealed partial class PhysicsWorld
     // removes a body by moving its last one into the gap: taking a body out costs the same however many are live.
     private readonly List<List<PhysicsBody>> _rigidBodiesByDepth = new();
     private int _rigidBodyCount;
+    // The same bodies in one list, mostly in the order they came: a crowd's limbs lie near each other in memory, and the
+    // loops that need no parents-first order go through them in one pass instead of once per depth.
+    private readonly List<PhysicsBody> _rigidBodies = new();
+    // Whether a move was asked of some rigidbody since the last step: preparing one writes its transform, and then
+    // the bodies below it must be prepared after it.
+    private bool _movesRequested;
+    private bool _writeBackInOrder = true;
     private readonly List<PhysicsBody> _staticBodies = new();
     private readonly List<PhysicsBody> _dirtyBodies = new();
     private readonly List<Collider> _pendingColliders = new();
@@ -48,6 +55,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _triggers = new();
     private readonly List<Joint> _joints = new();
     private readonly Dictionary<ulong, Collider> _colliderByShape = new();
+    // Bumped whenever a shape joins or leaves the simulation.
+    private int _shapeSetVersion;
     private readonly List<Collider> _scratchColliders = new();
     private readonly List<ShapeBuild> _scratchBuilds = new();
 
@@ -133,6 +142,7 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (_world == null) return;
+        _queryTreeStale = true;
         try
         {
             Flush();
@@ -171,7 +181,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < bodies.Count; i++)
             {
                 PhysicsBody pb = bodies[i];
-                if (pb.Frame.Transform.Version != pb.SyncedVersion && !MovedOnlyWithAncestor(pb)) TeleportToTransform(pb);
+                if (pb.FrameTransform.Version != pb.SyncedVersion && !MovedOnlyWithAncestor(pb)) TeleportToTransform(pb);
             }
         }
     }
@@ -186,7 +196,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _staticBodies.Count; i++)
         {
             PhysicsBody pb = _staticBodies[i];
-            Transform t = pb.Frame.Transform;
+            Transform t = pb.FrameTransform;
             if (pb.Colliders.Count == 0) continue;
             if (t.Version == pb.SyncedVersion)
             {
@@ -204,6 +214,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             RigidBody native = pb.Native;
+            _queryTreeStale = true;
             if (dt > 0f)
             {
                 if (!pb.DrivenAsKinematic)
@@ -230,36 +241,52 @@ public sealed partial class PhysicsWorld
 
     private void PrepareRigidbodies(float dt)
     {
+        if (!_movesRequested)
+        {
+            // Nothing below writes a transform, so the order does not matter.
+            _writeBackInOrder = false;
+            for (int i = 0; i < _rigidBodies.Count; i++)
+            {
+                PhysicsBody pb = _rigidBodies[i];
+                // Writing back a dynamic body moves its transform, and what hangs below it must come after it.
+                if (!pb.Owner!.IsKinematic) _writeBackInOrder = true;
+                Prepare(pb, dt);
+            }
+            return;
+        }
+        _movesRequested = false;
+        _writeBackInOrder = true;
         for (int d = 0; d < _rigidBodiesByDepth.Count; d++)
         {
             List<PhysicsBody> bodies = _rigidBodiesByDepth[d];
-            for (int i = 0; i < bodies.Count; i++)
-            {
-                PhysicsBody pb = bodies[i];
-                Rigidbody rb = pb.Owner!;
-                RigidBody native = pb.Native;
-                if (rb.IsKinematic) DriveKinematic(pb, rb, dt);
-                else
-                {
-                    if (rb.HasMovePosition || rb.HasMoveRotation)
-                    {
-                        Transform t = pb.Frame.Transform;
-                        if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
-                        if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
-                        rb.HasMovePosition = rb.HasMoveRotation = false;
-                    }
-                    if (pb.Frame.Transform.Version != pb.SyncedVersion && !MovedOnlyWithAncestor(pb)) TeleportToTransform(pb);
-                    if (rb.HasPendingForces) ApplyPendingForces(pb, rb, dt);
-                    UpdateDamping(pb, rb, dt);
-                }
-                pb.VelocityBeforeStep = PhysicsConvert.ToNumerics(native.Velocity);
-            }
+            for (int i = 0; i < bodies.Count; i++) Prepare(bodies[i], dt);
         }
+    }
+
+    private void Prepare(PhysicsBody pb, float dt)
+    {
+        Rigidbody rb = pb.Owner!;
+        RigidBody native = pb.Native;
+        if (rb.IsKinematic) DriveKinematic(pb, rb, dt);
+        else
+        {
+            if (rb.HasMovePosition || rb.HasMoveRotation)
+            {
+                Transform t = pb.FrameTransform;
+                if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
+                if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
+                rb.HasMovePosition = rb.HasMoveRotation = false;
+            }
+            if (pb.FrameTransform.Version != pb.SyncedVersion && !MovedOnlyWithAncestor(pb)) TeleportToTransform(pb);
+            if (rb.HasPendingForces) ApplyPendingForces(pb, rb, dt);
+            UpdateDamping(pb, rb, dt);
+        }
+        pb.VelocityBeforeStep = PhysicsConvert.ToNumerics(native.Velocity);
     }
 
     private void DriveKinematic(PhysicsBody pb, Rigidbody rb, float dt)
     {
-        Transform t = pb.Frame.Transform;
+        Transform t = pb.FrameTransform;
         if (pb.HasChildColliders) FollowChildColliders(pb);
         Vector3 position = rb.HasMovePosition ? rb.MovePositionTarget : t.Position;
         Quaternion rotation = rb.HasMoveRotation ? rb.MoveRotationTarget : t.Rotation;
@@ -304,7 +331,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Lets the child colliders of a kinematic body follow their own transforms (animated hit boxes).</summary>
     private void FollowChildColliders(PhysicsBody pb)
     {
-        Transform frame = pb.Frame.Transform;
+        Transform frame = pb.FrameTransform;
         Vector3 framePos = frame.Position;
         Quaternion inverse = Quaternion.Inverse(frame.Rotation);
         for (int i = 0; i < pb.Colliders.Count; i++)
@@ -363,32 +390,39 @@ public sealed partial class PhysicsWorld
 
     private void WriteBackRigidbodies()
     {
+        if (!_writeBackInOrder)
+        {
+            // Only kinematic bodies without a requested move: nothing is written, the order does not matter.
+            for (int i = 0; i < _rigidBodies.Count; i++) WriteBack(_rigidBodies[i]);
+            return;
+        }
         for (int d = 0; d < _rigidBodiesByDepth.Count; d++)
         {
             List<PhysicsBody> bodies = _rigidBodiesByDepth[d];
-            for (int i = 0; i < bodies.Count; i++)
-            {
-                PhysicsBody pb = bodies[i];
-                Rigidbody rb = pb.Owner!;
-                Transform t = pb.Frame.Transform;
-                if (rb.IsKinematic)
-                {
-                    if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
-                    if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
-                    rb.HasMovePosition = rb.HasMoveRotation = false;
-                    pb.SyncedVersion = t.Version;
-                    if (!rb.FollowsParent) RecordWrittenPose(pb);
-                    continue;
-                }
-                // A sleeping body is still rewritten when an ancestor's write moved its transform.
-                if (!pb.Native.IsActive && t.Version == pb.SyncedVersion) continue;
-                Quaternion rotation = PhysicsConvert.ToNumerics(pb.Native.Orientation);
-                Vector3 position = PhysicsConvert.ToNumerics(pb.Native.Position) - Vector3.Transform(pb.CenterOfMass, rotation);
-                t.SetPositionAndRotation(position, rotation);
-                pb.SyncedVersion = t.Version;
-                if (!rb.FollowsParent) RecordWrittenPose(pb);
-            }
+            for (int i = 0; i < bodies.Count; i++) WriteBack(bodies[i]);
         }
+    }
+
+    private static void WriteBack(PhysicsBody pb)
+    {
+        Rigidbody rb = pb.Owner!;
+        Transform t = pb.FrameTransform;
+        if (rb.IsKinematic)
+        {
+            if (rb.HasMovePosition) t.Position = rb.MovePositionTarget;
+            if (rb.HasMoveRotation) t.Rotation = rb.MoveRotationTarget;
+            rb.HasMovePosition = rb.HasMoveRotation = false;
+            pb.SyncedVersion = t.Version;
+            if (!rb.FollowsParent) RecordWrittenPose(pb);
+            return;
+        }
+        // A sleeping body is still rewritten when an ancestor's write moved its transform.
+        if (!pb.Native.IsActive && t.Version == pb.SyncedVersion) return;
+        Quaternion rotation = PhysicsConvert.ToNumerics(pb.Native.Orientation);
+        Vector3 position = PhysicsConvert.ToNumerics(pb.Native.Position) - Vector3.Transform(pb.CenterOfMass, rotation);
+        t.SetPositionAndRotation(position, rotation);
+        pb.SyncedVersion = t.Version;
+        if (!rb.FollowsParent) RecordWrittenPose(pb);
     }
 
     /// <summary>
@@ -400,13 +434,13 @@ public sealed partial class PhysicsWorld
     {
         Rigidbody rb = pb.Owner!;
         if (rb.FollowsParent || rb.IsKinematic) return false;
-        Transform t = pb.Frame.Transform;
+        Transform t = pb.FrameTransform;
         return t.LocalPosition == pb.WrittenLocalPosition && t.LocalRotation == pb.WrittenLocalRotation;
     }
 
     private static void RecordWrittenPose(PhysicsBody pb)
     {
-        Transform t = pb.Frame.Transform;
+        Transform t = pb.FrameTransform;
         pb.WrittenLocalPosition = t.LocalPosition;
         pb.WrittenLocalRotation = t.LocalRotation;
     }
@@ -415,7 +449,7 @@ public sealed partial class PhysicsWorld
     {
         PhysicsBody pb = rb.Body!;
         // The pose it has now is its own: only later moves of its ancestors are left out.
-        if (!rb.FollowsParent && pb.Frame.Transform.Version == pb.SyncedVersion) RecordWrittenPose(pb);
+        if (!rb.FollowsParent && pb.FrameTransform.Version == pb.SyncedVersion) RecordWrittenPose(pb);
     }
 
     internal Vector3 FramePosition(PhysicsBody pb)
@@ -428,8 +462,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts the body where its frame's transform is, keeping its velocity.</summary>
     internal void TeleportToTransform(PhysicsBody pb)
     {
+        _queryTreeStale = true;
         if (pb.ShapesDirty) return;
-        Transform t = pb.Frame.Transform;
+        Transform t = pb.FrameTransform;
         if (!IsFinite(t.Position) || !IsFinite(t.Rotation))
         {
             // The next write-back puts the transform back where the body is.
@@ -446,6 +481,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddCollider(Collider c)
     {
+        _queryTreeStale = true;
         if (c.Registered) return;
         EnsureWorld();
         c.Registered = true;
@@ -465,6 +501,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void RemoveCollider(Collider c, bool destroyed = false)
     {
+        _queryTreeStale = true;
         if (!c.Registered)
         {
             if (destroyed) ForgetParked(c);
@@ -547,12 +584,13 @@ public sealed partial class PhysicsWorld
         pb.Native.AddShape(parked!, MassInertiaUpdateMode.Preserve);
         c.Shape = parked;
         _colliderByShape[parked!.ShapeId] = c;
+        _shapeSetVersion++;
     }
 
     /// <summary>Whether a kept shape still has the collider's scale and place on its body.</summary>
     private static bool ShapeStillFits(Collider c, PhysicsBody pb)
     {
-        Transform ct = c.Transform, frame = pb.Frame.Transform;
+        Transform ct = c.Transform, frame = pb.FrameTransform;
         if (!IsFinite(ct) || !IsFinite(frame) || PhysicsConvert.Abs(ct.LossyScale) != c.BuiltScale) return false;
         Quaternion inverse = Quaternion.Inverse(frame.Rotation);
         Vector3 local = Vector3.Transform(ct.TransformPoint(c.Center) - frame.Position, inverse);
@@ -609,6 +647,7 @@ public sealed partial class PhysicsWorld
         {
             c.Shape = null;
             _colliderByShape.Remove(shape.ShapeId);
+            _shapeSetVersion++;
             if (pb.Native.IsValid) pb.Native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
         // A body waiting to be rebuilt holds shapes that no longer fit.
@@ -665,6 +704,7 @@ public sealed partial class PhysicsWorld
         if (shape == null) return;
         c.Shape = null;
         _colliderByShape.Remove(shape.ShapeId);
+        _shapeSetVersion++;
         if (shape.RigidBody is RigidBody owner && owner.IsValid) owner.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
     }
 
@@ -678,11 +718,8 @@ public sealed partial class PhysicsWorld
 
     private void TakeOutOfStaticList(PhysicsBody pb)
     {
-        int slot = pb.StaticIndex, last = _staticBodies.Count - 1;
-        PhysicsBody moved = _staticBodies[last];
-        _staticBodies[slot] = moved;
-        moved.StaticIndex = slot;
-        _staticBodies.RemoveAt(last);
+        int slot = pb.StaticIndex;
+        RemoveBySwap(_staticBodies, slot).StaticIndex = slot;
         pb.StaticIndex = -1;
     }
 
@@ -690,6 +727,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddRigidbody(Rigidbody rb)
     {
+        _queryTreeStale = true;
         if (rb.Body != null) return;
         World world = EnsureWorld();
         SceneObject obj = rb.SceneObject;
@@ -726,7 +764,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts a returning body where its object is now.</summary>
     private static void PlaceAtFrame(PhysicsBody pb)
     {
-        Transform t = pb.Frame.Transform;
+        Transform t = pb.FrameTransform;
         if (IsFinite(t.Position) && IsFinite(t.Rotation))
         {
             pb.Native.Position = PhysicsConvert.ToJitter(t.Position + Vector3.Transform(pb.CenterOfMass, t.Rotation));
@@ -742,6 +780,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void RemoveRigidbody(Rigidbody rb, bool destroyed = false)
     {
+        _queryTreeStale = true;
         PhysicsBody? pb = rb.Body;
         if (pb == null)
         {
@@ -766,7 +805,11 @@ public sealed partial class PhysicsWorld
             _scratchColliders.AddRange(pb.Colliders);
             foreach (Collider c in _scratchColliders)
             {
-                if (c.Shape != null) _colliderByShape.Remove(c.Shape.ShapeId);
+                if (c.Shape != null)
+                {
+                    _colliderByShape.Remove(c.Shape.ShapeId);
+                    _shapeSetVersion++;
+                }
                 c.Shape = null;
                 c.Body = null;
             }
@@ -830,16 +873,18 @@ public sealed partial class PhysicsWorld
 
     internal void RigidbodyMotionChanged(Rigidbody rb)
     {
+        _queryTreeStale = true;
         PhysicsBody pb = rb.Body!;
         bool wasKinematic = pb.Native.MotionType == MotionType.Kinematic;
         ApplyMotion(pb, rb);
         // A body released from its transform carries on from where it is. The pairs the broad phase skipped while
         // it was kinematic come back as soon as its moving shapes are looked at again, within the step.
-        if (wasKinematic && !rb.IsKinematic) pb.SyncedVersion = pb.Frame.Transform.Version;
+        if (wasKinematic && !rb.IsKinematic) pb.SyncedVersion = pb.FrameTransform.Version;
     }
 
     internal void RigidbodyMassChanged(Rigidbody rb)
     {
+        _queryTreeStale = true;
         PhysicsBody pb = rb.Body!;
         if (!pb.ShapesDirty) pb.Native.SetMassInertia(rb.Mass);
     }
@@ -884,6 +929,8 @@ public sealed partial class PhysicsWorld
         List<PhysicsBody> bodies = _rigidBodiesByDepth[pb.Depth];
         pb.LiveSlot = bodies.Count;
         bodies.Add(pb);
+        pb.AllSlot = _rigidBodies.Count;
+        _rigidBodies.Add(pb);
         _rigidBodyCount++;
     }
 
@@ -892,14 +939,24 @@ public sealed partial class PhysicsWorld
         int slot = pb.LiveSlot;
         if (slot < 0) return;
         List<PhysicsBody> bodies = _rigidBodiesByDepth[pb.Depth];
+        RemoveBySwap(bodies, slot).LiveSlot = slot;
+        pb.LiveSlot = -1;
+        RemoveBySwap(_rigidBodies, pb.AllSlot).AllSlot = pb.AllSlot;
+        pb.AllSlot = -1;
+        _rigidBodyCount--;
+    }
+
+    /// <summary>Takes out the body at <paramref name="slot"/> by moving the last one into its place, and returns the one moved.</summary>
+    private static PhysicsBody RemoveBySwap(List<PhysicsBody> bodies, int slot)
+    {
         int last = bodies.Count - 1;
         PhysicsBody moved = bodies[last];
         bodies[slot] = moved;
-        moved.LiveSlot = slot;
         bodies.RemoveAt(last);
-        pb.LiveSlot = -1;
-        _rigidBodyCount--;
+        return moved;
     }
+
+    internal void NoteMoveRequested() => _movesRequested = true;
 
     private static int DepthOf(SceneObject obj)
     {
@@ -920,8 +977,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Rebuilds the shapes of bodies whose colliders changed; queries and steps call it first.</summary>
     internal void Flush()
     {
-        if (_pendingColliders.Count > 0 || _returnedBodies.Count > 0) SettleArrivals();
+        if (_pendingColliders.Count > 0 || _returnedBodies.Count > 0)
+        {
+            _queryTreeStale = true;
+            SettleArrivals();
+        }
         if (_dirtyBodies.Count == 0) return;
+        _queryTreeStale = true;
         // Rebuilding never adds to the list, so a plain loop is safe. A body that cannot be built yet stays dirty.
         int waiting = 0;
         for (int i = 0; i < _dirtyBodies.Count; i++)
@@ -946,8 +1008,9 @@ public sealed partial class PhysicsWorld
 
     private void Rebuild(PhysicsBody pb)
     {
+        _queryTreeStale = true;
         RigidBody native = pb.Native;
-        Transform frame = pb.Frame.Transform;
+        Transform frame = pb.FrameTransform;
         Vector3 framePos = frame.Position;
         Quaternion frameRot = frame.Rotation;
         Quaternion inverse = Quaternion.Inverse(frameRot);
@@ -1001,6 +1064,7 @@ public sealed partial class PhysicsWorld
             b.Collider.BuiltLocalPosition = b.Local;
             b.Collider.BuiltLocalRotation = b.LocalRotation;
             _colliderByShape[shape.ShapeId] = b.Collider;
+            _shapeSetVersion++;
         }
         _scratchBuilds.Clear();
 
@@ -1210,7 +1274,9 @@ public sealed partial class PhysicsWorld
     {
         _world?.Dispose();
         _world = null;
+        _queryTreeStale = true;
         _rigidBodiesByDepth.Clear();
+        _rigidBodies.Clear();
         _rigidBodyCount = 0;
         _staticBodies.Clear();
         _dirtyBodies.Clear();
@@ -1219,6 +1285,7 @@ public sealed partial class PhysicsWorld
         _triggers.Clear();
         _joints.Clear();
         _colliderByShape.Clear();
+        _shapeSetVersion++;
         _triggerPairs.Clear();
         _contactPairs.Clear();
         _events.Clear();

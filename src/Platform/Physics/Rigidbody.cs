@@ -220,6 +220,7 @@ public sealed class Rigidbody : Component
         CheckFinite(position, nameof(position));
         MovePositionTarget = position;
         HasMovePosition = true;
+        OwnerObject?.Engine?.Physics.NoteMoveRequested();
     }
 
     /// <summary>Turns a kinematic body to <paramref name="rotation"/> during the next step; teleports a dynamic one.</summary>
@@ -227,6 +228,7 @@ public sealed class Rigidbody : Component
     {
         MoveRotationTarget = Quaternion.Normalize(rotation);
         HasMoveRotation = true;
+        OwnerObject?.Engine?.Physics.NoteMoveRequested();
     }
 
     /// <summary>Puts the body and its transform at a world pose at once, keeping its velocity.</summary>

@@ -138,10 +138,23 @@ public sealed class SceneObject
 
     internal void AttachTemplateChild(SceneObject child) => AttachChild(child);
 
+    // The transform keeps its children's transforms too, so that a move reaches them without visiting their objects.
+    private void AddChildEntry(SceneObject child)
+    {
+        ChildList.Add(child);
+        Transform.ChildTransforms.Add(child.Transform);
+    }
+
+    private void RemoveChildEntry(SceneObject child)
+    {
+        ChildList.Remove(child);
+        Transform.ChildTransforms.Remove(child.Transform);
+    }
+
     private void AttachChild(SceneObject child)
     {
         child.Parent = this;
-        ChildList.Add(child);
+        AddChildEntry(child);
         child.Transform.MarkDirtyForce();
     }
 
@@ -158,13 +171,13 @@ public sealed class SceneObject
         Quaternion rot = Transform.Rotation;
         Vector3 scale = Transform.LossyScale;
 
-        if (Parent != null) Parent.ChildList.Remove(this);
+        if (Parent != null) Parent.RemoveChildEntry(this);
         else Scene?.RootList.Remove(this);
 
         Parent = parent;
         if (parent != null)
         {
-            parent.ChildList.Add(this);
+            parent.AddChildEntry(this);
             if (!IsTemplate && parent.Scene != Scene) MoveToScene(parent.Scene);
         }
         else if (!IsTemplate)
@@ -462,7 +475,7 @@ public sealed class SceneObject
         if (parent != null)
         {
             Parent = parent;
-            parent.ChildList.Add(this);
+            parent.AddChildEntry(this);
             MoveToScene(parent.Scene);
         }
         else
@@ -495,7 +508,7 @@ public sealed class SceneObject
         if (IsDestroyed) return;
         if (IsTemplate || Engine == null)
         {
-            Parent?.ChildList.Remove(this);
+            Parent?.RemoveChildEntry(this);
             IsDestroyed = true;
             return;
         }
@@ -523,7 +536,7 @@ public sealed class SceneObject
         IsDestroying = true;
         if (_activeInHierarchy) RefreshActive(false);
         DestroyComponentsRecursive();
-        if (Parent != null) Parent.ChildList.Remove(this);
+        if (Parent != null) Parent.RemoveChildEntry(this);
         else Scene?.RootList.Remove(this);
         Parent = null;
         MarkDestroyedRecursive();

@@ -19,6 +19,9 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => Owner = owner;
 
+    /// <summary>The transforms of the owner's children, in no particular order; kept by the owner.</summary>
+    internal readonly List<Transform> ChildTransforms = new();
+
     public SceneObject Owner { get; }
     public Transform? Parent => Owner.Parent?.Transform;
 
@@ -154,8 +157,8 @@ public sealed class Transform
         Version++;
         if (_worldDirty) return;
         _worldDirty = true;
-        List<SceneObject> children = Owner.ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
+        List<Transform> children = ChildTransforms;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private void Refresh()

@@ -37,6 +37,26 @@ public abstract class PhysicsTestBase : EngineTest
         return rb;
     }
 
+    /// <summary>
+    /// A box, sphere or capsule (by <paramref name="kind"/> modulo 3) at a random place, turn and size over a 20 m square up
+    /// to 3 m high, on a kinematic body when asked: the clutter that ray casts are checked against.
+    /// </summary>
+    protected static Collider RandomThing(RandomSource random, string name, int layer, int kind, bool kinematic)
+    {
+        var obj = new SceneObject(name) { Layer = layer };
+        obj.Transform.Position = new Vector3(random.Range(-10f, 10f), random.Range(0f, 3f), random.Range(-10f, 10f));
+        obj.Transform.Rotation = Rotation.Euler(random.Range(0f, 360f), random.Range(0f, 360f), 0f);
+        Collider c = (kind % 3) switch
+        {
+            0 => obj.AddComponent<BoxCollider>(),
+            1 => obj.AddComponent<SphereCollider>(),
+            _ => obj.AddComponent<CapsuleCollider>(),
+        };
+        obj.Transform.LocalScale = new Vector3(random.Range(0.1f, 1.2f));
+        if (kinematic) obj.AddComponent<Rigidbody>().IsKinematic = true;
+        return c;
+    }
+
     /// <summary>A wide static floor whose top is at y = 0.</summary>
     protected static SceneObject Ground() => Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
 

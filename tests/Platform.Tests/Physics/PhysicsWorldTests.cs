@@ -178,19 +178,8 @@ public sealed partial class PhysicsWorldTests : PhysicsTestBase
         var colliders = new List<Collider>();
         for (int i = 0; i < 150; i++)
         {
-            var obj = new SceneObject("Thing" + i) { Layer = i % 3 == 0 ? WallLayer : EnemyLayer };
-            obj.Transform.Position = new Vector3(random.Range(-10f, 10f), random.Range(0f, 3f), random.Range(-10f, 10f));
-            obj.Transform.Rotation = Rotation.Euler(random.Range(0f, 360f), random.Range(0f, 360f), 0f);
-            Collider c = (i % 3) switch
-            {
-                0 => obj.AddComponent<BoxCollider>(),
-                1 => obj.AddComponent<SphereCollider>(),
-                _ => obj.AddComponent<CapsuleCollider>(),
-            };
-            obj.Transform.LocalScale = new Vector3(random.Range(0.1f, 1.2f));
-            // Some move as limbs do, so the tree's boxes are padded and moving.
-            if (i % 4 == 0) obj.AddComponent<Rigidbody>().IsKinematic = true;
-            colliders.Add(c);
+            // Some move as limbs do, so the boxes the casts walk move between steps.
+            colliders.Add(RandomThing(random, "Thing" + i, i % 3 == 0 ? WallLayer : EnemyLayer, i, kinematic: i % 4 == 0));
         }
         for (int frame = 0; frame < 10; frame++)
         {

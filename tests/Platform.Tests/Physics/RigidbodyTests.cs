@@ -317,6 +317,25 @@ public sealed class RigidbodyTests : PhysicsTestBase
         Near(new Vector3(-3f, 5f, 0f), child.Position, 0.01f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMoveAskedOfAParentBody_CarriesAFollowingChildInTheSameStep_WhicheverBodyCameFirst(bool childFirst)
+    {
+        SceneObject parent = Box("Parent", new Vector3(0f, 5f, 0f), Vector3.One);
+        SceneObject child = Box("Child", new Vector3(0f, 5f, 3f), Vector3.One, parent);
+        Rigidbody first = Dynamic(childFirst ? child : parent), second = Dynamic(childFirst ? parent : child);
+        first.UseGravity = second.UseGravity = false;
+        Rigidbody parentBody = childFirst ? second : first, childBody = childFirst ? first : second;
+        Steps(2);
+
+        parentBody.MovePosition(new Vector3(4f, 5f, 0f));
+        Steps(1);
+
+        Near(new Vector3(4f, 5f, 3f), child.Transform.Position, 0.01f);
+        Near(new Vector3(4f, 5f, 3f), childBody.Position, 0.01f);
+    }
+
     [Fact]
     public void Settings_RejectBadValues_NamingThem()
     {
