@@ -20,10 +20,6 @@ public sealed class ActorRagdollAndIK : Component
     private const float HeadShotLimpDelay = 0.6f;
     private const float GroundRayAbove = 0.5f;
     private const float GroundRayLength = 0.75f;
-    private const int HitCapacity = 256;
-
-    // One buffer for every bridge's ground rays; one ray is cast at a time.
-    private static readonly RaycastHit[] hitResults = new RaycastHit[HitCapacity];
 
     /// <summary>Height of the ankle above the sole, as a negative offset.</summary>
     [Setting] private float _footOffset = -0.11f;
@@ -171,8 +167,10 @@ public sealed class ActorRagdollAndIK : Component
             }
         }
 
-        Vector3 next = q - s;
-        if (!GameHelper.IsInvaildVector(next)) Transform.Position = next;
+        // Moved by how far the point under the body moved, and only when it did: rewriting the root every step
+        // (p + s - s rounds off p) would have the whole enemy's hierarchy worked out again.
+        Vector3 moved = q - (p + s);
+        if (moved != Vector3.Zero && !GameHelper.IsInvaildVector(moved)) Transform.Position = p + moved;
     }
 
     /// <summary>
@@ -183,16 +181,10 @@ public sealed class ActorRagdollAndIK : Component
     {
         float length = direction.Length();
         if (!(length > 0f) || GameHelper.IsInvaildVector(start) || GameHelper.IsInvaildVector(direction)) return false;
-        int count = Engine.Physics.RaycastNonAlloc(start, direction / length, hitResults, length, GroundMask, QueryTriggers.Ignore);
-        int best = -1;
-        for (int i = 0; i < count; i++)
-        {
-            SceneObject struck = hitResults[i].SceneObject;
-            if (struck == SceneObject || struck.IsChildOf(SceneObject)) continue;
-            if (best < 0 || hitResults[i].Distance < hitResults[best].Distance) best = i;
-        }
-        if (best < 0) return false;
-        hitResult = hitResults[best];
+        // The nearest hit only, with this enemy left out before its shapes are tested: collecting every hit through
+        // a crowd's limbs cost more than the rest of the enemy's frame.
+        if (!Engine.Physics.Raycast(start, direction / length, out RaycastHit hit, length, GroundMask, QueryTriggers.Ignore, SceneObject)) return false;
+        hitResult = hit;
         return true;
     }
 

@@ -270,6 +270,29 @@ public sealed class ActorTests : BattleTest
         Assert.Equal(0f, actor.Transform.Position.Y, 0.05f);
     }
 
+    [Fact]
+    public void TheGroundRay_FindsTheNearestHitThatIsNotTheEnemyItself()
+    {
+        Actor actor = Walking();
+        Actor other = Walking();
+        other.Transform.Position = actor.Transform.Position + new Vector3(3f, 0f, 0f);
+        Frames(2);
+        ActorRagdollAndIK bridge = actor.RagdollAndIK!;
+        Vector3 down = -Vector3.UnitY * 3f;
+        Vector3 ownHips = actor.GetComponent<ActiveRagdoll>()!.RootBody!.Position;
+        Vector3 otherHips = other.GetComponent<ActiveRagdoll>()!.RootBody!.Position;
+
+        // Straight down through its own body it finds the field under it, not its own limbs.
+        Assert.True(bridge.HitGround(ownHips + Vector3.UnitY, down));
+        Assert.Equal(0f, bridge.GroundHit.Point.Y, 0.01f);
+        // Over another enemy, that enemy's body is the nearest.
+        Assert.True(bridge.HitGround(otherHips + Vector3.UnitY, down));
+        Assert.True(bridge.GroundHit.SceneObject.IsChildOf(other.SceneObject), $"It found {bridge.GroundHit.SceneObject.Name}.");
+        // Above the field with too short a ray, and a ray of no length, find nothing.
+        Assert.False(bridge.HitGround(ownHips + Vector3.UnitY * 5f, -Vector3.UnitY));
+        Assert.False(bridge.HitGround(ownHips, Vector3.Zero));
+    }
+
     [Theory]
     [InlineData(ActorType.Normal, 1f, true)]
     // A push the balancer wins back from is no knock-down.
