@@ -23,14 +23,25 @@ public sealed class MenuWeaponPoseTests : GameTest
         GameMenu menu = new SceneObject("GameMenu").AddComponent<GameMenu>();
         RunUntil(() => GameWorld.Instance is { HasClonedSceneInfo: true, PlayerCtrl.CurrentAvatar: not null } && !menu.IsSceneLoading, "the level's scene and weapon are set up behind the menu", 60);
         Frames(2);
-        (Vector3 menuPlace, Quaternion menuTurn) = WeaponInView();
+        (Vector3 Place, Quaternion Turn) inMenu = WeaponInView();
+        // An upgrade in the menu builds the model anew; it is drawn before the controller's next update.
+        SceneObject before = GameWorld.Instance!.PlayerCtrl!.CurrentAvatar!;
+        EventDispatcher.TriggerEvent(Texts.EventUpgradeWeapon, GameWorld.Instance.PlayerCtrl.WeaponInfo!.ID!);
+        Assert.NotSame(before, GameWorld.Instance.PlayerCtrl.CurrentAvatar);
+        (Vector3 Place, Quaternion Turn) rebuilt = WeaponInView();
 
         menu.Play();
         Seconds(1f);
-        (Vector3 battlePlace, Quaternion battleTurn) = WeaponInView();
+        (Vector3 Place, Quaternion Turn) inBattle = WeaponInView();
 
-        Assert.True(Vector3.Distance(menuPlace, battlePlace) < 0.01f, $"the weapon is at {menuPlace} of the view in the menu, at {battlePlace} in the battle");
-        Assert.True(MathF.Abs(Quaternion.Dot(menuTurn, battleTurn)) > 0.9999f, $"the weapon turns {menuTurn} in the menu, {battleTurn} in the battle");
+        AssertSamePose("in the menu", inMenu, inBattle);
+        AssertSamePose("rebuilt in the menu", rebuilt, inBattle);
+    }
+
+    private static void AssertSamePose(string when, (Vector3 Place, Quaternion Turn) pose, (Vector3 Place, Quaternion Turn) battle)
+    {
+        Assert.True(Vector3.Distance(pose.Place, battle.Place) < 0.01f, $"the weapon is at {pose.Place} of the view {when}, at {battle.Place} in the battle");
+        Assert.True(MathF.Abs(Quaternion.Dot(pose.Turn, battle.Turn)) > 0.9999f, $"the weapon turns {pose.Turn} {when}, {battle.Turn} in the battle");
     }
 
     // The weapon's place and turn in the battle camera's frame, which the menu camera copies.
