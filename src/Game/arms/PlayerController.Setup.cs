@@ -63,6 +63,8 @@ public sealed partial class PlayerController
         armScript = model.GetComponent<ArmControllerScript>();
         aimScript = model.GetComponent<AimScript>();
         defaultWeaponAngles = model.Transform.EulerAngles;
+        // A weapon chosen in the menu is seen on the frame it is made, maybe before this frame's update.
+        if (aimScript != null && (GameMenu.Instance?.state ?? GameState.Ready) == GameState.Ready) HoldAtRest(model.Transform, aimScript);
 
         if (armScript != null)
         {

@@ -15,8 +15,13 @@ public sealed partial class PlayerController
     protected override void Update()
     {
         GameState state = GameMenu.Instance?.state ?? GameState.Ready;
-        if (GameWorld.Instance is { IsSuspended: true } || state == GameState.Ready) return;
+        if (GameWorld.Instance is { IsSuspended: true }) return;
         if (armScript == null || aimScript == null || CurrentAvatar == null) return;
+        if (state == GameState.Ready)
+        {
+            HoldAtRest(CurrentAvatar.Transform, aimScript);
+            return;
+        }
 
         float dt = Engine.Time.DeltaTime;
         armScript.isAiming = IsFiring;
@@ -68,6 +73,17 @@ public sealed partial class PlayerController
             armScript.IsHoldFire = false;
             LeaveAim();
         }
+    }
+
+    /// <summary>
+    /// Outside a battle the model waits where the battle holds it: it is made at the eye, where the near
+    /// plane would cut it into stray fragments in front of the menu's view of the scene.
+    /// </summary>
+    private void HoldAtRest(Transform model, AimScript aim)
+    {
+        if (camera == null) return;
+        Transform view = camera.Transform;
+        model.SetPositionAndRotation(view.Position + Rotation.Rotate(view.Rotation, aim.defaultPosition) * 0.5f, Rotation.Euler(defaultWeaponAngles));
     }
 
     /// <summary>The aim ray: the fire intents from the fire area and the weapon's kind, the object under the aim, the crosshair, the counter and the hit-point bar.</summary>
