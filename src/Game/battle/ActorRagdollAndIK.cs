@@ -33,6 +33,12 @@ public sealed class ActorRagdollAndIK : Component
     /// <summary>The height band in which a foot's IK weight fades out.</summary>
     [Setting] private float _footWeightDistance = 0.05f;
 
+    /// <summary>Beyond this many metres from the battle's main camera the feet are not placed (nobody sees them).</summary>
+    [Setting] private float _footIKDistance = 25f;
+
+    /// <summary>The band inside that distance over which the feet's weight fades out, so they do not pop.</summary>
+    [Setting] private float _footIKFade = 3f;
+
     /// <summary>Metres a second at which the root follows the ground's height.</summary>
     [Setting] private float _upDownVelocity = 4f;
 
@@ -85,6 +91,8 @@ public sealed class ActorRagdollAndIK : Component
         _footIK.WeightDistance = _footWeightDistance;
         _footIK.LayerMask = GroundMask;
         _footIK.IKLayer = 0;
+        _footIK.ViewDistance = _footIKDistance;
+        _footIK.ViewFade = _footIKFade;
     }
 
     /// <summary>Lets the body go and takes its footing away.</summary>
@@ -102,6 +110,7 @@ public sealed class ActorRagdollAndIK : Component
         if (_footIK == null) return;
         bool ragdolled = _ragdoll.IsRagdolled;
         if (_footIK.Enabled != ragdolled) _footIK.Enabled = ragdolled;
+        _footIK.Viewer = GameWorld.Instance?.MainCamera?.Transform;
         if (ragdolled && RootAndBone() is ({ } body, { } bone) && !GameHelper.IsInvaildVector(bone.Position - body.Position)) _footIK.HipOffset = bone.Position - body.Position;
     }
 

@@ -460,18 +460,21 @@ public sealed partial class ActiveRagdoll : Component, IPushListener
     /// <summary>Moves each (kinematic) body onto its animated bone for the coming step.</summary>
     private void FollowSkeleton()
     {
-        if (!SkeletonIsFinite())
-        {
-            Freeze("the animated pose is not finite", holdInPlace: false);
-            return;
-        }
         float reach = _teleportDistance * _teleportDistance;
-        foreach (RagdollBone b in _bones)
+        for (int i = 0; i < _bones.Length; i++)
         {
+            RagdollBone b = _bones[i];
             Transform bone = b.SkeletonBone!;
             Vector3 p = bone.Position;
             Quaternion q = bone.Rotation;
             Rigidbody rb = b.Body!;
+            if (!float.IsFinite(p.X + p.Y + p.Z + q.X + q.Y + q.Z + q.W))
+            {
+                // Checked as each body is moved (one pass over the bones): the bodies already sent this step stay put.
+                for (int j = 0; j < i; j++) _bones[j].Body!.HasMovePosition = _bones[j].Body!.HasMoveRotation = false;
+                Freeze("the animated pose is not finite", holdInPlace: false);
+                return;
+            }
             if (Vector3.DistanceSquared(rb.Transform.Position, p) > reach && _readiness == Readiness.Ready) rb.Teleport(p, q);
             else
             {

@@ -10,6 +10,8 @@ namespace GateDefense.Platform;
 /// colliders and triggers. On a hit the ankle goal is set <see cref="FootOffset"/> off the ground along its normal, the
 /// foot turned onto the slope, with full weight when the animated sole is at or below the ground and fading out over
 /// <see cref="WeightDistance"/> above it. The last results are kept for the driver (to keep the owner on the ground).
+/// Seen from a <see cref="Viewer"/>, feet beyond <see cref="ViewDistance"/> are left as animated (no ray, weight 0),
+/// and the weight fades over <see cref="ViewFade"/> inside that distance so they do not pop.
 /// </summary>
 public sealed class FootIK : Component, IAnimatorIK
 {
@@ -18,8 +20,11 @@ public sealed class FootIK : Component, IAnimatorIK
     private float _weightDistance = 0.05f;
     private int _layerMask = PhysicsWorld.DefaultRaycastLayers;
     private int _ikLayer;
+    private float _viewDistance = float.PositiveInfinity;
+    private float _viewFade = 2f;
 
     [NonSerialized] private Vector3 _hipOffset;
+    [NonSerialized] private Transform? _viewer;
     [NonSerialized] private Animator? _animator;
     [NonSerialized] private FootGroundHit _leftFoot;
     [NonSerialized] private FootGroundHit _rightFoot;
@@ -78,6 +83,35 @@ public sealed class FootIK : Component, IAnimatorIK
         }
     }
 
+    /// <summary>Where the feet are seen from (the main camera); with none they are always placed.</summary>
+    public Transform? Viewer
+    {
+        get => _viewer;
+        set => _viewer = value;
+    }
+
+    /// <summary>How far from the <see cref="Viewer"/> the feet are still placed; unlimited by default.</summary>
+    public float ViewDistance
+    {
+        get => _viewDistance;
+        set
+        {
+            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, $"The view distance of {this} must be above 0.");
+            _viewDistance = value;
+        }
+    }
+
+    /// <summary>The band inside <see cref="ViewDistance"/> over which the feet's weight fades to 0.</summary>
+    public float ViewFade
+    {
+        get => _viewFade;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"The view fade of {this} must be above 0.");
+            _viewFade = value;
+        }
+    }
+
     /// <summary>The left foot's ray in the last IK pass.</summary>
     public FootGroundHit LeftFoot => _leftFoot;
 
@@ -88,11 +122,24 @@ public sealed class FootIK : Component, IAnimatorIK
     void IAnimatorIK.OnAnimatorIK(int layer)
     {
         if (layer != _ikLayer || _animator == null) return;
-        _leftFoot = Place(HumanBodyBones.LeftFoot, AvatarIKGoal.LeftFoot);
-        _rightFoot = Place(HumanBodyBones.RightFoot, AvatarIKGoal.RightFoot);
+        // Too far to be seen: no rays, and the goals (which last one pass) are left unset.
+        float seen = ViewWeight();
+        _leftFoot = seen > 0f ? Place(HumanBodyBones.LeftFoot, AvatarIKGoal.LeftFoot, seen) : default;
+        _rightFoot = seen > 0f ? Place(HumanBodyBones.RightFoot, AvatarIKGoal.RightFoot, seen) : default;
     }
 
-    private FootGroundHit Place(HumanBodyBones bone, AvatarIKGoal goal)
+    /// <summary>1 near the viewer (or with none), fading to 0 over the band inside the view distance.</summary>
+    private float ViewWeight()
+    {
+        if (_viewer is not { Owner.IsAlive: true } viewer || float.IsPositiveInfinity(_viewDistance)) return 1f;
+        float d2 = Vector3.DistanceSquared(Transform.Position, viewer.Position);
+        if (d2 >= _viewDistance * _viewDistance) return 0f;
+        float fade = MathF.Min(_viewFade, _viewDistance);
+        float inner = _viewDistance - fade;
+        return d2 <= inner * inner ? 1f : MathEx.Clamp01((_viewDistance - MathF.Sqrt(d2)) / fade);
+    }
+
+    private FootGroundHit Place(HumanBodyBones bone, AvatarIKGoal goal, float seen)
     {
         Transform? foot = _animator!.GetBoneTransform(bone);
         if (foot == null) return default;
@@ -103,7 +150,7 @@ public sealed class FootIK : Component, IAnimatorIK
         Quaternion slope = Rotation.FromTo(Rotation.Up, hit.Normal);
         Vector3 ankle = Vector3.Transform(new Vector3(0f, _footOffset, 0f), slope);
         float sole = f.Y + _footOffset;
-        float weight = hit.Point.Y > sole ? 1f : MathEx.Clamp01((hit.Point.Y - sole + _weightDistance) / _weightDistance);
+        float weight = seen * (hit.Point.Y > sole ? 1f : MathEx.Clamp01((hit.Point.Y - sole + _weightDistance) / _weightDistance));
         _animator.SetIKPosition(goal, hit.Point - ankle + _hipOffset);
         _animator.SetIKPositionWeight(goal, weight);
         _animator.SetIKRotation(goal, Transform.Rotation * slope);

@@ -270,6 +270,25 @@ public sealed class ActorTests : BattleTest
         Assert.Equal(0f, actor.Transform.Position.Y, 0.05f);
     }
 
+    [Theory]
+    [InlineData(5f, true)]
+    [InlineData(40f, false)]
+    public void AWalkingEnemysFeet_AreOnlyPlacedWithinSightOfTheMainCamera(float fromCamera, bool placed)
+    {
+        Actor actor = Walking();
+        Camera camera = World.MainCamera ?? throw new InvalidOperationException("The battle has no main camera.");
+        camera.Transform.Position = actor.Transform.Position + new Vector3(0f, 2f, fromCamera);
+        Frames(3);
+
+        ActorRagdollAndIK bridge = actor.RagdollAndIK!;
+        FootIK feet = actor.GetComponent<FootIK>()!;
+        Assert.Equal(placed, bridge.LeftFootHit.Success && bridge.RightFootHit.Success);
+        Assert.Equal(placed, feet.LeftFoot.Success && feet.RightFoot.Success);
+        if (!placed) Assert.Equal(0f, actor.GetComponent<Animator>()!.GetIKPositionWeight(AvatarIKGoal.LeftFoot));
+        // With no foot hits the root still keeps to the field.
+        Assert.Equal(0f, actor.Transform.Position.Y, 0.05f);
+    }
+
     [Fact]
     public void TheGroundRay_FindsTheNearestHitThatIsNotTheEnemyItself()
     {

@@ -95,4 +95,50 @@ public sealed class FootIKTests : RagdollTest
         Assert.Equal(0.1f + ankle, left.Position.Y, 0.005f);
         Assert.Equal(0f, ik.RightFoot.Position.Y, 0.001f);
     }
+
+    [Theory]
+    [InlineData(10f, 1f)]
+    [InlineData(24f, 0.5f)]
+    [InlineData(25f, 0f)]
+    [InlineData(40f, 0f)]
+    public void FeetFarFromTheViewer_AreLeftAsAnimated_FadingOutNearTheViewDistance(float distance, float weight)
+    {
+        // The sole sinks 2 cm into the floor: placed, the foot comes up onto it.
+        (Animator animator, FootIK ik) = Standing(new Vector3(0f, -0.02f, 0f), withRagdoll: false);
+        var viewer = new SceneObject("Viewer");
+        viewer.Transform.Position = new Vector3(1f, 1.6f, 0f);
+        ik.Viewer = viewer.Transform;
+        ik.ViewDistance = 25f;
+        ik.ViewFade = 2f;
+        float ankle = AnkleHeight(animator);
+        Transform left = animator.GetBoneTransform(HumanBodyBones.LeftFoot)!;
+        Frames(1);
+        Assert.Equal(ankle, left.Position.Y, 0.005f);
+
+        viewer.Transform.Position = new Vector3(0f, 0f, distance);
+        Frames(1);
+
+        Assert.Equal(weight > 0f, ik.LeftFoot.Success && ik.RightFoot.Success);
+        Assert.Equal(weight, ik.LeftFoot.Weight, 0.001f);
+        Assert.Equal(weight, ik.RightFoot.Weight, 0.001f);
+        if (weight == 1f) Assert.Equal(ankle, left.Position.Y, 0.005f);
+        if (weight == 0f) Assert.Equal(ankle - 0.02f, left.Position.Y, 0.001f);
+    }
+
+    [Fact]
+    public void WithoutALiveViewer_TheFeetArePlacedAtAnyDistance()
+    {
+        (_, FootIK ik) = Standing(new Vector3(20f, 0f, 0f), withRagdoll: false);
+        var viewer = new SceneObject("Viewer");
+        viewer.Transform.Position = new Vector3(-20f, 0f, 0f);
+        ik.Viewer = viewer.Transform;
+        ik.ViewDistance = 25f;
+        viewer.Destroy();
+
+        Frames(1);
+
+        Assert.True(ik.LeftFoot.Success && ik.RightFoot.Success);
+        Assert.Throws<ArgumentOutOfRangeException>(() => ik.ViewDistance = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => ik.ViewFade = float.NaN);
+    }
 }
