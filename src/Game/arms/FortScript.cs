@@ -11,7 +11,7 @@ namespace GateDefense;
 /// volume, holds one of them, drawn at random, as its target while it lives and stays inside, and turns
 /// its turning part at it every frame. It deals no damage. It goes when play is back in the menu.
 /// </summary>
-public sealed class FortScript : Component, ILaunchedShot, ICollisionEnter, ITriggerEnter, ITriggerStay, ITriggerExit
+public sealed class FortScript : Component, ILaunchedShot, ICollisionEnter, ITriggerEnter, ITriggerStay, ITriggerExit, IPoolable
 {
     public const string BornClip = "born";
     private const float UnfoldSeconds = 1.2f;
@@ -57,7 +57,32 @@ public sealed class FortScript : Component, ILaunchedShot, ICollisionEnter, ITri
         GroupId = groupId;
     }
 
+    // A copy back from the pool has had its Start: its throw waits for its first step instead.
+    private bool _started, _throwDue;
+    private SceneObject? _aimLine;
+
     protected override void Awake() => throwForce = ThrownBody.RollForce(minimumForce, maximumForce);
+
+    /// <summary>Back from the pool: folded, without targets or aim line, thrown at its first step.</summary>
+    public void OnSpawned(SpawnPool pool)
+    {
+        WeaponInfo = null;
+        GroupId = 0;
+        actors.Clear();
+        waitRemoveActors.Clear();
+        currentTarget = null;
+        _aimLine?.SetActive(false);
+        if (!_started) return;
+        throwForce = ThrownBody.RollForce(minimumForce, maximumForce);
+        _throwDue = true;
+    }
+
+    public void OnDespawned(SpawnPool pool) => _throwDue = false;
+
+    protected override void FixedUpdate()
+    {
+        if (_throwDue) Throw();
+    }
 
     protected override void OnEnable()
     {
@@ -67,15 +92,23 @@ public sealed class FortScript : Component, ILaunchedShot, ICollisionEnter, ITri
 
     protected override void Start()
     {
+        _started = true;
+        Throw();
+    }
+
+    private void Throw()
+    {
+        _throwDue = false;
         ThrownBody.Push(SceneObject, throwForce);
         Transform.EulerAngles = Vector3.Zero;
     }
 
     protected override void Update()
     {
+        if (_throwDue) Throw();
         if (ThrownBody.InMenu)
         {
-            SceneObject.Destroy();
+            GamePoolManager.Remove(SceneObject);
             return;
         }
         if (!isChangeOver) return;
@@ -128,9 +161,14 @@ public sealed class FortScript : Component, ILaunchedShot, ICollisionEnter, ITri
         ThrownBody.PlayAtCamera(ChangeSoundClip);
         Animation?.Play(BornClip);
         yield return new WaitSeconds(UnfoldSeconds);
-        if (FireAimLinePrefab != null && FirePoint != null)
+        if (_aimLine is { IsAlive: true })
+        {
+            _aimLine.SetActive(true);
+        }
+        else if (FireAimLinePrefab != null && FirePoint != null)
         {
             SceneObject line = SceneObject.Instantiate(FireAimLinePrefab, FirePoint);
+            _aimLine = line;
             line.Transform.LocalPosition = Vector3.Zero;
             line.Transform.LocalRotation = Quaternion.Identity;
             line.Transform.LocalScale = Vector3.One;

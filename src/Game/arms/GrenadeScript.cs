@@ -11,7 +11,7 @@ namespace GateDefense;
 /// blast or taken by the gate, any of them goes off at once, but never twice; a flashbang's blast is
 /// heralded by "EventTriggerFlashbang". Timers run in game time. It goes when play is back in the menu.
 /// </summary>
-public sealed class GrenadeScript : Component, ILaunchedShot, IMissile, ITakeDamage, ICollisionEnter, ITriggerEnter
+public sealed class GrenadeScript : Component, ILaunchedShot, IMissile, ITakeDamage, ICollisionEnter, ITriggerEnter, IPoolable
 {
     private const int MinimumSpin = 200, MaximumSpinExclusive = 300;
 
@@ -57,13 +57,37 @@ public sealed class GrenadeScript : Component, ILaunchedShot, IMissile, ITakeDam
 
     WeaponInfo? IMissile.Weapon => WeaponInfo;
 
+    // A copy back from the pool has had its Start: its throw waits for its first step instead.
+    private bool _started, _throwDue;
+
     public void Launch(WeaponInfo weapon, Prefabs? prefabs, int groupId)
     {
         WeaponInfo = weapon;
         GroupId = groupId;
     }
 
-    protected override void Awake()
+    protected override void Awake() => Wind();
+
+    /// <summary>Back from the pool: a fresh throw, unarmed and not gone off, its timers started at its first step.</summary>
+    public void OnSpawned(SpawnPool pool)
+    {
+        WeaponInfo = null;
+        GroupId = 0;
+        isHitted = false;
+        openTrigger = false;
+        if (smokeParticles != null)
+        {
+            smokeParticles.Stop();
+            smokeParticles.Clear();
+        }
+        if (!_started) return;
+        Wind();
+        _throwDue = true;
+    }
+
+    public void OnDespawned(SpawnPool pool) => _throwDue = false;
+
+    private void Wind()
     {
         throwForce = ThrownBody.RollForce(minimumForce, maximumForce);
         GetComponent<Rigidbody>()?.AddTorque(Transform.Right * Rng.Range(MinimumSpin, MaximumSpinExclusive), ForceMode.Force);
@@ -73,6 +97,18 @@ public sealed class GrenadeScript : Component, ILaunchedShot, IMissile, ITakeDam
 
     protected override void Start()
     {
+        _started = true;
+        Throw();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_throwDue) Throw();
+    }
+
+    private void Throw()
+    {
+        _throwDue = false;
         ThrownBody.Push(SceneObject, throwForce);
         if (IsTrigger) StartRoutine(Arm());
         else if (isSmokeGrenade) StartRoutine(Smoke());
@@ -81,7 +117,8 @@ public sealed class GrenadeScript : Component, ILaunchedShot, IMissile, ITakeDam
 
     protected override void Update()
     {
-        if (ThrownBody.InMenu) SceneObject.Destroy();
+        if (_throwDue) Throw();
+        if (ThrownBody.InMenu) GamePoolManager.Remove(SceneObject);
     }
 
     public void OnCollisionEnter(Collision collision) => ThrownBody.Impact(impactSound);
@@ -107,7 +144,7 @@ public sealed class GrenadeScript : Component, ILaunchedShot, IMissile, ITakeDam
         if (isFlashbang) EventDispatcher.TriggerEvent(Texts.EventOnTriggerFlashbang);
         if (WeaponInfo != null) GameHelper.DoExplosion(Transform.Position, radius, power, WeaponInfo);
         ThrownBody.PlayAtCamera(ExplosionSoundClip);
-        SceneObject.Destroy();
+        GamePoolManager.Remove(SceneObject);
     }
 
     private IEnumerator Fuse()
@@ -129,6 +166,6 @@ public sealed class GrenadeScript : Component, ILaunchedShot, IMissile, ITakeDam
         yield return new WaitSeconds(stopSmokeTime);
         smokeParticles?.Stop();
         yield return new WaitSeconds(destroyTimer);
-        SceneObject.Destroy();
+        GamePoolManager.Remove(SceneObject);
     }
 }

@@ -10,7 +10,7 @@ namespace GateDefense;
 /// own radius and power, its "attack" clip and its removal 1.2 s later; it springs once. Timers run in
 /// game time. It goes when play is back in the menu.
 /// </summary>
-public sealed class SpringScript : Component, ILaunchedShot, ICollisionEnter, ITriggerEnter
+public sealed class SpringScript : Component, ILaunchedShot, ICollisionEnter, ITriggerEnter, IPoolable
 {
     public const string AttackClip = "attack";
     private const float RemovalDelay = 1.2f;
@@ -44,12 +44,41 @@ public sealed class SpringScript : Component, ILaunchedShot, ICollisionEnter, IT
         GroupId = groupId;
     }
 
+    // A copy back from the pool has had its Start: its throw waits for its first step instead.
+    private bool _started, _throwDue;
+
     protected override void Awake() => throwForce = ThrownBody.RollForce(minimumForce, maximumForce);
+
+    /// <summary>Back from the pool: a fresh throw, unarmed and not sprung, its timer started at its first step.</summary>
+    public void OnSpawned(SpawnPool pool)
+    {
+        WeaponInfo = null;
+        GroupId = 0;
+        isSprung = false;
+        openTrigger = false;
+        if (!_started) return;
+        throwForce = ThrownBody.RollForce(minimumForce, maximumForce);
+        _throwDue = true;
+    }
+
+    public void OnDespawned(SpawnPool pool) => _throwDue = false;
 
     protected override void OnEnable() => openTrigger = false;
 
     protected override void Start()
     {
+        _started = true;
+        Throw();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_throwDue) Throw();
+    }
+
+    private void Throw()
+    {
+        _throwDue = false;
         ThrownBody.Push(SceneObject, throwForce);
         Transform.EulerAngles = System.Numerics.Vector3.Zero;
         StartRoutine(Timer());
@@ -57,7 +86,8 @@ public sealed class SpringScript : Component, ILaunchedShot, ICollisionEnter, IT
 
     protected override void Update()
     {
-        if (ThrownBody.InMenu) SceneObject.Destroy();
+        if (_throwDue) Throw();
+        if (ThrownBody.InMenu) GamePoolManager.Remove(SceneObject);
     }
 
     public void OnCollisionEnter(Collision collision) => ThrownBody.Impact(impactSound);
@@ -77,7 +107,7 @@ public sealed class SpringScript : Component, ILaunchedShot, ICollisionEnter, IT
         if (WeaponInfo != null) GameHelper.DoExplosion(Transform.Position, radius, power, WeaponInfo);
         ThrownBody.PlayAtCamera(ExplosionSoundClip);
         Animation?.Play(AttackClip);
-        SceneObject.Destroy(RemovalDelay);
+        GamePoolManager.Remove(SceneObject, RemovalDelay);
     }
 
     private IEnumerator Timer()
