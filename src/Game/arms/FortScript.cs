@@ -11,13 +11,10 @@ namespace GateDefense;
 /// volume, holds one of them, drawn at random, as its target while it lives and stays inside, and turns
 /// its turning part at it every frame. It deals no damage. It goes when play is back in the menu.
 /// </summary>
-public sealed class FortScript : Component, ILaunchedShot, ICollisionEnter, ITriggerEnter, ITriggerStay, ITriggerExit, IPoolable
+public sealed class FortScript : ThrownScript, ITriggerEnter, ITriggerStay, ITriggerExit
 {
     public const string BornClip = "born";
     private const float UnfoldSeconds = 1.2f;
-
-    public float minimumForce = 350f, maximumForce = 850f;
-    public AudioSource? impactSound;
 
     /// <summary>Played at the camera when it unfolds.</summary>
     public AudioClip? ChangeSoundClip;
@@ -33,8 +30,6 @@ public sealed class FortScript : Component, ILaunchedShot, ICollisionEnter, ITri
     /// <summary>The aim line shown once unfolded.</summary>
     public SceneObject? FireAimLinePrefab;
 
-    [NonSerialized] public float throwForce;
-
     /// <summary>The enemies inside its volume.</summary>
     [NonSerialized] public List<Actor> actors = [];
 
@@ -47,41 +42,15 @@ public sealed class FortScript : Component, ILaunchedShot, ICollisionEnter, ITri
     /// <summary>Unfolded and aiming.</summary>
     [NonSerialized] public bool isChangeOver;
 
-    [field: NonSerialized] public WeaponInfo? WeaponInfo { get; set; }
-
-    [field: NonSerialized] public int GroupId { get; set; }
-
-    public void Launch(WeaponInfo weapon, Prefabs? prefabs, int groupId)
-    {
-        WeaponInfo = weapon;
-        GroupId = groupId;
-    }
-
-    // A copy back from the pool has had its Start: its throw waits for its first step instead.
-    private bool _started, _throwDue;
     private SceneObject? _aimLine;
 
-    protected override void Awake() => throwForce = ThrownBody.RollForce(minimumForce, maximumForce);
-
-    /// <summary>Back from the pool: folded, without targets or aim line, thrown at its first step.</summary>
-    public void OnSpawned(SpawnPool pool)
+    /// <summary>Back from the pool: without targets, its aim line hidden until it unfolds again.</summary>
+    protected override void ResetForSpawn()
     {
-        WeaponInfo = null;
-        GroupId = 0;
         actors.Clear();
         waitRemoveActors.Clear();
         currentTarget = null;
         _aimLine?.SetActive(false);
-        if (!_started) return;
-        throwForce = ThrownBody.RollForce(minimumForce, maximumForce);
-        _throwDue = true;
-    }
-
-    public void OnDespawned(SpawnPool pool) => _throwDue = false;
-
-    protected override void FixedUpdate()
-    {
-        if (_throwDue) Throw();
     }
 
     protected override void OnEnable()
@@ -90,27 +59,10 @@ public sealed class FortScript : Component, ILaunchedShot, ICollisionEnter, ITri
         isChangeOver = false;
     }
 
-    protected override void Start()
-    {
-        _started = true;
-        Throw();
-    }
+    protected override void OnThrown() => Transform.EulerAngles = Vector3.Zero;
 
-    private void Throw()
+    protected override void OnUpdate()
     {
-        _throwDue = false;
-        ThrownBody.Push(SceneObject, throwForce);
-        Transform.EulerAngles = Vector3.Zero;
-    }
-
-    protected override void Update()
-    {
-        if (_throwDue) Throw();
-        if (ThrownBody.InMenu)
-        {
-            GamePoolManager.Remove(SceneObject);
-            return;
-        }
         if (!isChangeOver) return;
 
         waitRemoveActors.Clear();
@@ -130,9 +82,9 @@ public sealed class FortScript : Component, ILaunchedShot, ICollisionEnter, ITri
         }
     }
 
-    public void OnCollisionEnter(Collision collision)
+    public override void OnCollisionEnter(Collision collision)
     {
-        ThrownBody.Impact(impactSound);
+        base.OnCollisionEnter(collision);
         if (!isnotChange || collision.SceneObject.Layer != GameHelper.GroundLayer) return;
         isnotChange = false;
         StartRoutine(Unfold());
