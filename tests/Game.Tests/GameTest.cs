@@ -91,6 +91,10 @@ public abstract class GameTest : IDisposable
     /// <summary>Runs <paramref name="n"/> frames of <see cref="Step"/>.</summary>
     protected void Frames(int n) => Engine.RunFrames(n, Step);
 
+    /// <summary>Whether <paramref name="obj"/> is in play: neither destroyed nor waiting in the battle's pool.</summary>
+    protected static bool InPlay(SceneObject obj)
+        => obj.IsAlive && !(Pools.Exists(GamePoolManager.PoolName) && Pools.Get(GamePoolManager.PoolName).Holds(obj) && !Pools.Get(GamePoolManager.PoolName).IsSpawned(obj));
+
     /// <summary>Runs frames of <see cref="Step"/> until at least <paramref name="s"/> seconds of game time passed.</summary>
     protected void Seconds(float s) => Engine.RunSeconds(s, Step);
 

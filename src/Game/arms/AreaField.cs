@@ -9,7 +9,7 @@ namespace GateDefense;
 /// interval after it), and removal once the field's duration has passed since <see cref="Init"/>; like
 /// every prop it goes in the main menu. The kinds say their radius, interval, duration and tick.
 /// </summary>
-public abstract class AreaField : PropBase
+public abstract class AreaField : PropBase, IPoolable
 {
     [NonSerialized] public WeaponInfo? currentWeaponInfo;
     [NonSerialized] public WeaponLevelInfo? currentLevelInfo;
@@ -29,6 +29,18 @@ public abstract class AreaField : PropBase
         initOver = true;
     }
 
+    /// <summary>Back from the pool: unbound until its next <see cref="Init"/>.</summary>
+    public virtual void OnSpawned(SpawnPool pool)
+    {
+        currentWeaponInfo = null;
+        currentLevelInfo = null;
+        initOver = false;
+    }
+
+    public void OnDespawned(SpawnPool pool)
+    {
+    }
+
     protected sealed override void OnUpdate()
     {
         base.OnUpdate();
@@ -39,7 +51,7 @@ public abstract class AreaField : PropBase
             lastDamageTime = now;
             Tick(weapon, level);
         }
-        if (now - initTime >= Duration(weapon, level)) SceneObject.Destroy();
+        if (now - initTime >= Duration(weapon, level)) GamePoolManager.Remove(SceneObject);
     }
 
     protected abstract float Radius(WeaponLevelInfo level);

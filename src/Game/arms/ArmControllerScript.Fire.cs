@@ -164,7 +164,7 @@ public sealed partial class ArmControllerScript
         Spend();
         MuzzleFlash();
         if (Spawnpoints.bulletSpawnPoint is { } muzzle && ShootSettings.projectile is { } template)
-            SetupProjectile(SceneObject.Instantiate(template, muzzle.Transform.Position, muzzle.Transform.Rotation));
+            SetupProjectile(GamePoolManager.Instance.SpawnCopy(template, muzzle.Transform.Position, muzzle.Transform.Rotation));
         List<Renderer>? hidden = null;
         if (ShootSettings.currentProjectile is { } shown)
         {

@@ -214,7 +214,7 @@ public sealed partial class ArmControllerScript : Component, IAnimationEventRece
         SceneObject? spawn = Spawnpoints.bulletSpawnPoint;
         SceneObject? template = ShootSettings.projectile;
         if (spawn != null && template != null)
-            SetupProjectile(SceneObject.Instantiate(template, spawn.Transform.Position, Transform.Rotation));
+            SetupProjectile(GamePoolManager.Instance.SpawnCopy(template, spawn.Transform.Position, Transform.Rotation));
         HandBackSpecialWeapon();
     }
 

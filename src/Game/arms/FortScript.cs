@@ -11,13 +11,10 @@ namespace GateDefense;
 /// volume, holds one of them, drawn at random, as its target while it lives and stays inside, and turns
 /// its turning part at it every frame. It deals no damage. It goes when play is back in the menu.
 /// </summary>
-public sealed class FortScript : Component, ILaunchedShot, ICollisionEnter, ITriggerEnter, ITriggerStay, ITriggerExit
+public sealed class FortScript : ThrownScript, ITriggerEnter, ITriggerStay, ITriggerExit
 {
     public const string BornClip = "born";
     private const float UnfoldSeconds = 1.2f;
-
-    public float minimumForce = 350f, maximumForce = 850f;
-    public AudioSource? impactSound;
 
     /// <summary>Played at the camera when it unfolds.</summary>
     public AudioClip? ChangeSoundClip;
@@ -33,8 +30,6 @@ public sealed class FortScript : Component, ILaunchedShot, ICollisionEnter, ITri
     /// <summary>The aim line shown once unfolded.</summary>
     public SceneObject? FireAimLinePrefab;
 
-    [NonSerialized] public float throwForce;
-
     /// <summary>The enemies inside its volume.</summary>
     [NonSerialized] public List<Actor> actors = [];
 
@@ -47,17 +42,16 @@ public sealed class FortScript : Component, ILaunchedShot, ICollisionEnter, ITri
     /// <summary>Unfolded and aiming.</summary>
     [NonSerialized] public bool isChangeOver;
 
-    [field: NonSerialized] public WeaponInfo? WeaponInfo { get; set; }
+    private SceneObject? _aimLine;
 
-    [field: NonSerialized] public int GroupId { get; set; }
-
-    public void Launch(WeaponInfo weapon, Prefabs? prefabs, int groupId)
+    /// <summary>Back from the pool: without targets, its aim line hidden until it unfolds again.</summary>
+    protected override void ResetForSpawn()
     {
-        WeaponInfo = weapon;
-        GroupId = groupId;
+        actors.Clear();
+        waitRemoveActors.Clear();
+        currentTarget = null;
+        _aimLine?.SetActive(false);
     }
-
-    protected override void Awake() => throwForce = ThrownBody.RollForce(minimumForce, maximumForce);
 
     protected override void OnEnable()
     {
@@ -65,19 +59,10 @@ public sealed class FortScript : Component, ILaunchedShot, ICollisionEnter, ITri
         isChangeOver = false;
     }
 
-    protected override void Start()
-    {
-        ThrownBody.Push(SceneObject, throwForce);
-        Transform.EulerAngles = Vector3.Zero;
-    }
+    protected override void OnThrown() => Transform.EulerAngles = Vector3.Zero;
 
-    protected override void Update()
+    protected override void OnUpdate()
     {
-        if (ThrownBody.InMenu)
-        {
-            SceneObject.Destroy();
-            return;
-        }
         if (!isChangeOver) return;
 
         waitRemoveActors.Clear();
@@ -97,9 +82,9 @@ public sealed class FortScript : Component, ILaunchedShot, ICollisionEnter, ITri
         }
     }
 
-    public void OnCollisionEnter(Collision collision)
+    public override void OnCollisionEnter(Collision collision)
     {
-        ThrownBody.Impact(impactSound);
+        base.OnCollisionEnter(collision);
         if (!isnotChange || collision.SceneObject.Layer != GameHelper.GroundLayer) return;
         isnotChange = false;
         StartRoutine(Unfold());
@@ -128,9 +113,14 @@ public sealed class FortScript : Component, ILaunchedShot, ICollisionEnter, ITri
         ThrownBody.PlayAtCamera(ChangeSoundClip);
         Animation?.Play(BornClip);
         yield return new WaitSeconds(UnfoldSeconds);
-        if (FireAimLinePrefab != null && FirePoint != null)
+        if (_aimLine is { IsAlive: true })
+        {
+            _aimLine.SetActive(true);
+        }
+        else if (FireAimLinePrefab != null && FirePoint != null)
         {
             SceneObject line = SceneObject.Instantiate(FireAimLinePrefab, FirePoint);
+            _aimLine = line;
             line.Transform.LocalPosition = Vector3.Zero;
             line.Transform.LocalRotation = Quaternion.Identity;
             line.Transform.LocalScale = Vector3.One;

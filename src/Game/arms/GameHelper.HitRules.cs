@@ -89,7 +89,7 @@ public static partial class GameHelper
 
         if (!(struck.CompareTag(TargetTag) || struck.CompareTag(ExplosiveBarrelTag) || struck.CompareTag(GasTankTag))) return;
         if (struck.GetComponent<IHitFlag>() is { } flagged) flagged.IsHit = true;
-        if (impactPrefab != null) SceneObject.Instantiate(impactPrefab, point, facing);
+        if (impactPrefab != null) GamePoolManager.Instance.SpawnCopy(impactPrefab, point, facing);
     }
 
     /// <summary>
@@ -183,8 +183,8 @@ public static partial class GameHelper
     {
         if (string.IsNullOrEmpty(attacker.HitExplodeName)) return radius;
         SceneObject? template = Engine.Current.Resources.TryLoad<SceneObject>(attacker.HitExplodeName);
-        SceneObject? effect = template == null ? null : SceneObject.Instantiate(template, center, Quaternion.Identity);
-        effect?.Destroy(attacker.HitExplodeLife);
+        SceneObject? effect = template == null ? null : GamePoolManager.Instance.SpawnCopy(template, center, Quaternion.Identity);
+        if (effect != null) GamePoolManager.Remove(effect, attacker.HitExplodeLife);
         if (!attacker.ExplodeOnHit) return attacker.ExplodeRadius;
 
         int level = attacker.CachedWeaponLevel >= 0 ? attacker.CachedWeaponLevel : UserData.GetWeaponLevel(attacker.ID ?? string.Empty);

@@ -11,7 +11,7 @@ namespace GateDefense;
 /// blast or taken by the gate, any of them goes off at once, but never twice; a flashbang's blast is
 /// heralded by "EventTriggerFlashbang". Timers run in game time. It goes when play is back in the menu.
 /// </summary>
-public sealed class GrenadeScript : Component, ILaunchedShot, IMissile, ITakeDamage, ICollisionEnter, ITriggerEnter
+public sealed class GrenadeScript : ThrownScript, IMissile, ITakeDamage, ITriggerEnter
 {
     private const int MinimumSpin = 200, MaximumSpinExclusive = 300;
 
@@ -26,9 +26,6 @@ public sealed class GrenadeScript : Component, ILaunchedShot, IMissile, ITakeDam
     public float radius = 25f;
     public float power = 350f;
 
-    /// <summary>The throw push is drawn in this range when the grenade is made.</summary>
-    public float minimumForce = 350f, maximumForce = 850f;
-
     public bool isSmokeGrenade;
 
     /// <summary>Smoke phases: seconds to the smoke, of smoke, and from its end to removal.</summary>
@@ -37,13 +34,8 @@ public sealed class GrenadeScript : Component, ILaunchedShot, IMissile, ITakeDam
     public ParticleSystem? smokeParticles;
     public bool isFlashbang;
 
-    /// <summary>Played on every solid contact.</summary>
-    public AudioSource? impactSound;
-
     /// <summary>Played at the camera when it goes off.</summary>
     public AudioClip? ExplosionSoundClip;
-
-    [NonSerialized] public float throwForce;
 
     /// <summary>A mine is armed.</summary>
     [NonSerialized] public bool openTrigger;
@@ -51,40 +43,34 @@ public sealed class GrenadeScript : Component, ILaunchedShot, IMissile, ITakeDam
     /// <summary>It has gone off.</summary>
     [NonSerialized] public bool isHitted;
 
-    [field: NonSerialized] public WeaponInfo? WeaponInfo { get; set; }
-
-    [field: NonSerialized] public int GroupId { get; set; }
-
     WeaponInfo? IMissile.Weapon => WeaponInfo;
 
-    public void Launch(WeaponInfo weapon, Prefabs? prefabs, int groupId)
+    /// <summary>Back from the pool: unarmed and not gone off, its smoke out.</summary>
+    protected override void ResetForSpawn()
     {
-        WeaponInfo = weapon;
-        GroupId = groupId;
+        isHitted = false;
+        openTrigger = false;
+        if (smokeParticles != null)
+        {
+            smokeParticles.Stop();
+            smokeParticles.Clear();
+        }
     }
 
-    protected override void Awake()
+    protected override void Wind()
     {
-        throwForce = ThrownBody.RollForce(minimumForce, maximumForce);
+        base.Wind();
         GetComponent<Rigidbody>()?.AddTorque(Transform.Right * Rng.Range(MinimumSpin, MaximumSpinExclusive), ForceMode.Force);
     }
 
     protected override void OnEnable() => openTrigger = false;
 
-    protected override void Start()
+    protected override void OnThrown()
     {
-        ThrownBody.Push(SceneObject, throwForce);
         if (IsTrigger) StartRoutine(Arm());
         else if (isSmokeGrenade) StartRoutine(Smoke());
         else StartRoutine(Fuse());
     }
-
-    protected override void Update()
-    {
-        if (ThrownBody.InMenu) SceneObject.Destroy();
-    }
-
-    public void OnCollisionEnter(Collision collision) => ThrownBody.Impact(impactSound);
 
     /// <summary>An armed mine goes off at the first enemy part that touches it.</summary>
     public void OnTriggerEnter(Collider other)
@@ -107,7 +93,7 @@ public sealed class GrenadeScript : Component, ILaunchedShot, IMissile, ITakeDam
         if (isFlashbang) EventDispatcher.TriggerEvent(Texts.EventOnTriggerFlashbang);
         if (WeaponInfo != null) GameHelper.DoExplosion(Transform.Position, radius, power, WeaponInfo);
         ThrownBody.PlayAtCamera(ExplosionSoundClip);
-        SceneObject.Destroy();
+        GamePoolManager.Remove(SceneObject);
     }
 
     private IEnumerator Fuse()
@@ -129,6 +115,6 @@ public sealed class GrenadeScript : Component, ILaunchedShot, IMissile, ITakeDam
         yield return new WaitSeconds(stopSmokeTime);
         smokeParticles?.Stop();
         yield return new WaitSeconds(destroyTimer);
-        SceneObject.Destroy();
+        GamePoolManager.Remove(SceneObject);
     }
 }

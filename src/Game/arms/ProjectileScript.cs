@@ -14,7 +14,7 @@ namespace GateDefense;
 /// at its first enemy. It removes itself after <see cref="despawnTime"/> seconds of game time, or when
 /// play returns to the menu. Without a weapon record it only flies until then.
 /// </summary>
-public sealed class ProjectileScript : Component, ILaunchedShot, IMissile, ITakeDamage, ICollisionEnter, ITriggerEnter
+public sealed class ProjectileScript : Component, ILaunchedShot, IMissile, ITakeDamage, ICollisionEnter, ITriggerEnter, IPoolable
 {
     /// <summary>A solid contact does nothing.</summary>
     public bool DisableCollisionExplosion;
@@ -60,6 +60,12 @@ public sealed class ProjectileScript : Component, ILaunchedShot, IMissile, ITake
     [NonSerialized] public int remainPenetrateTimes;
 
     private Rigidbody? _rb;
+    private TrailRenderer? _trail;
+    private float _trailWidth = 1f;
+    private bool _kinematic;
+
+    // A copy back from the pool has had its Start: its launch waits for its first step instead.
+    private bool _started, _launchDue;
 
     // Set while its own chance blast resolves: the blast reaches its own collider, which must not set it off.
     private bool _inOwnBlast;
@@ -94,6 +100,8 @@ public sealed class ProjectileScript : Component, ILaunchedShot, IMissile, ITake
         lastHitTarget = null;
         isTracking = false;
         trackingTarget = null;
+        remainTraceTimes = 0;
+        remainPenetrateTimes = 0;
         if (WeaponInfo is not { } weapon) return;
         WeaponLevelInfo? level = LevelRecord(weapon);
         if (weapon.IsTrace) remainTraceTimes = (level?.BulletTraceMaxTimes ?? 0) + 1;
@@ -103,25 +111,69 @@ public sealed class ProjectileScript : Component, ILaunchedShot, IMissile, ITake
             if (level != null)
             {
                 Transform.LocalScale = Vector3.One * level.PenetrateRadius;
-                if (SceneObject.GetComponentInChildren<TrailRenderer>() is { } trail) trail.WidthMultiplier *= level.PenetrateRadius;
+                if (_trail != null) _trail.WidthMultiplier = _trailWidth * level.PenetrateRadius;
             }
         }
     }
 
-    protected override void Start()
+    protected override void Awake()
     {
         _rb = GetComponent<Rigidbody>();
-        _rb?.AddForce(Transform.Forward * force, ForceMode.Force);
-        SceneObject.Destroy(despawnTime);
+        _kinematic = _rb is { IsKinematic: true };
+        _trail = SceneObject.GetComponentInChildren<TrailRenderer>();
+        if (_trail != null) _trailWidth = _trail.WidthMultiplier;
+    }
+
+    protected override void Start()
+    {
+        _started = true;
+        _rb ??= GetComponent<Rigidbody>();
+        LaunchNow();
+    }
+
+    /// <summary>Back from the pool: it starts as a fresh copy would, its launch push and removal timer at its first step.</summary>
+    public void OnSpawned(SpawnPool pool)
+    {
+        WeaponInfo = null;
+        Prefabs = null;
+        GroupId = 0;
+        Init();
+        _inOwnBlast = false;
+        if (_rb != null) _rb.IsKinematic = _kinematic;
+        if (_trail != null)
+        {
+            _trail.WidthMultiplier = _trailWidth;
+            _trail.Clear();
+        }
+        _launchDue = _started;
+    }
+
+    public void OnDespawned(SpawnPool pool)
+    {
+        _launchDue = false;
+        // Parked, it holds on to no battle's records.
+        WeaponInfo = null;
+        Prefabs = null;
+        lastHitTarget = null;
+        trackingTarget = null;
     }
 
     protected override void Update()
     {
-        if (GameMenu.Instance is { state: GameState.Ready }) SceneObject.Destroy();
+        if (_launchDue) LaunchNow();
+        if (GameMenu.Instance is { state: GameState.Ready }) GamePoolManager.Remove(SceneObject);
+    }
+
+    private void LaunchNow()
+    {
+        _launchDue = false;
+        _rb?.AddForce(Transform.Forward * force, ForceMode.Force);
+        GamePoolManager.Remove(SceneObject, despawnTime);
     }
 
     protected override void FixedUpdate()
     {
+        if (_launchDue) LaunchNow();
         if (_rb == null) return;
         Vector3 velocity = _rb.Velocity;
         if (velocity.LengthSquared() > 1e-8f) _rb.Rotation = Rotation.LookRotation(Vector3.Normalize(velocity));
@@ -142,7 +194,7 @@ public sealed class ProjectileScript : Component, ILaunchedShot, IMissile, ITake
     /// </summary>
     public void OnTriggerEnter(Collider other)
     {
-        if (isHitted || !SceneObject.IsAlive || WeaponInfo is not { } weapon) return;
+        if (isHitted || GamePoolManager.IsGone(SceneObject) || WeaponInfo is not { } weapon) return;
         if (other.IsTrigger || other.AttachedRigidbody is not { } body) return;
         SceneObject struck = other.SceneObject;
         if (!GameHelper.IsDamageable(struck)) return;
@@ -171,7 +223,7 @@ public sealed class ProjectileScript : Component, ILaunchedShot, IMissile, ITake
             MakeField<PropAdsorption>(weapon.AdsorptionPath, Transform.Position)?.Init(weapon, level);
         if (!isArrow)
         {
-            SceneObject.Destroy();
+            GamePoolManager.Remove(SceneObject);
             return;
         }
         if (_rb != null) _rb.IsKinematic = true;
@@ -188,7 +240,7 @@ public sealed class ProjectileScript : Component, ILaunchedShot, IMissile, ITake
     {
         if (isHitted) return;
         Blast();
-        SceneObject.Destroy();
+        GamePoolManager.Remove(SceneObject);
     }
 
     /// <summary>The level row of <paramref name="weapon"/> at the player's saved level of it; none when the weapon has no row there.</summary>
@@ -259,7 +311,7 @@ public sealed class ProjectileScript : Component, ILaunchedShot, IMissile, ITake
     private void Spent()
     {
         isTracking = false;
-        SceneObject.Destroy();
+        GamePoolManager.Remove(SceneObject);
     }
 
     private static Vector3 TargetPoint(Actor target) => (target.HipsTransform ?? target.SceneObject).Transform.Position;
@@ -268,12 +320,12 @@ public sealed class ProjectileScript : Component, ILaunchedShot, IMissile, ITake
     private static T? MakeField<T>(string? path, Vector3 at) where T : Component
     {
         if (string.IsNullOrEmpty(path) || Engine.Current.Resources.TryLoad<SceneObject>(path) is not { } template) return null;
-        SceneObject field = SceneObject.Instantiate(template, at, Quaternion.Identity);
+        SceneObject field = GamePoolManager.Instance.SpawnCopy(template, at, Quaternion.Identity);
         T? behaviour = field.GetComponent<T>();
         if (behaviour == null)
         {
             Log.Warning($"The field \"{path}\" has no {typeof(T).Name}; it is removed.");
-            field.Destroy();
+            GamePoolManager.Remove(field);
         }
         return behaviour;
     }

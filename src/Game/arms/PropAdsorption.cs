@@ -20,6 +20,12 @@ public sealed class PropAdsorption : AreaField
     /// <summary>The enemies already hurt by the current tick.</summary>
     [NonSerialized] public List<Actor> actors = [];
 
+    public override void OnSpawned(SpawnPool pool)
+    {
+        base.OnSpawned(pool);
+        actors.Clear();
+    }
+
     protected override float Radius(WeaponLevelInfo level) => level.AdsorptionRadius;
 
     protected override float Interval(WeaponInfo weapon) => weapon.AdsorptionDamageInterval;

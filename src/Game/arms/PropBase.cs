@@ -13,9 +13,9 @@ public abstract class PropBase : Component
     /// <summary>The prop's frame step; the default removes it in the main menu.</summary>
     protected virtual void OnUpdate()
     {
-        if (GameMenu.Instance is { state: GameState.Ready }) SceneObject.Destroy();
+        if (GameMenu.Instance is { state: GameState.Ready }) GamePoolManager.Remove(SceneObject);
     }
 
     /// <summary>Removed already, or being removed at the end of this frame: a later hit in the same frame must not act again.</summary>
-    protected bool IsGone => !SceneObject.IsAlive;
+    protected bool IsGone => GamePoolManager.IsGone(SceneObject);
 }

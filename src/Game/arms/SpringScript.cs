@@ -10,7 +10,7 @@ namespace GateDefense;
 /// own radius and power, its "attack" clip and its removal 1.2 s later; it springs once. Timers run in
 /// game time. It goes when play is back in the menu.
 /// </summary>
-public sealed class SpringScript : Component, ILaunchedShot, ICollisionEnter, ITriggerEnter
+public sealed class SpringScript : ThrownScript, ITriggerEnter
 {
     public const string AttackClip = "attack";
     private const float RemovalDelay = 1.2f;
@@ -21,46 +21,30 @@ public sealed class SpringScript : Component, ILaunchedShot, ICollisionEnter, IT
     public float grenadeTimer = 5f;
     public float radius = 25f;
     public float power = 350f;
-    public float minimumForce = 350f, maximumForce = 850f;
-    public AudioSource? impactSound;
     public AudioClip? ExplosionSoundClip;
 
     /// <summary>The trap's clip player; "attack" plays when it springs.</summary>
     public Animation? Animation;
 
-    [NonSerialized] public float throwForce;
     [NonSerialized] public bool openTrigger;
 
     /// <summary>It has sprung.</summary>
     [NonSerialized] public bool isSprung;
 
-    [field: NonSerialized] public WeaponInfo? WeaponInfo { get; set; }
-
-    [field: NonSerialized] public int GroupId { get; set; }
-
-    public void Launch(WeaponInfo weapon, Prefabs? prefabs, int groupId)
+    /// <summary>Back from the pool: unarmed and not sprung.</summary>
+    protected override void ResetForSpawn()
     {
-        WeaponInfo = weapon;
-        GroupId = groupId;
+        isSprung = false;
+        openTrigger = false;
     }
-
-    protected override void Awake() => throwForce = ThrownBody.RollForce(minimumForce, maximumForce);
 
     protected override void OnEnable() => openTrigger = false;
 
-    protected override void Start()
+    protected override void OnThrown()
     {
-        ThrownBody.Push(SceneObject, throwForce);
         Transform.EulerAngles = System.Numerics.Vector3.Zero;
         StartRoutine(Timer());
     }
-
-    protected override void Update()
-    {
-        if (ThrownBody.InMenu) SceneObject.Destroy();
-    }
-
-    public void OnCollisionEnter(Collision collision) => ThrownBody.Impact(impactSound);
 
     public void OnTriggerEnter(Collider other)
     {
@@ -77,7 +61,7 @@ public sealed class SpringScript : Component, ILaunchedShot, ICollisionEnter, IT
         if (WeaponInfo != null) GameHelper.DoExplosion(Transform.Position, radius, power, WeaponInfo);
         ThrownBody.PlayAtCamera(ExplosionSoundClip);
         Animation?.Play(AttackClip);
-        SceneObject.Destroy(RemovalDelay);
+        GamePoolManager.Remove(SceneObject, RemovalDelay);
     }
 
     private IEnumerator Timer()

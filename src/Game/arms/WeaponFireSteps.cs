@@ -51,7 +51,7 @@ public static class WeaponFireSteps
     public static void SpawnProjectile(WeaponInfo? weapon, WeaponLevelInfo? level, ShootSettings s, SceneObject? muzzle, Prefabs prefabs, int groupId, Vector3 offsetPos, Vector3 offsetAngle)
     {
         if (muzzle == null || s.projectile is not { } template) return;
-        SceneObject shot = SceneObject.Instantiate(template, muzzle.Transform.Position, muzzle.Transform.Rotation);
+        SceneObject shot = GamePoolManager.Instance.SpawnCopy(template, muzzle.Transform.Position, muzzle.Transform.Rotation);
         shot.Transform.Position += offsetPos;
         shot.Transform.EulerAngles += offsetAngle;
         if (weapon is { UseLevelBulletScale: true } && level != null) shot.Transform.LocalScale = Vector3.One * level.BulletScale;
@@ -62,9 +62,10 @@ public static class WeaponFireSteps
     public static void SetupProjectile(SceneObject shot, WeaponInfo? weapon, Prefabs prefabs, int groupId)
     {
         if (weapon == null) return;
-        foreach (Component component in shot.Components)
+        IReadOnlyList<Component> components = shot.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is ILaunchedShot launched) launched.Launch(weapon, prefabs, groupId);
+            if (components[i] is ILaunchedShot launched) launched.Launch(weapon, prefabs, groupId);
         }
     }
 
@@ -136,10 +137,10 @@ public static class WeaponFireSteps
         foreach (SceneObject point in points.casingSpawnPoints)
         {
             Transform port = point.Transform;
-            SceneObject copy = SceneObject.Instantiate(casing, port.Position, port.Rotation, root);
+            SceneObject copy = GamePoolManager.Instance.SpawnCopy(casing, port.Position, port.Rotation, root);
             if (copy.GetComponent<Rigidbody>() is { } body) body.Velocity = port.Forward * CasingSpeed + Vector3.UnitY * CasingLift;
             // Left lying they would pile up over a battle.
-            copy.Destroy(CasingLife);
+            GamePoolManager.Remove(copy, CasingLife);
         }
     }
 

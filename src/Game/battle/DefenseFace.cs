@@ -37,9 +37,10 @@ public sealed class DefenseFace : Component, ITriggerEnter
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not IMissile { GroupId: not GameHelper.GroupPlayerId } enemyMissile) continue;
+            // Read before the blast: a missile that goes back to the pool lets go of its record.
+            bloodCube |= enemyMissile.Weapon?.ID == BloodCubeWeaponId;
             enemyMissile.DoExplosion();
             reached = true;
-            bloodCube |= enemyMissile.Weapon?.ID == BloodCubeWeaponId;
         }
         if (!reached) return;
         DefenseGate.self?.OnTakeDamage(false);

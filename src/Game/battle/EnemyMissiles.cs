@@ -54,8 +54,9 @@ internal static class EnemyMissiles
         Vector3 to = GameWorld.Instance?.PlayerAnchor is { IsAlive: true } player ? player.Transform.Position : from + actor.Transform.Forward;
         Vector3 direction = MathEx.NormalizeSafe(to - from);
         Quaternion facing = direction == Vector3.Zero ? actor.Transform.Rotation : Rotation.LookRotation(direction);
-        SceneObject missile = SceneObject.Instantiate(template, from, facing);
-        GameHelper.IgnoreCollisions(missile, actor.SceneObject);
+        SceneObject missile = GamePoolManager.Instance.SpawnCopy(template, from, facing);
+        // The pool keeps the marker with the copy: only a missile's first launch adds it.
+        (missile.GetComponent<MissileThrower>() ?? missile.AddComponent<MissileThrower>()).ThrownBy(actor.SceneObject);
         Setup(missile, weaponId);
         return missile;
     }

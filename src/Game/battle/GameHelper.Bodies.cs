@@ -13,8 +13,8 @@ public static partial class GameHelper
     /// <summary>Whether <paramref name="v"/> has a component that is not a number or is infinite.</summary>
     public static bool IsInvaildVector(Vector3 v) => !float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z);
 
-    /// <summary>Makes every collider of <paramref name="first"/> and its descendants pass through every one of <paramref name="second"/>'s.</summary>
-    public static void IgnoreCollisions(SceneObject first, SceneObject second)
+    /// <summary>Makes every collider of <paramref name="first"/> and its descendants pass through every one of <paramref name="second"/>'s (or meet them again).</summary>
+    public static void IgnoreCollisions(SceneObject first, SceneObject second, bool ignore = true)
     {
         ArgumentNullException.ThrowIfNull(first);
         ArgumentNullException.ThrowIfNull(second);
@@ -25,7 +25,7 @@ public static partial class GameHelper
         PhysicsWorld physics = Engine.Current.Physics;
         foreach (Collider a in FirstColliders)
         {
-            foreach (Collider b in SecondColliders) physics.IgnoreCollision(a, b);
+            foreach (Collider b in SecondColliders) physics.IgnoreCollision(a, b, ignore);
         }
         FirstColliders.Clear();
         SecondColliders.Clear();

@@ -80,6 +80,38 @@ public sealed class GamePoolManager
         entityPool.Despawn(instance, seconds);
     }
 
+    /// <summary>
+    /// A copy of <paramref name="template"/> from the pool, at <paramref name="position"/> and <paramref name="rotation"/>
+    /// under <paramref name="parent"/> (the pool's root when none): battle objects made every few frames come back
+    /// from it instead of being copied afresh.
+    /// </summary>
+    public SceneObject SpawnCopy(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return entityPool.Spawn(template, position, rotation, parent);
+    }
+
+    /// <summary>
+    /// Takes <paramref name="instance"/> out of play, now or after <paramref name="seconds"/> of game time: a copy the
+    /// pool handed out goes back to it (once, however often this is asked), anything else is destroyed.
+    /// </summary>
+    public static void Remove(SceneObject instance, float seconds = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(instance);
+        if (!Engine.HasCurrent || !Pools.Exists(PoolName))
+        {
+            instance.Destroy(seconds);
+            return;
+        }
+        SpawnPool pool = Pools.Get(PoolName);
+        // A copy already back in the pool waits there for its next spawn.
+        if (pool.IsSpawned(instance)) pool.Despawn(instance, seconds);
+        else if (!pool.Holds(instance)) instance.Destroy(seconds);
+    }
+
+    /// <summary>Out of play: destroyed, being destroyed, or put back into a pool (which leaves it inactive).</summary>
+    public static bool IsGone(SceneObject instance) => !instance.IsAlive || !instance.ActiveInHierarchy;
+
     /// <summary>Frees the copies waiting in the pool (a battle clear asks for it).</summary>
     public void RecyleDespawnedObjects()
     {

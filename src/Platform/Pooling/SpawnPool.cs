@@ -287,6 +287,13 @@ public sealed class SpawnPool
         return instance.IsAlive && _records.TryGetValue(instance, out Record? record) && record.Spawned;
     }
 
+    /// <summary>Whether <paramref name="instance"/> is a live copy of this pool, spawned or waiting.</summary>
+    public bool Holds(SceneObject instance)
+    {
+        ArgumentNullException.ThrowIfNull(instance);
+        return instance.IsAlive && _records.ContainsKey(instance);
+    }
+
     /// <summary>Carries out the delayed despawns due at <paramref name="now"/> (game time), earliest first.</summary>
     internal void RunDueDespawns(double now)
     {

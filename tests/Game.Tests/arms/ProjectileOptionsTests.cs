@@ -139,7 +139,7 @@ public sealed class ProjectileOptionsTests : ArmsTest
         var ticks = new List<float>();
         double last = struck;
         Vector3[] places = [enemies[0].Transform.Position, enemies[1].Transform.Position];
-        while (field.SceneObject.IsAlive && Engine.Time.Time - made < 5f)
+        while (InPlay(field.SceneObject) && Engine.Time.Time - made < 5f)
         {
             // The walkers are held where they stand, so the radius alone decides who is hurt.
             for (int i = 0; i < 2; i++) enemies[i].Transform.Position = places[i];
@@ -168,7 +168,7 @@ public sealed class ProjectileOptionsTests : ArmsTest
 
         Assert.Equal(health - 2 * 0.5, enemies[0].Health, 6);
         Seconds(2f);
-        Assert.False(field.SceneObject.IsAlive);
+        Assert.False(InPlay(field.SceneObject));
     }
 
     [Fact]
@@ -222,6 +222,75 @@ public sealed class ProjectileOptionsTests : ArmsTest
 
     private static Collider Spine(Actor enemy) => Part(enemy, Actor.DeadEffectBoneName).GetComponent<Collider>()!;
 
+    [Theory]
+    [InlineData(Piercing, 3)]
+    [InlineData(HomingOnce, 1)]
+    [InlineData(PlainRound, 1)]
+    public void ARoundFromThePool_StrikesItsCountAgainInItsSecondLife_FromTheSameFirstEnemy(string weapon, int strikes)
+    {
+        List<Actor> enemies = Enemies(4);
+        SceneObject template = RoundTemplate();
+        for (int life = 0; life < 2; life++)
+        {
+            ProjectileScript shot = FromPool(template, weapon);
+            Assert.Null(shot.lastHitTarget);
+            Assert.False(shot.isTracking);
+            int struck = 0;
+            foreach (Actor enemy in enemies)
+            {
+                if (!InPlay(shot.SceneObject)) break;
+                double before = enemy.Health;
+                shot.OnTriggerEnter(Spine(enemy));
+                Assert.True(enemy.Health < before, $"life {life + 1}: strike {struck + 1} hurts");
+                struck++;
+            }
+            Assert.Equal(strikes, struck);
+            Assert.False(InPlay(shot.SceneObject));
+        }
+        Assert.Equal(1, GamePoolManager.Instance.entityPool.AvailableCountOf(template));
+    }
+
+    [Fact]
+    public void APiercingRoundFromThePool_IsSizedFromItsTemplateEachLife_TrailAndBodyAsNew()
+    {
+        SceneObject template = RoundTemplate();
+        var trail = new SceneObject("Trail", template).AddComponent<TrailRenderer>();
+        trail.WidthMultiplier = 2f;
+        template.GetComponent<Rigidbody>()!.IsKinematic = false;
+        ProjectileScript first = FromPool(template, Piercing);
+        first.isArrow = false;
+        first.GetComponent<Rigidbody>()!.IsKinematic = true;
+        GamePoolManager.Remove(first.SceneObject);
+
+        ProjectileScript second = FromPool(template, Piercing);
+        Assert.Same(first, second);
+        Assert.Equal(Vector3.One * 1.5f, second.Transform.LocalScale);
+        Assert.Equal(2f * 1.5f, second.SceneObject.GetComponentInChildren<TrailRenderer>()!.WidthMultiplier, 5);
+        Assert.False(second.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.Equal(3, second.remainPenetrateTimes);
+    }
+
+    private ProjectileScript FromPool(SceneObject template, string weaponId)
+    {
+        ProjectileScript shot = GamePoolManager.Instance.SpawnCopy(template, new Vector3(0f, 20f, 0f), Quaternion.Identity).GetComponent<ProjectileScript>()!;
+        shot.Launch(GameDataManager.WeaponInfos![weaponId], null, GameHelper.GroupPlayerId);
+        return shot;
+    }
+
+    private static SceneObject RoundTemplate()
+    {
+        SceneObject template = SceneObject.CreateTemplate("PooledRound");
+        template.Layer = GameHelper.ProjectileLayer;
+        SphereCollider collider = template.AddComponent<SphereCollider>();
+        collider.Radius = 0.2f;
+        collider.IsTrigger = true;
+        template.AddComponent<Rigidbody>().UseGravity = false;
+        ProjectileScript shot = template.AddComponent<ProjectileScript>();
+        shot.force = 0f;
+        shot.radius = 0.5f;
+        return template;
+    }
+
     private ProjectileScript Launch(string weaponId, Vector3? at = null)
     {
         var obj = new SceneObject("Round") { Layer = GameHelper.ProjectileLayer };
@@ -242,7 +311,7 @@ public sealed class ProjectileOptionsTests : ArmsTest
     {
         SceneManager scenes = Engine.Current.Scenes;
         return [.. scenes.LoadedScenes.Append(scenes.PersistentScene).Distinct().SelectMany(s => s.RootObjects.ToArray())
-            .SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true)).Where(c => c.IsAlive)];
+            .SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true)).Where(c => c.IsAlive && InPlay(c.SceneObject))];
     }
 
     private static SceneObject FieldTemplate<T>(string name) where T : Component, new()

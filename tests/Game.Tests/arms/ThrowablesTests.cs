@@ -156,6 +156,82 @@ public sealed class ThrowablesTests : BattleTest
         Assert.All(thrown, t => Assert.False(t.SceneObject.IsAlive));
     }
 
+    [Fact]
+    public void AGrenadeFromThePool_BurnsAFreshFuseInItsSecondLife_AndGoesBackOnceHoweverOftenItIsRemoved()
+    {
+        SceneObject template = Template<GrenadeScript>(g => { });
+        SpawnPool pool = GamePoolManager.Instance.entityPool;
+        GrenadeScript first = FromPool<GrenadeScript>(template);
+        Seconds(5f + 2 * Step);
+        Assert.False(InPlay(first.SceneObject));
+        // Shot after it went off, and back in the menu: it is not put back a second time.
+        GamePoolManager.Remove(first.SceneObject);
+        Assert.Equal(1, pool.AvailableCountOf(template));
+
+        GrenadeScript second = FromPool<GrenadeScript>(template);
+        Assert.Same(first, second);
+        Assert.False(second.isHitted);
+        Seconds(4f);
+        Assert.True(InPlay(second.SceneObject), "the fuse starts again at the spawn");
+        Seconds(1f + 2 * Step);
+        Assert.False(InPlay(second.SceneObject));
+        Assert.True(second.isHitted);
+    }
+
+    [Fact]
+    public void AMineFromThePool_ComesBackUnarmed_AndArmsAgainAfterItsTimer()
+    {
+        Actor enemy = Enemy(new Vector3(0f, 0f, 21f));
+        SceneObject template = Template<GrenadeScript>(g => g.IsTrigger = true);
+        GrenadeScript first = FromPool<GrenadeScript>(template);
+        Seconds(5f + 2 * Step);
+        Assert.True(first.openTrigger);
+        first.OnTriggerEnter(Spine(enemy));
+        Assert.False(InPlay(first.SceneObject));
+        double health = enemy.Health;
+
+        GrenadeScript second = FromPool<GrenadeScript>(template);
+        Assert.Same(first, second);
+        Assert.False(second.openTrigger);
+        second.OnTriggerEnter(Spine(enemy));
+        Assert.True(InPlay(second.SceneObject), "an unarmed mine stays quiet");
+        Assert.Equal(health, enemy.Health);
+        Seconds(5f + 2 * Step);
+        Assert.True(second.openTrigger);
+    }
+
+    [Fact]
+    public void ASpringAndAFortFromThePool_StartFresh_TheFortWithItsOneAimLineHidden()
+    {
+        SceneObject springTemplate = Template<SpringScript>(s => { });
+        SpringScript spring = FromPool<SpringScript>(springTemplate);
+        spring.Spring();
+        Seconds(1.2f + 2 * Step);
+        Assert.False(InPlay(spring.SceneObject));
+        SpringScript again = FromPool<SpringScript>(springTemplate);
+        Assert.Same(spring, again);
+        Assert.False(again.isSprung);
+        Seconds(5f + 2 * Step);
+        Assert.True(again.isSprung, "its timer runs again");
+
+        Actor enemy = Enemy(new Vector3(0f, 0f, 21f));
+        SceneObject fortTemplate = Template<FortScript>(f => { });
+        FortScript fort = FromPool<FortScript>(fortTemplate);
+        fort.OnTriggerEnter(Spine(enemy));
+        RunUntil(() => fort.isChangeOver, "the fort unfolds", 240);
+        GamePoolManager.Remove(fort.SceneObject);
+        FortScript second = FromPool<FortScript>(fortTemplate);
+        Assert.Same(fort, second);
+        Assert.True(second.isnotChange);
+        Assert.False(second.isChangeOver);
+        Assert.Empty(second.actors);
+        Assert.Null(second.currentTarget);
+        Assert.False(second.FirePoint!.Children[0].ActiveSelf, "no aim line before it unfolds again");
+        RunUntil(() => second.isChangeOver, "the fort unfolds again", 240);
+        Assert.Single(second.FirePoint.Children);
+        Assert.True(second.FirePoint.Children[0].ActiveSelf);
+    }
+
     private Actor Enemy(Vector3 at)
     {
         Actor actor = Spawner.AddEnemyToWorld(Walker, "201", at, Quaternion.Identity);
@@ -178,6 +254,22 @@ public sealed class ThrowablesTests : BattleTest
 
     /// <summary>A copy of a small template of <typeparamref name="T"/>, set up by <paramref name="setup"/>, dropped at rest at <paramref name="at"/> (no throw push).</summary>
     private static T Thrown<T>(Action<T> setup, Vector3? at = null, bool withSmoke = false) where T : Component, ILaunchedShot, new()
+    {
+        SceneObject copy = SceneObject.Instantiate(Template(setup, withSmoke), at ?? Spot, Quaternion.Identity);
+        T thrown = copy.GetComponent<T>()!;
+        thrown.Launch(Blast, null, GameHelper.GroupPlayerId);
+        return thrown;
+    }
+
+    /// <summary>A copy of <paramref name="template"/> from the battle's pool, launched at the test spot as a thrower would.</summary>
+    private static T FromPool<T>(SceneObject template) where T : Component, ILaunchedShot
+    {
+        T thrown = GamePoolManager.Instance.SpawnCopy(template, Spot, Quaternion.Identity).GetComponent<T>()!;
+        thrown.Launch(Blast, null, GameHelper.GroupPlayerId);
+        return thrown;
+    }
+
+    private static SceneObject Template<T>(Action<T> setup, bool withSmoke = false) where T : Component, ILaunchedShot, new()
     {
         SceneObject template = SceneObject.CreateTemplate(typeof(T).Name);
         template.Layer = GameHelper.ProjectileLayer;
@@ -202,9 +294,6 @@ public sealed class ThrowablesTests : BattleTest
                 break;
         }
         setup(behaviour);
-        SceneObject copy = SceneObject.Instantiate(template, at ?? Spot, Quaternion.Identity);
-        T thrown = copy.GetComponent<T>()!;
-        thrown.Launch(Blast, null, GameHelper.GroupPlayerId);
-        return thrown;
+        return template;
     }
 }

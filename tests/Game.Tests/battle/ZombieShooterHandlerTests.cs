@@ -47,11 +47,37 @@ public sealed class ZombieShooterHandlerTests : SpecialEnemyTest
         RunUntil(() => Missiles(ZombieShooterHandler.MissileWeaponId).Count > 0, "a blood cube is thrown", (int)(6f / Step));
         ProjectileScript cube = Missiles(ZombieShooterHandler.MissileWeaponId)[0];
 
-        RunUntil(() => !cube.SceneObject.IsAlive, "the blood cube arrives", (int)(4f / Step));
+        RunUntil(() => !InPlay(cube.SceneObject), "the blood cube arrives", (int)(4f / Step));
 
         Assert.Equal(StaticDatas.MaxHealth - 1, Gate.Health);
         Assert.Equal(1, cubes);
         Assert.True(actor.IsAliving);
+    }
+
+    [Fact]
+    public void ASteadyShooter_ThrowsFromThePool_WithoutCopyingAMissileOrItsBlast()
+    {
+        Actor actor = Spawn(ActorType.Shooter, Post);
+        ZombieShooterHandler shooter = Handler<ZombieShooterHandler>(actor);
+        SpawnPool pool = GamePoolManager.Instance.entityPool;
+        // Long enough for the missiles and their blasts to have gone back to the pool a few times.
+        Seconds(20f);
+        int copies = pool.AvailableCount + pool.SpawnedCount;
+
+        int throws = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < (int)(10f / Step); i++)
+        {
+            float fired = shooter.lastFired;
+            Frames(1);
+            if (shooter.lastFired != fired) throws++;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(throws >= 4, $"{throws} throws in 10 s");
+        Assert.Equal(copies, pool.AvailableCount + pool.SpawnedCount);
+        // What is left is the throw's routine; a copied missile with its blast costs several kilobytes.
+        Assert.InRange(allocated / throws, 0, 1024);
     }
 
     [Fact]

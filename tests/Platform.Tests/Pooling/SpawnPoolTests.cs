@@ -181,8 +181,10 @@ public sealed class SpawnPoolTests : EngineTest
     {
         SceneObject zombie = SpawnAt(0f);
         if (whileWaiting) _pool.Despawn(zombie);
+        Assert.True(_pool.Holds(zombie), "spawned or waiting, the copy is the pool's");
         zombie.Destroy();
         Frames(1);
+        Assert.False(_pool.Holds(zombie));
 
         SceneObject next = SpawnAt(0f);
         Assert.NotSame(zombie, next);
