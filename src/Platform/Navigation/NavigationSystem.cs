@@ -567,7 +567,12 @@ public sealed class NavigationSystem
             || cost < Vector2.Distance(grid.CellCenter(cell), grid.CellCenter(f.GoalCell)) + 0.5f * h)
         {
             float d = toGoal.Length();
-            return d > 1e-4f ? toGoal / d : Vector2.Zero;
+            if (d <= 1e-4f) return Vector2.Zero;
+            Vector2 straight = toGoal / d;
+            // The cost only says the way is all but straight: a corner just in the line adds less than the tolerance,
+            // so where the next step along the line is blocked the field leads round it.
+            Vector2 ahead = a.Position + straight * MathF.Min(d, h);
+            if (cell == f.GoalCell || float.IsPositiveInfinity(cost) || grid.CanEnter(cell, grid.CellAt(ahead.X, ahead.Y))) return straight;
         }
 
         float fx = (a.Position.X - grid.OriginX) / h - 0.5f, fz = (a.Position.Y - grid.OriginZ) / h - 0.5f;

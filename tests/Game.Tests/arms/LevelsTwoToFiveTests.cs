@@ -34,10 +34,7 @@ public sealed class LevelsTwoToFiveTests : GameTest
         Assert.True(played.Spent.GetValueOrDefault("1081") > 100, "the flamethrower burned for a while");
     }
 
-    // A zombie now and then stays out of every line of fire (behind the raised fences or an obstacle on the
-    // road) at full health, and the battle differs from run to run with the same seed, so levels 4 and 5 do
-    // not always end; see the closing note.
-    [Fact(Skip = "Levels 4 and 5 do not always end: an unreachable zombie and battles that differ between runs of one seed")]
+    [Fact]
     public void APlayerWhoUsesTheSupplies_WinsLevelsTwoToFive_WithTheirSpecialKindsAndAirDrops()
     {
         Outcome played = PlayLevels(5);

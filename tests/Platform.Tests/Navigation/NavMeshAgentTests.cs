@@ -33,6 +33,26 @@ public sealed class NavMeshAgentTests : NavigationTest
         Assert.Equal(NavMeshPathStatus.Complete, agent.PathStatus);
     }
 
+    // Far from the goal, a wall's corner just in the straight line costs the field little more than that line: the
+    // agent must still go round the corner, not press on into it.
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.5f)]
+    [InlineData(-1.3f)]
+    public void An_agent_goes_round_a_corner_that_barely_lengthens_its_way(float x)
+    {
+        Ground(0f, 0f, 12f, 60f);
+        Wall(-0.9f, 0f, 2.2f, 1f);
+        BuildGrid();
+        NavMeshAgent agent = Agent(x, 4f);
+        var goal = new Vector3(x, 0f, -25f);
+
+        Assert.True(agent.SetDestination(goal));
+        RunUntilArrived(20f, agent);
+
+        Assert.True(Flat(agent.Transform.Position, goal) <= 0.1f, $"The agent stopped at {agent.Transform.Position}.");
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(1f)]
