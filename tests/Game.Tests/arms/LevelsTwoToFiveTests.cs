@@ -99,8 +99,16 @@ public sealed class LevelsTwoToFiveTests : GameTest
     private void NoteDrops(HashSet<string> drops)
     {
         foreach (Scene scene in Engine.Scenes.LoadedScenes)
-            foreach (SceneObject root in scene.RootObjects)
-                if (root.Name.StartsWith("Prop_", StringComparison.Ordinal) || root.GetComponent<GrenadeScript>() != null
-                    || root.GetComponent<ProjectileScript>() is { GroupId: GameHelper.GroupPlayerId }) drops.Add(root.Name);
+            foreach (SceneObject root in scene.RootObjects) Note(root, drops);
+        // Rounds and throwables are pooled: in flight they live under the pool's root.
+        if (GamePoolManager.Instance.isStarted)
+            foreach (SceneObject copy in GamePoolManager.Instance.entityPool.Root.Children)
+                if (copy.ActiveSelf) Note(copy, drops);
+    }
+
+    private static void Note(SceneObject obj, HashSet<string> drops)
+    {
+        if (obj.Name.StartsWith("Prop_", StringComparison.Ordinal) || obj.GetComponent<GrenadeScript>() != null
+            || obj.GetComponent<ProjectileScript>() is { GroupId: GameHelper.GroupPlayerId }) drops.Add(obj.Name);
     }
 }
