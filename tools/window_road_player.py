@@ -80,14 +80,21 @@ def shirts(a):
     r, g, b = a[..., 0], a[..., 1], a[..., 2]
     # The walkers' brown shirts, dimmed by the fog far off: redder than the road and the crates, not as
     # red as the parked car, and bluer than the edges of the lit windows.
-    shirt = ((r - g >= 0.18 * r) & (r - b >= 0.2 * r) & (g >= b - 2) & (g >= 0.55 * r) & (b >= 0.45 * r)
+    brown = ((r - g >= 0.18 * r) & (r - b >= 0.2 * r) & (g >= b - 2) & (g >= 0.55 * r) & (b >= 0.45 * r)
              & (r >= 40) & (r <= 150))
     # The nurses' lavender gowns: bluer than red, redder than green, unlike the blue-grey road.
-    shirt |= (b >= r + 10) & (r >= g + 8) & (b >= 100)
+    lavender = (b >= r + 10) & (r >= g + 8) & (b >= 100)
+    return shirt_area(r.shape) & (brown | lavender)
+
+
+def shirt_area(shape):
+    """Where walkers are looked for: not under the HUD, the weapon or the lit windows beside the road."""
+    h, w = shape
+    shirt = np.ones(shape, dtype=bool)
     shirt[: int(h * 0.2), :] = False
     # Far off, the road is the middle of the picture; the lit windows beside it are no walkers.
-    shirt[: int(h * 0.45), : int(w * 0.3)] = False
-    shirt[: int(h * 0.45), int(w * 0.7):] = False
+    shirt[: int(h * 0.45), : int(w * 0.35)] = False
+    shirt[: int(h * 0.45), int(w * 0.65):] = False
     shirt[int(h * 0.55):, int(w * 0.3):] = False  # the weapon and the arms, which sway
     shirt[int(h * 0.7):, :] = False                # the auto-fire toggle, the throwable and the slot bar
     shirt[:, : int(w * 0.05)] = False             # the arrows to walkers out of view
@@ -106,6 +113,14 @@ def red_boxes(a):
     red[:, int(w * 0.97):] = False
     # The red flash of a blow to the gate covers the edges: no crate is that wide.
     return [g for g in groups_of(red) if g[3] - g[2] < 0.25 * w and g[4] >= 12]
+
+
+def giants(a):
+    """The big grey walker: tall groups of grey, as grey as neither the road nor the car."""
+    r, g, b = a[..., 0], a[..., 1], a[..., 2]
+    grey = (np.abs(r - g) <= 6) & (b >= r) & (b <= r + 8) & (r >= 40) & (r <= 80)
+    grey &= shirt_area(r.shape)
+    return [g for g in groups_of(grey) if g[1] - g[0] >= 24 and g[1] - g[0] >= 1.5 * (g[3] - g[2])]
 
 
 def walkers(shirt):
@@ -248,6 +263,10 @@ def main():
         if crates:
             crate = max(crates, key=lambda g: (g[1], g[4]))
             target = ((crate[2] + crate[3]) / 2, (crate[0] + crate[1]) / 2)
+        elif (big := giants(a)):
+            giant = max(big, key=lambda g: g[1] - g[0])
+            # Its grey is its legs: the body is just above them.
+            target = ((giant[2] + giant[3]) / 2, giant[0] - 0.5 * (giant[1] - giant[0]))
         else:
             group = choose([g for g in walkers(shirts(a)) if not any(
                 abs(head(g)[0] - b[0]) + abs(head(g)[1] - b[1]) < 10 for b in banned)], last)
@@ -260,7 +279,7 @@ def main():
         if target is None:
             # Nobody in sight: back towards the middle of the road, a little above the crossing.
             target = (w * 0.5, h * 0.45)
-        elif abs(target[0] - cross[0]) + abs(target[1] - cross[1]) < 6:
+        elif abs(target[0] - cross[0]) + abs(target[1] - cross[1]) < 12:
             # On target: a walker falls within a second or two of fire; what stands on is no walker
             # (a lamp, a window) and is left alone for a while.
             on_target += 1
@@ -268,7 +287,7 @@ def main():
                 banned.append((target[0], target[1], now + 8.0))
                 on_target, last = 0, None
         else:
-            on_target = 0
+            on_target = max(0, on_target - 3)
         dx = max(-60, min(60, int(round((target[0] - cross[0]) / GAIN * STEP))))
         dy = max(-60, min(60, int(round((target[1] - cross[1]) / GAIN * STEP))))
         if dx or dy:
