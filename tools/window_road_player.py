@@ -230,17 +230,15 @@ def main():
     start = time.monotonic()
     debug = os.environ.get("ROAD_PLAYER_DEBUG")
     frame, on_target, last, pressed, banned, lost = 0, 0, None, False, [], 0
-    checked = 0.0
     while time.monotonic() - start < limit:
         now = time.monotonic()
-        if now - checked > 0.5:
-            checked = now
-            outcome = ended(analytics)
-            if outcome:
-                period = (now - start) / max(frame, 1)
-                print(f"window-road player: the level was {outcome} after {now - start:.0f} s "
-                      f"({frame} looks, {1000 * period:.0f} ms each)")
-                return 0 if outcome == "won" else 1
+        # Looked at every step: a fresh hold after the end would press a button of the result panel.
+        outcome = ended(analytics)
+        if outcome:
+            period = (now - start) / max(frame, 1)
+            print(f"window-road player: the level was {outcome} after {now - start:.0f} s "
+                  f"({frame} looks, {1000 * period:.0f} ms each)")
+            return 0 if outcome == "won" else 1
         a = screen.grab()
         frame += 1
         cross = crosshair(a)
