@@ -261,14 +261,17 @@ def main():
         if crates:
             crate = max(crates, key=lambda g: (g[1], g[4]))
             target = ((crate[2] + crate[3]) / 2, (crate[0] + crate[1]) / 2)
-        elif (big := giants(a)):
-            giant = max(big, key=lambda g: g[1] - g[0])
-            # Its grey is its legs: the body is just above them.
-            target = ((giant[2] + giant[3]) / 2, giant[0] - 0.5 * (giant[1] - giant[0]))
         else:
-            group = choose([g for g in walkers(shirts(a)) if not any(
-                abs(head(g)[0] - b[0]) + abs(head(g)[1] - b[1]) < 10 for b in banned)], last)
+            def free(point):
+                return not any(abs(point[0] - b[0]) + abs(point[1] - b[1]) < 10 for b in banned)
+            group = choose([g for g in walkers(shirts(a)) if free(head(g))], last)
             target = head(group) if group is not None else None
+            # The big grey walker when no walker stands nearer; its grey is its legs, the body is above.
+            big = [g for g in giants(a) if free(((g[2] + g[3]) / 2, g[0] - 0.5 * (g[1] - g[0])))]
+            if big:
+                giant = max(big, key=lambda g: g[1] - g[0])
+                if group is None or giant[1] > group[1]:
+                    target = ((giant[2] + giant[3]) / 2, giant[0] - 0.5 * (giant[1] - giant[0]))
         last = target
         if debug and frame % 25 == 0:
             print(f"{now - start:6.1f}s crosshair {cross} head {target}", file=sys.stderr, flush=True)
