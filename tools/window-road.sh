@@ -5,7 +5,7 @@
 #   and the save must then hold level 2. A second run presses start and lets the gate fall, for the lose
 #   panel. Screenshots of the menu, the battle HUD, the win panel, the menu after the win and the lose
 #   panel go to the output folder (default /tmp/window-road).
-# Needs xvfb-run, xdotool and ImageMagick's import. Run from the repository:
+# Needs xvfb-run, xdotool, ImageMagick's import and Python 3 with numpy and PIL. Run from the repository:
 #   tools/window-road.sh [output-folder]
 # Exit code 0 when the level was won and the save shows level 2.
 set -euo pipefail
