@@ -104,9 +104,5 @@ public sealed partial class ArmControllerScript
     private IEnumerator BulletInMagTimer() => WeaponFireSteps.BulletInMagTimer(ReloadSettings, WeaponLevelInfo);
 
     // The player's casings keep their own root, made again once it is gone.
-    private static readonly Func<SceneObject> CasingRoot = static () =>
-    {
-        if (casingRoot is not { IsAlive: true } root || root.Engine != Engine.Current) casingRoot = root = new SceneObject(CasingRootName);
-        return root;
-    };
+    private static readonly Func<SceneObject> CasingRoot = static () => WeaponFireSteps.CasingRoot(ref _casingRoot);
 }

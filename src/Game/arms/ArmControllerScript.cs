@@ -77,7 +77,9 @@ public sealed partial class ArmControllerScript : Component, IAnimationEventRece
     [NonSerialized] public Animator? anim;
 
     /// <summary>Parent of ejected casings, one for the whole game; made again once it is gone.</summary>
-    public static SceneObject? casingRoot { get; private set; }
+    public static SceneObject? casingRoot => _casingRoot;
+
+    private static SceneObject? _casingRoot;
 
     [field: NonSerialized] public bool isReloading { get; private set; }
     [field: NonSerialized] public bool outOfAmmo { get; private set; }
@@ -125,7 +127,7 @@ public sealed partial class ArmControllerScript : Component, IAnimationEventRece
 
     protected override void Awake()
     {
-        if (casingRoot is not { IsAlive: true } root || root.Engine != Engine) casingRoot = new SceneObject(CasingRootName);
+        CasingRoot();
 
         AudioClips.mainAudioSource ??= GetComponent<AudioSource>();
         anim = GetComponent<Animator>();

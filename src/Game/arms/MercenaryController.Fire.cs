@@ -176,11 +176,7 @@ public sealed partial class MercenaryController
     private IEnumerator BulletInMagTimer() => WeaponFireSteps.BulletInMagTimer(ReloadSettings, WeaponLevelInfo);
 
     // The mercenaries' casings share a root of their own, apart from the player's, made again once it is gone.
-    private static readonly Func<SceneObject> CasingRoot = static () =>
-    {
-        if (casingRoot is not { IsAlive: true } root || root.Engine != Engine.Current) casingRoot = root = new SceneObject(CasingRootName);
-        return root;
-    };
+    private static readonly Func<SceneObject> CasingRoot = static () => WeaponFireSteps.CasingRoot(ref _casingRoot);
 
     private void PlayOnce(AudioClip? clip)
     {

@@ -70,7 +70,9 @@ public sealed partial class MercenaryController : Component, IAnimationEventRece
     [field: NonSerialized] public bool isShooting { get; private set; }
 
     /// <summary>Parent of the mercenaries' ejected casings, one for the whole game; made again once it is gone.</summary>
-    public static SceneObject? casingRoot { get; private set; }
+    public static SceneObject? casingRoot => _casingRoot;
+
+    private static SceneObject? _casingRoot;
 
     /// <summary>Scaled game time of the last hold shot.</summary>
     [NonSerialized] public float lastFired;
@@ -127,7 +129,7 @@ public sealed partial class MercenaryController : Component, IAnimationEventRece
 
     protected override void Awake()
     {
-        if (casingRoot is not { IsAlive: true } root || root.Engine != Engine) casingRoot = new SceneObject(CasingRootName);
+        CasingRoot();
         AudioClips.mainAudioSource ??= GetComponent<AudioSource>();
         anim = GetComponent<Animator>();
         defaultSpeed = anim?.Speed ?? 1f;

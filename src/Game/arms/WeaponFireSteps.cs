@@ -12,6 +12,13 @@ namespace GateDefense;
 /// </summary>
 public static class WeaponFireSteps
 {
+    /// <summary>The casing root held in <paramref name="root"/>, made again when it is gone or belongs to another engine.</summary>
+    public static SceneObject CasingRoot(ref SceneObject? root)
+    {
+        if (root is not { IsAlive: true } live || live.Engine != Engine.Current) root = live = new SceneObject(ArmControllerScript.CasingRootName);
+        return live;
+    }
+
     private const float PelletSpreadDistance = 15f;
     private const float FullTurnRadians = 6.2831855f;
     private const float CasingSpeed = 1.8f, CasingLift = 1.2f, CasingLife = 2f;
