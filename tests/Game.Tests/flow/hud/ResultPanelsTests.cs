@@ -170,6 +170,44 @@ public sealed class ResultPanelsTests : HudTest
         Assert.All(fly.GetComponentsInChildren<DiamondSpawner>(), icon => Assert.Equal("UIAssets/Main/dimond_icon", icon.ImgIcon!.Sprite!.Name));
     }
 
+    public static TheoryData<string, Vector3, Vector2?> WorldPointCases => new()
+    {
+        // case, world point (the camera at the origin looks along +z), where it starts as a share of the screen (none: the camera's own projection)
+        { "in view", new Vector3(2f, 1f, 10f), null },
+        { "right of the view", new Vector3(100f, 0f, 10f), new Vector2(1f, 0.5f) },
+        { "under the view", new Vector3(0f, -100f, 10f), new Vector2(0.5f, 0f) },
+        { "behind, to the right", new Vector3(3f, 0f, -10f), new Vector2(1f, 0.5f) },
+        { "behind, above", new Vector3(0f, 4f, -1f), new Vector2(0.5f, 1f) },
+        { "straight behind", new Vector3(0f, 0f, -10f), new Vector2(0.5f, 0f) },
+    };
+
+    // The icons are drawn on the overlay: a battlefield point must become the point where it is seen,
+    // and one out of sight a point on the screen's edge on its side, never a mirrored one inside.
+    [Theory]
+    [MemberData(nameof(WorldPointCases))]
+    public void ABattlefieldPoint_StartsWhereTheBattleCameraShowsIt_OrOnTheEdgeOnItsSide(string name, Vector3 world, Vector2? share)
+    {
+        var rig = new SceneObject("CameraRig");
+        Camera camera = new SceneObject("Camera", rig).AddComponent<Camera>();
+        World.CameraBase = rig;
+        (float width, float height) = (Engine.Screen.Width, Engine.Screen.Height);
+
+        Vector3 screen = EasyDiamondMove.ScreenPointOfWorld(world);
+
+        Vector2 expected = share is { } s ? new Vector2(s.X * width, s.Y * height) : new Vector2(camera.WorldToScreenPoint(world).X, camera.WorldToScreenPoint(world).Y);
+        Assert.True(Vector2.Distance(expected, new Vector2(screen.X, screen.Y)) < 1f, $"{name}: {screen} instead of {expected}");
+        var point = new SceneObject("Point");
+        point.Transform.Position = world;
+        Assert.Equal(screen, EasyDiamondMove.ScreenPointOf(point));
+    }
+
+    [Fact]
+    public void AnInterfaceObject_StartsAtItsPivot_AndWithoutACamera_APointStartsMidScreen()
+    {
+        Assert.Equal(new Vector3(Menu.HPGroup!.GetComponent<RectTransform>()!.ScreenPosition, 0f), EasyDiamondMove.ScreenPointOf(Menu.HPGroup));
+        Assert.Equal(new Vector3(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f, 0f), EasyDiamondMove.ScreenPointOfWorld(new Vector3(0f, 0f, 10f)));
+    }
+
     [Fact]
     public void EachIcon_HopsRestsAndFliesToTheCounter_ThenIsGone()
     {
