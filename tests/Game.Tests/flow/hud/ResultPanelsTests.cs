@@ -86,7 +86,7 @@ public sealed class ResultPanelsTests : HudTest
         Frames(1);
 
         Dictionary<string, string> texts = ShownTexts(Menu.LosePanel!);
-        Assert.Equal(("Revive", "Use 2 levels"), (texts["TextRelive"], texts["TextUseTwoLevel"]));
+        Assert.Equal(("Revive", "Super fire for 2 levels"), (texts["TextRelive"], texts["TextUseTwoLevel"]));
         // A revive is offered first: the retry waits out of sight.
         Assert.False(Shown(Menu.BtnRetry));
         Assert.Equal("Retry", Menu.LosePanel!.FindDeep("TextRetry")!.GetComponent<Text>()!.Content);
@@ -94,6 +94,28 @@ public sealed class ResultPanelsTests : HudTest
         Assert.False(Shown(Menu.LosePanel.FindDeep("GroupSubLevel")));
         Assert.Equal("UIAssets/Battle/die_txt_EN", Menu.LosePanel.FindDeep("ImgDieTips")!.GetComponent<Image>()!.Sprite!.Name);
         Assert.True(Menu.LosePanel.GetComponent<Animation>()!.IsPlayingClip(LosePanel.LoseClip));
+    }
+
+    // A revive hands over the super fire for this level and the next; the note under its button says so.
+    [Theory]
+    [InlineData(SystemLanguage.English, "Revive", "Super fire for 2 levels")]
+    [InlineData(SystemLanguage.ChineseSimplified, "复活", "使用2关")]
+    [InlineData(SystemLanguage.ChineseTraditional, "復活", "使用2關")]
+    public void TheReviveNote_NamesTheSuperFireItGives_InEachLanguage(SystemLanguage language, string revive, string note)
+    {
+        GameDataManager.SelectLanguage(language);
+        StartBattle();
+        Menu.ToLost();
+        Frames(1);
+
+        Dictionary<string, string> texts = ShownTexts(Menu.LosePanel!);
+        Assert.Equal((revive, note), (texts["TextRelive"], texts["TextUseTwoLevel"]));
+        SceneObject mark = Menu.LosePanel!.FindDeep("ImgSuperFire")!;
+        Assert.True(Shown(mark));
+        RectTransform markRect = mark.GetComponent<RectTransform>()!, noteRect = Menu.LosePanel.FindDeep("TextUseTwoLevel")!.GetComponent<RectTransform>()!;
+        // The mark leads the text on its line, whatever the text's length.
+        Assert.True(markRect.ScreenRect.XMax <= noteRect.ScreenRect.X + 1f, $"mark {markRect.ScreenRect}, note {noteRect.ScreenRect}");
+        Assert.InRange(markRect.ScreenPosition.Y - noteRect.ScreenPosition.Y, -2f, 2f);
     }
 
     // ---- Message box ----
