@@ -192,6 +192,32 @@ public sealed class ResultPanelsTests : HudTest
         Assert.All(fly.GetComponentsInChildren<DiamondSpawner>(), icon => Assert.Equal("UIAssets/Main/dimond_icon", icon.ImgIcon!.Sprite!.Name));
     }
 
+    [Theory]
+    [InlineData(0.94f, 0.97f, false)]
+    [InlineData(0.03f, 0.97f, false)]
+    [InlineData(0.03f, 0.03f, true)]
+    [InlineData(0.5f, 0.5f, true)]
+    public void AnIconsHop_StaysOnScreen_AndRisesWhereThereIsRoom(float x, float y, bool rises)
+    {
+        SceneObject fly = Find("FlyEffect");
+        var start = new Vector2(x * Engine.Screen.Width, y * Engine.Screen.Height);
+        EventDispatcher.TriggerEvent(Texts.EventSpawnUIDiamonds, new EasyDiamondParameter(new Vector3(start, 0f), EasyDiamondMove.ScreenPointOf(Menu.ImgCoin), DiamondSpawnerType.Coin, 1));
+        Frames(1);
+        DiamondSpawner icon = fly.GetComponentInChildren<DiamondSpawner>()!;
+        RectTransform rect = icon.GetComponent<RectTransform>()!;
+
+        float highest = float.MinValue;
+        for (float t = 0f; t < icon.upTime + icon.downTime + icon.stayTime; t += Step)
+        {
+            Rect seen = rect.ScreenRect;
+            Assert.True(seen.X >= -1f && seen.Y >= -1f && seen.XMax <= Engine.Screen.Width + 1f && seen.YMax <= Engine.Screen.Height + 1f, $"the icon left the screen: {seen}");
+            highest = MathF.Max(highest, rect.ScreenPosition.Y);
+            Frames(1);
+        }
+
+        Assert.Equal(rises, highest > start.Y + 10f);
+    }
+
     public static TheoryData<string, Vector3, Vector2?> WorldPointCases => new()
     {
         // case, world point (the camera at the origin looks along +z), where it starts as a share of the screen (none: the camera's own projection)
