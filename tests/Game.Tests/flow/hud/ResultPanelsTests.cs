@@ -118,6 +118,19 @@ public sealed class ResultPanelsTests : HudTest
         Assert.InRange(markRect.ScreenPosition.Y - noteRect.ScreenPosition.Y, -2f, 2f);
     }
 
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]
+    public void TheReviveNote_ShowsOnlyWithTheReviveOffer(int reviveLimit, bool shown)
+    {
+        StaticDatas.ReliveMaxTimesPerSubLevel = reviveLimit;
+        StartBattle();
+        Menu.ToLost();
+        Frames(1);
+
+        Assert.Equal((shown, shown, !shown), (Shown(Menu.BtnContinue), Shown(Menu.LosePanel!.FindDeep("TextUseTwoLevel")), Shown(Menu.BtnRetry)));
+    }
+
     // ---- Message box ----
 
     [Fact]
