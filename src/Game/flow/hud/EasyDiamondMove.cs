@@ -17,10 +17,10 @@ public sealed class EasyDiamondMove : Component
     /// <summary>One icon, carrying a <see cref="DiamondSpawner"/>.</summary>
     public SceneObject? DiamondSpawnerPrefab;
 
-    /// <summary>Where an object is seen on screen, in pixels: an interface element's pivot, else its world position through the battle camera.</summary>
+    /// <summary>Where an object is seen on screen, in pixels: an interface element's pivot, else its world position through the battle camera; no object, the middle of the screen.</summary>
     public static Vector3 ScreenPointOf(SceneObject? obj)
     {
-        if (obj == null) return Vector3.Zero;
+        if (obj == null) return MiddleOfScreen();
         if (obj.GetComponent<RectTransform>() is { } rect) return new Vector3(rect.ScreenPosition, 0f);
         return ScreenPointOfWorld(obj.Transform.Position);
     }
@@ -34,11 +34,7 @@ public sealed class EasyDiamondMove : Component
     public static Vector3 ScreenPointOfWorld(Vector3 world)
     {
         Camera? camera = GameWorld.Instance?.MainCamera ?? Camera.Main;
-        if (camera == null)
-        {
-            Screen whole = Platform.Engine.Current.Screen;
-            return new Vector3(whole.Width * 0.5f, whole.Height * 0.5f, 0f);
-        }
+        if (camera == null) return MiddleOfScreen();
         Vector3 viewport = camera.WorldToViewportPoint(world);
         bool behind = viewport.Z <= 0f;
         Vector2 fromMiddle;
@@ -57,6 +53,12 @@ public sealed class EasyDiamondMove : Component
         else if (behind || reach > 0.5f) fromMiddle *= 0.5f / reach;
         Vector3 screen = camera.ViewportToScreen(new Vector3(fromMiddle.X + 0.5f, fromMiddle.Y + 0.5f, 0f));
         return new Vector3(screen.X, screen.Y, 0f);
+    }
+
+    private static Vector3 MiddleOfScreen()
+    {
+        Screen screen = Platform.Engine.Current.Screen;
+        return new Vector3(screen.Width * 0.5f, screen.Height * 0.5f, 0f);
     }
 
     protected override void Start()

@@ -263,10 +263,11 @@ public sealed class ResultPanelsTests : HudTest
     }
 
     [Fact]
-    public void AnInterfaceObject_StartsAtItsPivot_AndWithoutACamera_APointStartsMidScreen()
+    public void AnInterfaceObject_StartsAtItsPivot_AndWithoutACameraOrAnObject_MidScreen()
     {
         Assert.Equal(new Vector3(Menu.HPGroup!.GetComponent<RectTransform>()!.ScreenPosition, 0f), EasyDiamondMove.ScreenPointOf(Menu.HPGroup));
-        Assert.Equal(new Vector3(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f, 0f), EasyDiamondMove.ScreenPointOfWorld(new Vector3(0f, 0f, 10f)));
+        var middle = new Vector3(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f, 0f);
+        Assert.Equal((middle, middle), (EasyDiamondMove.ScreenPointOfWorld(new Vector3(0f, 0f, 10f)), EasyDiamondMove.ScreenPointOf(null)));
     }
 
     [Fact]
