@@ -121,6 +121,11 @@ public sealed class ContentReferencesTests : GameTest
                 if ((value == null || value is Array { Length: 0 }) && !UnsetReferences.Contains(name) && !HiddenByItsSwitch(component, field.Name))
                     unset.Add($"{name} on {obj.Name}");
             }
+            foreach (PropertyInfo property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (property.SetMethod is not { IsPublic: true } || property.GetIndexParameters().Length > 0 || !IsReference(property.PropertyType)) continue;
+                if (property.GetValue(component) == null && !UnsetReferences.Contains(type.Name + "." + property.Name)) unset.Add($"{type.Name}.{property.Name} on {obj.Name}");
+            }
             Animation? animation = type.GetField("animation", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(component) as Animation
                 ?? obj.GetComponent<Animation>();
             foreach (FieldInfo clip in type.GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral && f.Name.EndsWith("Clip", StringComparison.Ordinal)))
