@@ -71,13 +71,13 @@ click_at 540 1640
 sleep 4
 shot hud
 
-# Hold the fire area and aim by eye at the nearest walker until the level is won.
-cx=$(( W / 2 )); cy=$(( H * 55 / 100 ))
-xdotool mousemove --window "$wid" "$cx" "$cy" mousedown 1
+# The player holds the fire area and aims by eye at the walker nearest the gate until the level ends.
 (sleep 45; shot fight) &
+fight=$!
 won=""
 if /usr/bin/python3 tools/window_road_player.py "$wid" "$data/analytics.jsonl" 900; then won=1; fi
-xdotool mouseup 1
+# A level over within 45 s leaves no fight to show; a grab of a window gone would hang the display.
+kill "$fight" 2>/dev/null || true
 level=""
 if [ -n "$won" ]; then
   sleep 1
