@@ -132,6 +132,9 @@ def crosshair(a, near):
         x, y = int(near[0]), int(near[1])
         boxes.append((max(0, y - 80), min(h, y + 80), max(0, x - 80), min(w, x + 80)))
     boxes.append((0, h, 0, w))
+    # A banner's letters can outweigh the whole picture's columns and rows: then tile by tile.
+    boxes += [(y, min(h, y + 160), x, min(w, x + 160))
+              for y in range(int(h * 0.2), int(h * 0.8) - 80, 80) for x in range(0, w - 80, 80)]
     for top, bottom, left, right in boxes:
         part = ticks[top:bottom, left:right]
         if np.count_nonzero(part) < 20:
@@ -263,9 +266,16 @@ def giants(a):
     h = a.shape[0]
     top, bottom = int(h * 0.2), int(h * 0.7)
     r, g, b = channels(a, top, bottom)
-    grey = (np.abs(r - g) <= 6) & (b >= r) & (b <= r + 8) & (r >= 40) & (r <= 80)
+    # Blue-grey or rose-grey, as the bosses come: never as blue as the road.
+    grey = (np.abs(r - g) <= 7) & (b >= r - 5) & (b <= r + 8) & (b >= g) & (r >= 40) & (r <= 85)
     grey = placed(a.shape[:2], top, grey) & shirt_area(a.shape[:2])
-    return [g for g in groups_of(grey) if g[1] - g[0] >= 24 and g[1] - g[0] >= 1.5 * (g[3] - g[2])]
+    # The weapon's grey barrel reaches up into the picture when the aim is low: no giant stands that low.
+    return [g for g in groups_of(grey) if g[1] - g[0] >= 24 and g[1] - g[0] >= 1.5 * (g[3] - g[2])
+            and g[0] < 0.45 * h]
+
+
+def giant_point(group):
+    return (group[2] + group[3]) / 2, group[0] + 0.3 * (group[1] - group[0])
 
 
 def arrows(a):
@@ -305,9 +315,18 @@ def shooters(boxes):
     return points
 
 
-def walkers(shirt):
-    # Fallen walkers lie flat: wider than tall.
-    return [g for g in groups_of(shirt) if not (g[3] - g[2] >= 6 and g[1] - g[0] < 0.7 * (g[3] - g[2]))]
+def walkers(a):
+    groups = []
+    for g in groups_of(shirts(a)):
+        # Fallen walkers lie flat: wider than tall.
+        if g[3] - g[2] >= 6 and g[1] - g[0] < 0.7 * (g[3] - g[2]):
+            continue
+        # The muzzle flash glows orange round a white-hot middle, which no shirt has.
+        box = a[g[0]: g[1], g[2]: g[3]]
+        if np.count_nonzero((box[..., 0] > 220) & (box[..., 1] > 170)) > 8:
+            continue
+        groups.append(g)
+    return groups
 
 
 def groups_of(mask):
@@ -361,21 +380,8 @@ def head(group):
     return x, top - max(2.0, 0.12 * min(height, 80))
 
 
-def choose(groups, last):
-    """The nearest walker (the one reaching lowest on the screen), but keep the last one while it lasts
-    so the aim does not hop between two of a crowd."""
-    if not groups:
-        return None
-    nearest = max(groups, key=lambda g: (g[1], g[4]))
-    if last is not None:
-        def distance(g):
-            hx, hy = head(g)
-            return abs(hx - last[0]) + abs(hy - last[1])
-        kept = min(groups, key=distance)
-        # A walker much nearer than the kept one takes over.
-        if distance(kept) < 40 and nearest[1] < kept[1] + 60:
-            return kept
-    return nearest
+def near(p, q, distance):
+    return abs(p[0] - q[0]) + abs(p[1] - q[1]) < distance
 
 
 def ended(path):
@@ -400,8 +406,9 @@ class Player:
         left, top, right, bottom = screen.box
         self.home = ((left + right) // 2, top + (bottom - top) * 55 // 100)
         self.cross = None
-        self.last = None
         self.banned = []
+        self.focus = None   # (kind, point, lowest row) of what is shot at
+        self.missing = 0    # pictures in a row that did not show it
         self.white = 0      # steps on target with the crosshair still white
         self.lower = False  # aiming at the chest of the walker whose head was missed
         self.lost = 0
@@ -454,6 +461,32 @@ class Player:
         late = [(dx, dy) for t, dx, dy in self.sent if t > seen_at - LATENCY]
         return sum(d[0] for d in late), sum(d[1] for d in late)
 
+    def choose(self, seen, cross):
+        """What to shoot: the one shot at last, while it lasts, and through a few pictures that miss it;
+        else a thrower (every cube of theirs that reaches the gate takes a heart), the one nearest the
+        crosshair; else the walker or giant reaching lowest on the screen, the nearest the gate. A thrower
+        takes over from a walker, and so does a walker much nearer the gate."""
+        throwers = [c for c in seen if c[0] == "thrower"]
+        lowest = max((c for c in seen if c[0] != "thrower"), key=lambda c: c[2], default=None)
+        if self.focus is not None:
+            kind, point, bottom = self.focus
+            same = [c for c in seen if c[0] == kind and near(c[1], point, 45)]
+            if same:
+                kept = min(same, key=lambda c: abs(c[1][0] - point[0]) + abs(c[1][1] - point[1]))
+                overtaken = kind != "thrower" and (throwers or (lowest is not None and lowest[2] > kept[2] + 60))
+                if not overtaken:
+                    self.focus, self.missing = kept, 0
+                    return kept[0], kept[1]
+            elif self.missing < 6 and not (kind != "thrower" and throwers):
+                self.missing += 1
+                return kind, point
+        self.missing, self.lower = 0, False
+        if throwers:
+            self.focus = min(throwers, key=lambda c: abs(c[1][0] - cross[0]) + abs(c[1][1] - cross[1]))
+        else:
+            self.focus = lowest
+        return (self.focus[0], self.focus[1]) if self.focus else (None, None)
+
     def step(self, a, seen_at):
         h, w, _ = a.shape
         cross = crosshair(a, self.cross)
@@ -461,7 +494,6 @@ class Player:
             # Off the screen or behind the weapon: back towards the middle, where it showed at the start;
             # there, down a while, then up.
             self.lost += 1
-            self.cross = None
             if abs(self.aim[0]) > 20 or abs(self.aim[1]) > 20:
                 dx = -max(-30, min(30, self.aim[0]))
                 dy = -max(-30, min(30, self.aim[1]))
@@ -477,28 +509,17 @@ class Player:
         def free(point):
             return not any(abs(point[0] - b[0]) + abs(point[1] - b[1]) < 10 for b in self.banned)
 
-        kind = "walker"
-        people = walkers(shirts(a))
-        throwers = [p for p in shooters(red_boxes(a)) if free(p)]
-        target = None
-        if throwers:
-            # A thrower takes a heart with every cube that reaches the gate: first of all.
-            point = min(throwers, key=lambda p: abs(p[0] - cross[0]) + abs(p[1] - cross[1]))
-            target, kind = (point[0], point[1]), "thrower"
-        else:
-            group = choose([g for g in people if free(head(g))], self.last)
-            if group is not None:
-                target = head(group)
-                if self.lower:
-                    # The head was missed for a while: the chest is bigger.
-                    target = (target[0], group[0] + 0.25 * (group[1] - group[0]))
-            # The big grey walker when no walker stands nearer; its grey is its legs, the body is above.
-            big = [g for g in giants(a) if free(((g[2] + g[3]) / 2, g[0] - 0.5 * (g[1] - g[0])))]
-            if big:
-                giant = max(big, key=lambda g: g[1] - g[0])
-                if group is None or giant[1] > group[1]:
-                    target = ((giant[2] + giant[3]) / 2, giant[0] - 0.5 * (giant[1] - giant[0]))
-                    kind = "giant"
+        # Everything worth a shot: (kind, where to hit, how low it reaches on the screen).
+        seen = [("thrower", (p[0], p[1]), p[2]) for p in shooters(red_boxes(a))]
+        for g in walkers(a):
+            point = head(g)
+            if self.lower and self.focus and self.focus[0] == "walker" and near(point, self.focus[1], 30):
+                # The head was missed for a while: the chest is bigger.
+                point = (point[0], g[0] + 0.25 * (g[1] - g[0]))
+            seen.append(("walker", point, g[1]))
+        seen += [("giant", giant_point(g), g[1]) for g in giants(a)]
+        seen = [c for c in seen if free(c[1])]
+        kind, target = self.choose(seen, cross)
         if target is None:
             left, right = arrows(a)
             if left > 20 or right > 20:
@@ -510,9 +531,6 @@ class Player:
                 # Nobody in sight: back towards the middle of the road, a little above the crossing.
                 kind = "road"
                 target = (w * 0.5, h * 0.42)
-        if self.last is None or target is None or abs(target[0] - self.last[0]) + abs(target[1] - self.last[1]) > 40:
-            self.lower = False
-        self.last = target if kind in ("walker", "giant") else None
 
         ex, ey = target[0] - cross[0], target[1] - cross[1]
         if kind in ("walker", "giant", "thrower") and abs(ex) + abs(ey) < 10:
@@ -524,7 +542,7 @@ class Player:
                 self.lower, self.white = True, 0
             elif self.white > 12:
                 self.banned.append((target[0], target[1], now + (2.0 if kind == "thrower" else 5.0)))
-                self.white, self.last, self.lower = 0, None, False
+                self.white, self.focus, self.lower = 0, None, False
         else:
             self.white = 0
 
