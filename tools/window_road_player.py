@@ -12,6 +12,7 @@ mouse events only (the X server's test extension, as xdotool uses); the game is 
 Exit code 0 when the level was won, 1 when it was lost or the time ran out. Needs python3-numpy,
 python3-pil and libXtst. ROAD_PLAYER_DEBUG=FOLDER writes what it sees and does each step to
 FOLDER/steps.tsv and keeps some of its pictures there (every ROAD_PLAYER_KEEP steps, 250 by default).
+ROAD_FIGHT_SHOT=FILE keeps the picture of its first shot on target after 20 s there.
 """
 
 import collections
@@ -567,6 +568,7 @@ def main():
         log.write("time\tstep\tkind\tcross_x\tcross_y\ttarget_x\ttarget_y\tdx\tdy\taim_x\taim_y\thearts\n")
     player = Player(screen, hand)
     start = time.monotonic()
+    fight_shot = os.environ.get("ROAD_FIGHT_SHOT")
     frame, pressed = 0, False
     recent, shown_hearts = collections.deque(maxlen=20), 5
     while time.monotonic() - start < limit:
@@ -592,6 +594,9 @@ def main():
             pressed = True
             continue
         kind, cross, target, dx, dy = player.step(a, seen_at)
+        if fight_shot and cross and cross[2] and now - start > 20:
+            Image.fromarray(a.astype(np.uint8)).save(fight_shot)
+            fight_shot = None
         if debug:
             left = hearts(a)
             if frame % 4 == 0:
