@@ -1,11 +1,11 @@
 #!/usr/bin/env bash
 # Plays the game's road in the real window with real mouse events, under a virtual display:
-#   a fresh save starts on the main menu; the start button is clicked; the fire area is held (and swept
-#   left and right, as a player aims) until level 1 is won; the win panel's button returns to the menu,
-#   and the save must then hold level 2. A second run presses start and lets the gate fall, for the lose
+#   a fresh save starts on the main menu; the start button is clicked; the player script holds the fire
+#   area and drags the aim onto the walkers by eye until level 1 is won; the win panel's button returns
+#   to the menu, and the save must then hold level 2. A second run presses start and lets the gate fall, for the lose
 #   panel. Screenshots of the menu, the battle HUD, the win panel, the menu after the win and the lose
 #   panel go to the output folder (default /tmp/window-road).
-# Needs xvfb-run, xdotool, ImageMagick's import and Python 3 with numpy and PIL. Run from the repository:
+# Needs xvfb-run, xdotool, ImageMagick's import, libXtst and Python 3 with numpy and PIL. Run from the repository:
 #   tools/window-road.sh [output-folder]
 # Exit code 0 when the level was won and the save shows level 2.
 set -euo pipefail
@@ -71,13 +71,12 @@ click_at 540 1640
 sleep 4
 shot hud
 
-# Hold the fire area and aim by eye at the nearest walker until the level is won.
-cx=$(( W / 2 )); cy=$(( H * 55 / 100 ))
-xdotool mousemove --window "$wid" "$cx" "$cy" mousedown 1
-(sleep 45; shot fight) &
+# The player holds the fire area and aims by eye at the walker nearest the gate until the level ends;
+# it keeps the picture of the first shot on target after 20 s as the fight's screenshot.
 won=""
-if /usr/bin/python3 tools/window_road_player.py "$wid" "$data/analytics.jsonl" 900; then won=1; fi
-xdotool mouseup 1
+if ROAD_FIGHT_SHOT="$out/fight.png" /usr/bin/python3 tools/window_road_player.py "$wid" "$data/analytics.jsonl" 900; then
+  won=1
+fi
 level=""
 if [ -n "$won" ]; then
   sleep 1
