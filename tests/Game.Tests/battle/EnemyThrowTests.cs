@@ -11,7 +11,9 @@ public sealed class EnemyThrowTests : SpecialEnemyTest
 {
     public static TheoryData<ActorType, float> Throwers => new()
     {
+        { ActorType.Shooter, 0f },
         { ActorType.Throw, 40f },
+        { ActorType.Burrower, 40f },
     };
 
     [Theory]
@@ -21,7 +23,7 @@ public sealed class EnemyThrowTests : SpecialEnemyTest
         Vector3 at = kind == ActorType.Shooter ? BattleTest.AnchorPositions["401"] : new Vector3(0f, 0f, distance);
         Actor actor = Spawn(kind, at);
         // Long enough for every missile and blast the throws need to be in the pool.
-        Seconds(20f);
+        Seconds(40f);
 
         int throws = 0;
         ActorState last = actor.currentState;
