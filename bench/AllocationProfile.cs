@@ -29,11 +29,22 @@ internal static class AllocationProfile
             engine = Engine.Current;
         }
 
-        var names = new[] { "fixed", "physics", "after fixed", "input", "starts", "update", "routines", "navigation", "animation", "late", "rest" };
+        string[] names = FramePhases.Names;
         var sums = new long[names.Length];
+        long mark = 0;
+        Action<int> lap = phase =>
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            sums[phase] += now - mark;
+            mark = now;
+        };
         using var sampler = new Sampler();
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < frames; f++) Tick(engine, 1f / 60f, sums);
+        for (int f = 0; f < frames; f++)
+        {
+            mark = GC.GetAllocatedBytesForCurrentThread();
+            FramePhases.Tick(engine, 1f / 60f, lap);
+        }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         Console.WriteLine($"{battle}, {frames} frames: {alloc / (double)frames:F1} bytes a frame");
         for (int i = 0; i < names.Length; i++) Console.WriteLine($"  {names[i],-12} {sums[i] / (double)frames:F1} B");
@@ -41,53 +52,6 @@ internal static class AllocationProfile
         foreach ((string type, long bytes) in sampler.Totals.OrderByDescending(p => p.Value)) Console.WriteLine($"  {bytes,10}  {type}");
         engine.Dispose();
         return 0;
-    }
-
-    private static void Lap(long[] sums, int i, ref long mark)
-    {
-        long now = GC.GetAllocatedBytesForCurrentThread();
-        sums[i] += now - mark;
-        mark = now;
-    }
-
-    private static void Tick(Engine e, float dt, long[] sums)
-    {
-        long mark = GC.GetAllocatedBytesForCurrentThread();
-        e.Time.BeginFrame(dt);
-        int steps = 0, maxSteps = e.Physics.MaxStepsPerFrame;
-        while (steps < maxSteps && e.Time.TryTakeFixedStep())
-        {
-            steps++;
-            e.Time.InFixedStep = true;
-            e.Runner.RunFixedUpdate();
-            Lap(sums, 0, ref mark);
-            e.Physics.Step(e.Time.FixedDeltaTime);
-            Lap(sums, 1, ref mark);
-            e.Routines.RunAfterFixedStep();
-            e.Time.InFixedStep = false;
-            Lap(sums, 2, ref mark);
-        }
-        e.Time.TrimFixedBacklog(maxSteps);
-        e.Input.BeginFrame();
-        e.Ui.ProcessInput();
-        Lap(sums, 3, ref mark);
-        e.Runner.RunStarts();
-        Lap(sums, 4, ref mark);
-        e.Runner.RunUpdate();
-        Lap(sums, 5, ref mark);
-        e.Routines.RunFramePhase();
-        Lap(sums, 6, ref mark);
-        e.Navigation.Step(e.Time.DeltaTime);
-        Lap(sums, 7, ref mark);
-        e.Animation.Step(e.Time.DeltaTime);
-        Lap(sums, 8, ref mark);
-        e.Runner.RunLateUpdate();
-        Lap(sums, 9, ref mark);
-        e.Audio.Advance(e.Time.UnscaledDeltaTime);
-        e.Audio.RemoveFinished();
-        e.Routines.RunEndOfFramePhase();
-        e.DestroyQueue.Flush(e.Time.TimeAsDouble);
-        Lap(sums, 10, ref mark);
     }
 
     // The runtime's allocation tick: one event for about every 100 KB allocated, naming the type that crossed the mark.

@@ -31,10 +31,20 @@ public sealed class RoutineSchedulerTests : EngineTest
     }
 
     [Fact]
-    public void Routine_RunsToItsFirstWaitAtOnce_ThenResumesByWhatItYielded()
+    public void Routine_RunsToItsFirstWaitAtOnce_ThenResumesByWhatItYielded() => AssertStepsTimeline(host => host.StartRoutine(Steps()));
+
+    [Fact]
+    public void ARoutineRunWithoutAHandle_KeepsTheTimelineOfAStartedOne()
+    {
+        AssertStepsTimeline(host => host.RunRoutine(Steps()));
+        Assert.Equal(0, Engine.Routines.Count);
+        Assert.Equal(1, Engine.Routines.SpareCount);
+    }
+
+    private void AssertStepsTimeline(Action<Host> start)
     {
         Host host = NewHost();
-        host.StartRoutine(Steps());
+        start(host);
         Assert.Equal(new[] { "start" }, _log);
         Frames(1);
         Assert.Equal(new[] { "start", "frame" }, _log);
@@ -174,25 +184,6 @@ public sealed class RoutineSchedulerTests : EngineTest
     {
         yield return null;
         throw new InvalidOperationException("bad routine");
-    }
-
-    public static TheoryData<bool> BothStarts => new() { false, true };
-
-    [Theory]
-    [MemberData(nameof(BothStarts))]
-    public void ARoutineRunWithoutAHandle_KeepsTheTimelineOfAStartedOne(bool reused)
-    {
-        Host host = NewHost();
-        if (reused) host.RunRoutine(Steps());
-        else host.StartRoutine(Steps());
-        Assert.Equal(new[] { "start" }, _log);
-        Frames(1);
-        Assert.Equal(new[] { "start", "frame" }, _log);
-        Engine.RunSeconds(0.9f, Step);
-        Assert.DoesNotContain("second", _log);
-        Engine.RunSeconds(0.15f, Step);
-        Assert.Equal(new[] { "start", "frame", "second", "nested", "nested end of frame", "after nested" }, _log);
-        Assert.Equal(0, Engine.Routines.Count);
     }
 
     /// <summary>Counts a few frames and starts over when reset, so one object serves every run.</summary>
