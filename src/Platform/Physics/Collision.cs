@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace GateDefense.Platform;
@@ -35,6 +36,7 @@ public sealed class Collision
     internal bool IsReusable => _view is ContactView;
 
     /// <summary>Fills a reusable collision for a contact of <paramref name="contactCount"/> points, set next by <see cref="SetContact"/>.</summary>
+    [MemberNotNull(nameof(ThisCollider), nameof(Collider))]
     internal void Set(Collider thisCollider, Collider other, int contactCount, Vector3 relativeVelocity)
     {
         ThisCollider = thisCollider;
