@@ -4,7 +4,8 @@ using System.Globalization;
 namespace GateDefense.Bench;
 
 /// <summary>
-/// The start-up measurement: runs the desktop program (its Release build) with <c>--startup-time</c>
+/// The start-up measurement: runs the desktop program with <c>--startup-time</c> (by default the
+/// precompiled copy that <c>dotnet run -c Release</c> starts, else the plain Release build)
 /// again and again on one data folder, each run printing the milliseconds from its process start to
 /// the first drawn frame of the entered main menu. The first run draws the interface sprites into the
 /// data folder's cache and is left out, as a player's first start is; then <c>--runs N</c> (7) runs
@@ -15,7 +16,9 @@ internal static class StartupBenchmark
     public static int Run(string[] args)
     {
         int runs = 7;
-        string program = Path.Combine(RepositoryRoot(), "src", "Desktop", "bin", "Release", "net10.0", "GateDefense.dll");
+        string release = Path.Combine(RepositoryRoot(), "src", "Desktop", "bin", "Release");
+        string program = Path.Combine(release, "run", "GateDefense.dll");
+        if (!File.Exists(program)) program = Path.Combine(release, "net10.0", "GateDefense.dll");
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -34,7 +37,7 @@ internal static class StartupBenchmark
         }
         if (!File.Exists(program))
         {
-            Console.Error.WriteLine($"{program} is missing: build it first (dotnet build src/Desktop -c Release).");
+            Console.Error.WriteLine($"{program} is missing: start the game once with dotnet run -c Release --project src/Desktop, or build it.");
             return 2;
         }
 

@@ -28,6 +28,7 @@ public static class GameContent
         ArmsHud.Register(engine.Resources);
         ShotEffects.Register(engine.Resources);
         UiSprites.Register(engine.Resources, spriteCacheFolder);
+        UiEffects.Register(engine.Resources);
         engine.Scenes.Register(StartScene, Assets.StartScene.Build);
         engine.Scenes.Register(WeaponViewer.SceneName, WeaponViewer.Build);
         engine.Scenes.Register(SpriteSheet.SceneName, SpriteSheet.Build);

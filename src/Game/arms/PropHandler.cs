@@ -121,10 +121,12 @@ public sealed class PropHandler : PropBase, ITakeDamage
             return;
         }
         int coins = GameDataManager.GetBaseEnemyDropCoinCount() * StaticDatas.HPConvertToCoinRatio;
+        // The HUD is an overlay in screen pixels: the icons go from the health mark, where the pickup
+        // has just flown, to the coin counter as both are seen.
         var icons = new EasyDiamondParameter
         {
-            SpawnPosition = menu.HPGroup?.Transform.Position ?? Vector3.Zero,
-            TargetPosition = menu.ImgCoin?.Transform.Position ?? Vector3.Zero,
+            SpawnPosition = EasyDiamondMove.ScreenPointOf(menu.HPGroup),
+            TargetPosition = EasyDiamondMove.ScreenPointOf(menu.ImgCoin),
             Type = DiamondSpawnerType.Coin,
             Count = HealthToCoinIcons,
         };

@@ -34,6 +34,9 @@ public sealed partial class Actor
     /// <summary>Extra loot of this enemy, dropped with its coins at death (the wave runner gives some a diamond).</summary>
     [field: NonSerialized] public DropInfo? DropInfo { get; set; }
 
+    /// <summary>One of the level plan's enemies, counted in the level's enemy counts (a shooter post's extra or the single boss is not).</summary>
+    [field: NonSerialized] public bool CountsInLevel { get; set; }
+
     /// <summary>Whether the loot was dropped already.</summary>
     public bool IsDropped => _isDropped;
 

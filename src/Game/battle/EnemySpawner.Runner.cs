@@ -154,6 +154,7 @@ public sealed partial class EnemySpawner
                 yield break;
             }
 
+            actor.CountsInLevel = true;
             total--;
             enemySpawnRemain--;
             world.RemainBigLevelEnemyCount--;

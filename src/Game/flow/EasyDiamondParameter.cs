@@ -5,8 +5,9 @@ namespace GateDefense;
 
 /// <summary>
 /// A request, sent with "EventSpawnUIDiamonds", to fly coin or diamond icons from one point to the
-/// wallet counter; the points are screen pixels for interface sources (see
-/// <see cref="EasyDiamondMove.ScreenPointOf"/>). It only shows the reward: the sender credits the wallet itself.
+/// wallet counter. The interface is an overlay, so the points are screen pixels: an object's through
+/// <see cref="EasyDiamondMove.ScreenPointOf"/>, a battlefield point's through
+/// <see cref="EasyDiamondMove.ScreenPointOfWorld"/>. It only shows the reward: the sender credits the wallet itself.
 /// </summary>
 public sealed class EasyDiamondParameter
 {

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -41,6 +43,7 @@ public sealed partial class PhysicsWorld
             JBoundingBox box = shape.WorldBoundingBox;
             _overlapCandidates.Clear();
             _world!.DynamicTree.Query(_overlapCandidates, box);
+            SortByShape(_overlapCandidates);
             for (int k = 0; k < _overlapCandidates.Count; k++)
             {
                 if (_overlapCandidates[k] is not ColliderShape otherShape) continue;
@@ -77,6 +80,7 @@ public sealed partial class PhysicsWorld
     private void DetectContacts()
     {
         _nextContactPairs.Clear();
+        int enters = _events.Count;
         Span<ContactData> contacts = _world!.RawData.Contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
@@ -89,9 +93,13 @@ public sealed partial class PhysicsWorld
             _nextContactPairs.Add(key, pair);
             if (!_contactPairs.ContainsKey(key)) AddCollisionEnter(ref cd, pair);
         }
+        // Contacts are stored in the order the broad phase found them, which its hash seed decides, not the world.
+        SortByPair(enters);
+        int exits = _events.Count;
         foreach (KeyValuePair<ulong, ColliderPair> pair in _contactPairs)
             if (!_nextContactPairs.ContainsKey(pair.Key))
                 AddCollisionExit(pair.Value);
+        SortByPair(exits);
 
         (_contactPairs, _nextContactPairs) = (_nextContactPairs, _contactPairs);
     }
@@ -289,6 +297,27 @@ public sealed partial class PhysicsWorld
     {
         public ColliderPair Swapped() => new(B, A, BBody, ABody);
     }
+
+    /// <summary>
+    /// Puts the broad phase's candidates in the order their shapes were made: its tree's layout follows the order bodies
+    /// woke and moved in, which depends on where its hash set filed their pairs.
+    /// </summary>
+    internal static void SortByShape(List<IDynamicTreeProxy> proxies)
+    {
+        // A sort by comparer object makes a delegate of it each time; a cached comparison does not.
+        if (proxies.Count > 1) proxies.Sort(ByShape);
+    }
+
+    private static readonly Comparison<IDynamicTreeProxy> ByShape =
+        static (x, y) => ((x as Shape)?.ShapeId ?? 0UL).CompareTo((y as Shape)?.ShapeId ?? 0UL);
+
+    /// <summary>Puts the contact changes found since <paramref name="start"/> in the order of their colliders' pairs.</summary>
+    private void SortByPair(int start)
+    {
+        if (_events.Count - start > 1) CollectionsMarshal.AsSpan(_events)[start..].Sort(ByPair);
+    }
+
+    private static readonly Comparison<PhysicsEvent> ByPair = static (x, y) => PairKey(x.A!.Id, x.B!.Id).CompareTo(PairKey(y.A!.Id, y.B!.Id));
 
     /// <summary>
     /// Hashes pair keys by mixing all their bits: the default hash of a ulong xors its halves, and small

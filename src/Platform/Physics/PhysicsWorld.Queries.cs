@@ -12,7 +12,12 @@ namespace GateDefense.Platform;
 // inactive or dying objects are never hit. Casts that start inside a collider do not report it. Nothing here allocates except the array-returning forms.
 public sealed partial class PhysicsWorld
 {
-    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+    // Equal distances keep one order whatever order the trees yielded the hits in.
+    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) =>
+    {
+        int byDistance = a.Distance.CompareTo(b.Distance);
+        return byDistance != 0 ? byDistance : a.Collider.Id.CompareTo(b.Collider.Id);
+    };
 
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPostNearest;
@@ -220,6 +225,8 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(c - extent, c + extent);
         _queryCandidates.Clear();
         _world!.DynamicTree.Query(_queryCandidates, box);
+        // The same colliders, and the same ones kept under a limit, in every process.
+        SortByShape(_queryCandidates);
         SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, Collider.MinimumSize));
         JQuaternion identity = JQuaternion.Identity;
         for (int i = 0; i < _queryCandidates.Count && _queryColliders.Count < limit; i++)

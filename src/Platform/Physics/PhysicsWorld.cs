@@ -883,9 +883,15 @@ public sealed partial class PhysicsWorld
         PhysicsBody pb = rb.Body!;
         bool wasKinematic = pb.Native.MotionType == MotionType.Kinematic;
         ApplyMotion(pb, rb);
-        // A body released from its transform carries on from where it is. The pairs the broad phase skipped while
-        // it was kinematic come back as soon as its moving shapes are looked at again, within the step.
-        if (wasKinematic && !rb.IsKinematic) pb.SyncedVersion = pb.FrameTransform.Version;
+        if (!wasKinematic || rb.IsKinematic) return;
+        // A body released from its transform carries on from where it is.
+        pb.SyncedVersion = pb.FrameTransform.Version;
+        // The broad phase skipped its pairs with other non-dynamic bodies (the ground) while it was kinematic, and
+        // looks for pairs again only when a shape leaves its padded box: a limb let go would meet the ground some
+        // steps late, how many depending on the broad phase's bookkeeping. Looking at its shapes now finds them.
+        if (_world == null || pb.ShapesDirty) return;
+        for (int i = 0; i < pb.Colliders.Count; i++)
+            if (pb.Colliders[i].Shape is { } shape && shape.RigidBody == pb.Native) _world.DynamicTree.Update(shape);
     }
 
     internal void RigidbodyMassChanged(Rigidbody rb)
@@ -1269,6 +1275,9 @@ public sealed partial class PhysicsWorld
             Gravity = PhysicsConvert.ToJitter(_gravity),
             SubstepCount = _substeps,
             AllowDeactivation = true,
+            // The broad phase keeps its pairs in a hash set seeded per process, and the regular solver takes contacts
+            // in the order that set yields them: the same seed would give another battle in every process.
+            SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new PairFilter(this),
         };
         _world.DynamicTree.Filter = KeepsPotentialPair;

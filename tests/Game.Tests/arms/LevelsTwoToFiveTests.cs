@@ -34,13 +34,13 @@ public sealed class LevelsTwoToFiveTests : GameTest
         Assert.True(played.Spent.GetValueOrDefault("1081") > 100, "the flamethrower burned for a while");
     }
 
-    [Fact(Skip = "Passes alone, but in the whole suite it leaves state behind that makes a later test's level 1 lost: to be found before it runs with the rest")]
+    [Fact]
     public void APlayerWhoUsesTheSupplies_WinsLevelsTwoToFive_WithTheirSpecialKindsAndAirDrops()
     {
         Outcome played = PlayLevels(5);
 
-        // The kinds are drawn by the plan's chances, and one seed does not yet give the same battle in every
-        // process: ask for several kinds rather than for a given set.
+        // The kinds are drawn by the plan's chances: ask for several kinds rather than for a given set, so that a
+        // change to the plan or the battle that moves the draws does not fail the level.
         Assert.True(played.Specials.Count >= 2, "special kinds seen: " + string.Join(", ", played.Specials));
         foreach (DropType drop in new[] { DropType.Flamethrower, DropType.HandGrenade, DropType.RPG })
             Assert.Contains(EnemySpawner.AirDropPath(drop)["Props/".Length..] + "(Clone)", played.Seen);

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace GateDefense.Platform.Tests.Physics;
 
-/// <summary>A seeded battle replays the same whatever worlds the process made before it.</summary>
+/// <summary>
+/// A seeded battle replays the same whatever worlds the process made before it, and whatever the broad phase's
+/// own bookkeeping (where its tree nodes and pair slots fell, which a process's hash seed also moves).
+/// </summary>
 public sealed class PhysicsDeterminismTests : PhysicsTestBase
 {
     [Fact]
@@ -20,10 +23,48 @@ public sealed class PhysicsDeterminismTests : PhysicsTestBase
         Assert.Equal(first, second);
     }
 
-    // Boxes dropped in a heap so that contacts pile up and their order matters.
-    private static Vector3[] Pile()
+    [Fact]
+    public void A_tumbling_pile_ends_the_same_when_colliders_came_and_went_before_it()
+    {
+        Vector3[] first = Pile();
+        Vector3[] second = Pile(clutter: 37);
+
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void Overlaps_and_contact_calls_come_in_the_order_the_colliders_were_made_not_where_they_stand()
+    {
+        SceneObject ground = Ground();
+        var heard = ground.AddComponent<PhysicsEventRecorder>();
+        var random = new RandomSource(5);
+        var names = new List<string>();
+        for (int i = 0; i < 16; i++)
+        {
+            // Scattered, so that the broad phase's tree holds them in another order than they came in.
+            SceneObject box = Box("Box" + i, new Vector3(random.Range(-8f, 8f), 0.25f, random.Range(-8f, 8f)), new Vector3(0.5f, 0.5f, 0.5f));
+            Dynamic(box);
+            names.Add(box.Name);
+        }
+        Frames(3);
+
+        Assert.Equal(names.Select(n => "CollisionEnter:" + n), heard.Log.Where(e => e.StartsWith("CollisionEnter:", StringComparison.Ordinal)));
+        Collider[] found = Physics.OverlapSphere(new Vector3(0f, 0.25f, 0f), 15f);
+        Assert.Equal(["Ground", .. names], found.Select(c => c.Name));
+    }
+
+    // Boxes dropped in a heap so that contacts pile up and their order matters; with clutter, colliders far off are
+    // made and destroyed first, so the broad phase files the heap's shapes elsewhere.
+    private static Vector3[] Pile(int clutter = 0)
     {
         using var engine = new Engine(new EngineOptions { Seed = 7, ThrowOnCallbackException = true });
+        var gone = new List<SceneObject>();
+        for (int i = 0; i < clutter; i++) gone.Add(Box("Clutter" + i, new Vector3(100f + 3f * (i % 6), 0.5f, 100f + 3f * (i / 6)), Vector3.One));
+        // Whole physics steps, so that the heap's steps fall on the same frames either way.
+        float step = engine.Time.FixedDeltaTime;
+        engine.RunFrames(2, step);
+        foreach (SceneObject obj in gone) SceneObject.Destroy(obj);
+        engine.RunFrames(2, step);
         Ground();
         var random = new RandomSource(3);
         var bodies = new Rigidbody[24];

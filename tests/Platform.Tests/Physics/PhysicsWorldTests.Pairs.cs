@@ -42,6 +42,31 @@ public sealed partial class PhysicsWorldTests
         Near(0.5f, limb.Transform.Position.Y, 0.02f);
     }
 
+    // A limb held by its animation on the ground, or a little in it, and then let go, as a ragdoll goes limp.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.02f)]
+    public void AKinematicLimbAtRestOnTheGround_MadeDynamic_MeetsTheGroundAtItsFirstStep(float sunk)
+    {
+        Ground();
+        SceneObject limb = Box("Limb", new Vector3(0f, 0.5f - sunk, 0f), new Vector3(0.3f, 1f, 0.3f));
+        Rigidbody body = Kinematic(limb);
+        Frames(10);
+
+        body.IsKinematic = false;
+        Frames(2);
+        Assert.True(Physics.NarrowPhasePairCount > 0, "the limb's step did not look at the ground");
+        float lowest = limb.Transform.Position.Y;
+        for (int i = 0; i < 30; i++)
+        {
+            Frames(1);
+            lowest = MathF.Min(lowest, limb.Transform.Position.Y);
+        }
+
+        Assert.True(lowest > 0.5f - sunk - 0.01f, $"the limb sank to {lowest}");
+        Near(0.5f, limb.Transform.Position.Y, 0.02f);
+    }
+
     [Fact]
     public void AStaticColliderMovedEveryFrame_CarriesTheBoxOnIt_AndStopsWhereItsTransformStops()
     {

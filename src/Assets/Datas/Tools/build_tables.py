@@ -94,7 +94,7 @@ CODE_TEXTS = [
     ("护栏", "Barricade"),
     ("连射", "Auto fire"),
     ("丢弃", "Drop"),
-    ("使用2关", "Use 2 levels"),
+    ("使用2关", "Super fire for 2 levels"),
     ("复活", "Revive"),
     ("重新开始", "Retry"),
     ("继续", "Continue"),

@@ -15,6 +15,8 @@ internal static class BattleHudLayout
     public const string FlashbangClip = "Flashbang";
     public const string HeadShotClip = "HeadShot";
     public const string HPLostClip = "HPLost";
+    public const string OpenClip = "PanelOpen";
+    public const string CloseClip = "PanelClose";
 
     /// <summary>The slot ids of the special slots; the super fire's is a key of the slot weapons.</summary>
     public const int SuperFireSlotId = 3;
@@ -46,10 +48,23 @@ internal static class BattleHudLayout
         panel.PlayCtrlPanel = hud.FindChild("FireArea");
         panel.ImgHPLostPrefab = HPLostTemplate();
         menu.BattleHUDPanel = panel;
+        // The HUD fades in as each battle starts and out on the way back to the menu; opening plays by
+        // itself whenever the HUD is shown, so a closed HUD never comes back transparent.
+        hud.AddComponent<CanvasGroup>();
+        UiKit.Animation(hud, UiKit.FadeClip(OpenClip, "", 0.2f, Color.White with { A = 0f }, Color.White),
+            UiKit.FadeClip(CloseClip, "", 0.25f, Color.White, Color.White with { A = 0f })).PlayAutomatically = true;
 
         // The wallet marks the pickups fly to, drawn as the coin and the diamond.
-        if (menu.ImgCoin?.GetComponent<Image>() is { } coin) Repaint(coin, Texts.MoneyCoinPath);
-        if (menu.ImgDiamond?.GetComponent<Image>() is { } diamond) Repaint(diamond, Texts.MoneyDiamondPath);
+        if (menu.ImgCoin?.GetComponent<Image>() is { } coin)
+        {
+            Repaint(coin, Texts.MoneyCoinPath);
+            CounterPulse.Add(menu, coin.SceneObject, coin: true);
+        }
+        if (menu.ImgDiamond?.GetComponent<Image>() is { } diamond)
+        {
+            Repaint(diamond, Texts.MoneyDiamondPath);
+            CounterPulse.Add(menu, diamond.SceneObject, coin: false);
+        }
 
         Hearts(hud);
         Levels(hud, panel);

@@ -32,8 +32,8 @@ internal static class MenuPanels
         var root = new SceneObject("Layout", canvas);
         root.AddComponent<RectTransform>().StretchToParent();
 
-        Counter(root, Texts.MoneyCoinPath, 200f, MenuCounter.Kind.Coin);
-        Counter(root, Texts.MoneyDiamondPath, 560f, MenuCounter.Kind.Diamond);
+        Counter(menu, root, Texts.MoneyCoinPath, 200f, MenuCounter.Kind.Coin);
+        Counter(menu, root, Texts.MoneyDiamondPath, 560f, MenuCounter.Kind.Diamond);
         PanelKit.Btn("BtnSetting", root, UiSprites.MenuSettings, 990f, 90f, 100f, 100f, menu.OnClickBtnSetting);
 
         Text level = PanelKit.Value("TextLevel", root, 540f, 420f, 60f, UiPalette.Cream, 600f);
@@ -128,10 +128,18 @@ internal static class MenuPanels
     {
         SceneObject canvas = PanelKit.CanvasRoot("BackPanel", null, sortingOrder: 20);
         PanelKit.Cover("Dim", canvas, Dim);
-        SceneObject panel = PanelKit.Panel("Panel", canvas, 900f, 560f, "暂停");
-        PanelKit.Label("Question", panel, "返回界面?", 450f, 170f, 52f, UiPalette.Cream, 800f);
-        PanelKit.Btn("BtnClose", panel, UiSprites.Button("green"), 230f, 400f, 360f, 130f, menu.CloseBackPanel, "留下");
-        PanelKit.Btn("BtnQuit", panel, UiSprites.Button("orange"), 670f, 400f, 360f, 130f, menu.OnClickQuit, "退出");
+        SceneObject panel = PanelKit.Panel("Panel", canvas, 900f, 560f, "返回界面?");
+        Text desc = PanelKit.Label("Desc", panel, "您将丢失关卡进度!", 450f, 190f, 42f, UiPalette.Cream, 800f);
+        Button stay = PanelKit.Btn("BtnClose", panel, UiSprites.Button("green"), 230f, 400f, 360f, 130f, menu.CloseBackPanel, "留下");
+        Button quit = PanelKit.Btn("BtnQuit", panel, UiSprites.Button("orange"), 670f, 400f, 360f, 130f, menu.OnClickQuit, "退出");
+        // The HUD owns the panel's labels and words them as it wakes.
+        if (menu.BattleHUDPanel is { } hud)
+        {
+            hud.TextBackPanelTitle = panel.FindChild("Title")?.GetComponent<Text>();
+            hud.TextBackPanelDesc = desc;
+            hud.TextBackPanelStay = stay.SceneObject.GetComponentInChildren<Text>();
+            hud.TextBackPanelQuit = quit.SceneObject.GetComponentInChildren<Text>();
+        }
         menu.backPanel = canvas;
         canvas.SetActive(false);
     }
@@ -162,10 +170,11 @@ internal static class MenuPanels
         canvas.SetActive(false);
     }
 
-    private static void Counter(SceneObject root, string icon, float x, MenuCounter.Kind kind)
+    private static void Counter(GameMenu menu, SceneObject root, string icon, float x, MenuCounter.Kind kind)
     {
         PanelKit.Img("CounterBack", root, UiSprites.PanelInset, x + 60f, 90f, 280f, 70f);
-        PanelKit.Img("CounterIcon", root, icon, x - 60f, 90f, 84f, 84f);
+        Image picture = PanelKit.Img("CounterIcon", root, icon, x - 60f, 90f, 84f, 84f);
+        CounterPulse.Add(menu, picture.SceneObject, coin: kind == MenuCounter.Kind.Coin);
         Text value = PanelKit.Value("CounterText", root, x + 80f, 90f, 40f, UiPalette.Cream, 240f);
         MenuCounter counter = value.SceneObject.AddComponent<MenuCounter>();
         counter.Shows = kind;

@@ -132,7 +132,7 @@ internal static class ResultPanels
         Text relive = UiKit.Label("TextRelive", reviveButton.SceneObject, string.Empty, 58f, UiKit.Centre, new Vector2(50f, 0f), UiPalette.Cream, 360f, bold: true);
         Image video = UiKit.Picture("ImgVideo", reviveButton.SceneObject, "UIAssets/Battle/movie_CN", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(120f, 90f));
         UiKit.Button(reviveButton.SceneObject, menu.OnClickContinue);
-        Text useTwo = UiKit.Label("TextUseTwoLevel", panel, string.Empty, 34f, UiKit.Centre, new Vector2(0f, -220f), UiPalette.SteelEdge, 600f);
+        Text useTwo = SuperFireNote(reviveButton.SceneObject);
 
         Image retryButton = UiKit.Picture("BtnRetry", panel, UiSprites.Button("orange"), UiKit.Centre, new Vector2(0f, -370f), new Vector2(460f, 130f), raycast: true, sliced: true);
         Text retryLabel = UiKit.Label("TextRetry", retryButton.SceneObject, string.Empty, 52f, UiKit.Centre, Vector2.Zero, UiPalette.Cream, 420f, bold: true);
@@ -154,6 +154,24 @@ internal static class ResultPanels
         revive = reviveButton.SceneObject;
         retry = retryButton.SceneObject;
         return root;
+    }
+
+    // A revive hands over the super fire for the rest of this level and the next: its mark leads the
+    // note, so the short text under the revive button says what is used for two levels. The note is
+    // the button's, so it goes when no revive is offered.
+    private static Text SuperFireNote(SceneObject reviveButton)
+    {
+        SceneObject note = UiKit.Node("GroupUseTwoLevel", reviveButton, UiKit.Centre, new Vector2(0f, -110f), new Vector2(760f, 72f));
+        HorizontalLayoutGroup row = note.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 14f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = true;
+        Image mark = UiKit.Picture("ImgSuperFire", note, UiSprites.SuperFire, UiKit.Centre, Vector2.Zero, new Vector2(64f, 64f));
+        LayoutElement markSize = mark.SceneObject.AddComponent<LayoutElement>();
+        (markSize.PreferredWidth, markSize.PreferredHeight) = (64f, 64f);
+        Text label = UiKit.Label("TextUseTwoLevel", note, string.Empty, 36f, UiKit.Centre, Vector2.Zero, UiPalette.Cream, 660f);
+        label.Alignment = TextAnchor.MiddleLeft;
+        return label;
     }
 
     // A dimmed full-screen canvas that takes every tap, with the panel in the middle.

@@ -59,6 +59,7 @@ public static class UiSprites
     public const string Fence = Battle + "icon_fence";
     public const string HurtVignette = Battle + "hurt";
     public const string ThrowSlot = Battle + "throw_slot";
+    public const string Splat = Battle + "splat";
 
     // Main menu.
     public const string MenuSettings = Main + "icon_settings";
@@ -74,6 +75,7 @@ public static class UiSprites
     public const string CoinBag = Main + "bag_coin";
     public const string DiamondBag = Main + "bag_diamond";
     public const string MapPin = Main + "map_pin";
+    public const string CardGlow = Main + "card_glow";
 
     /// <summary>The atlas of the map cards, one sprite per scene icon name.</summary>
     public const string MapAtlas = "UIAssets/Main/Maps/Scenes";
@@ -144,6 +146,7 @@ public static class UiSprites
         sprites.AddRange(AttributeIcons.All());
         sprites.AddRange(IconSprites.All());
         sprites.AddRange(BattleSprites.All());
+        sprites.AddRange(EffectSprites.All());
         sprites.AddRange(LabelSprites.All(ImageVariants(resources)));
         sprites.AddRange(WeaponIcons.All(WeaponRows(resources)));
         sprites.AddRange(PortraitSprites.All(MercenaryIcons(resources)));

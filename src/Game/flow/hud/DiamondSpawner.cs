@@ -49,6 +49,7 @@ public sealed class DiamondSpawner : Component
         var sequence = new Sequence().SetTarget(self);
         if (rect != null)
         {
+            (side, rise) = KeepOnScreen(rect, side, rise);
             Vector2 start = rect.AnchoredPosition;
             positionTemp1 = start + new Vector2(side / 2f, rise);
             positionTemp2 = start + new Vector2(side, 0f);
@@ -72,5 +73,18 @@ public sealed class DiamondSpawner : Component
         {
             if (self.IsAlive) SceneObject.Destroy(self);
         });
+    }
+
+    // A hop that would carry the icon past an edge of the screen goes the other way: a source at the
+    // screen's top or side, such as the health mark, would otherwise throw its icons out of sight.
+    private (float Side, float Rise) KeepOnScreen(RectTransform rect, float side, float rise)
+    {
+        Vector2 perUnit = rect.ParentRect?.PixelScale ?? rect.PixelScale;
+        Rect seen = rect.ScreenRect;
+        Screen screen = Engine.Screen;
+        if (seen.YMax + rise * perUnit.Y > screen.Height) rise = -rise;
+        float shift = side * perUnit.X;
+        if (seen.XMax + shift > screen.Width || seen.X + shift < 0f) side = -side;
+        return (side, rise);
     }
 }

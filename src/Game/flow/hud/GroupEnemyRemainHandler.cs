@@ -3,7 +3,10 @@ using GateDefense.Platform;
 
 namespace GateDefense;
 
-/// <summary>The share of the level's enemies still alive (in a challenge, of the sub-level's), as a bar and a percentage; redrawn only when the counts change.</summary>
+/// <summary>
+/// The share of the level's enemies not yet killed (in a challenge, of the sub-level's), as a bar and a
+/// percentage: those still to come and the planned ones on the field. Redrawn only when the counts change.
+/// </summary>
 public sealed class GroupEnemyRemainHandler : Component
 {
     public Image? ImgRemain;
@@ -28,6 +31,9 @@ public sealed class GroupEnemyRemainHandler : Component
             total = world.TotalBigLevelEnemyCount;
             left = world.RemainBigLevelEnemyCount;
         }
+        // The spawner counts down as it spawns; an enemy is left until it is killed. Sub-levels do not
+        // overlap, so every planned enemy on the field belongs to the one counted.
+        left = Math.Min(total, left + LevelEnemiesOnField(world));
         if (total <= 0 || (left == lastRemainBigLevelEnemyCount && total == lastTotalBigLevelEnemyCount)) return;
         if (ImgRemain != null) ImgRemain.FillAmount = (float)left / total;
         if (TextRemain != null)
@@ -37,5 +43,13 @@ public sealed class GroupEnemyRemainHandler : Component
         }
         lastRemainBigLevelEnemyCount = left;
         lastTotalBigLevelEnemyCount = total;
+    }
+
+    private static int LevelEnemiesOnField(GameWorld world)
+    {
+        int count = 0;
+        foreach (Actor actor in world.currentEnemies.Values)
+            if (actor.CountsInLevel && actor.IsAliving) count++;
+        return count;
     }
 }

@@ -35,6 +35,9 @@ public sealed class RandomSource
     /// <summary>The seed of the sequence being drawn.</summary>
     public int CurrentSeed { get; private set; }
 
+    /// <summary>How many draws were taken since the source was made or last seeded; replays compare it to find where two runs part.</summary>
+    public long Draws { get; private set; }
+
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => Range(0f, 1f);
 
@@ -93,15 +96,22 @@ public sealed class RandomSource
     public void Seed(int seed)
     {
         CurrentSeed = seed;
+        Draws = 0;
         _random = new Random(seed);
     }
 
     /// <summary>An int in [min, maxExclusive); <paramref name="min"/> when the range is empty.</summary>
-    public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
+    public int Range(int min, int maxExclusive)
+    {
+        if (maxExclusive <= min) return min;
+        Draws++;
+        return _random.Next(min, maxExclusive);
+    }
 
     /// <summary>A float between <paramref name="min"/> and <paramref name="max"/>, both included (either may be the larger).</summary>
     public float Range(float min, float max)
     {
+        Draws++;
         var step = _random.Next(0, FloatSteps + 1);
         if (step == 0)
         {

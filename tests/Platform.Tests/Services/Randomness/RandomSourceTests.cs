@@ -129,6 +129,22 @@ public sealed class RandomSourceTests
         Assert.InRange(inner, 0.24, 0.26);
     }
 
+    [Fact]
+    public void EveryDrawIsCounted_AnEmptyRangeTakesNone_AndSeedingStartsTheCountAgain()
+    {
+        var random = new RandomSource(21);
+
+        random.Range(0, 10);
+        random.Range(5, 5);
+        _ = random.Value;
+        _ = random.InsideUnitCircle;
+
+        // The circle takes two draws a try and may try again.
+        Assert.True(random.Draws >= 4 && random.Draws % 2 == 0, $"{random.Draws} draws");
+        random.Seed(21);
+        Assert.Equal(0, random.Draws);
+    }
+
     /// <summary>A generator whose every bounded draw is chosen by the test.</summary>
     private sealed class FixedDraw(Func<int, int> pick) : Random
     {
