@@ -7,7 +7,7 @@ namespace GateDefense.Bench;
 /// What a steady battle frame allocates and where: runs the frame of <see cref="AlliedBattleFrameBenchmark"/> or
 /// <see cref="MixedBattleFrameBenchmark"/> phase by phase, counting each phase's bytes, while the runtime's allocation
 /// samples (one about every 100 KB) name the types allocated
-/// (<c>dotnet run -c Release --project bench -- allocs [allied|mixed] [frames] [mixed warm-up frames]</c>).
+/// (<c>dotnet run -c Release --project bench -- allocs [allied|mixed] [frames] [more warm-up frames for mixed]</c>).
 /// </summary>
 internal static class AllocationProfile
 {
