@@ -22,11 +22,19 @@ internal static class CrowdProfile
         var names = new[] { "fixed", "physics", "starts+update(rays)", "routines", "navigation", "animation", "late", "rest" };
         var sums = new double[names.Length];
         var sw = new Stopwatch();
+        // The engine's phases as these names group them: input, starts and updates together.
+        int[] into = [0, 1, 0, 2, 2, 2, 3, 4, 5, 6, 7];
+        Action<int> lap = phase =>
+        {
+            sums[into[phase]] += sw.Elapsed.TotalSeconds;
+            sw.Restart();
+        };
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         var total = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
         {
-            Tick(engine, 1f / 60f, sums, sw);
+            sw.Restart();
+            FramePhases.Tick(engine, 1f / 60f, lap);
         }
         total.Stop();
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
@@ -34,49 +42,5 @@ internal static class CrowdProfile
         for (int i = 0; i < names.Length; i++) Console.WriteLine($"  {names[i],-22} {sums[i] / frames * 1000:F3} ms");
         engine.Dispose();
         return 0;
-    }
-
-    private static void Lap(double[] sums, int i, Stopwatch sw)
-    {
-        sums[i] += sw.Elapsed.TotalSeconds;
-        sw.Restart();
-    }
-
-    private static void Tick(Engine e, float dt, double[] sums, Stopwatch sw)
-    {
-        sw.Restart();
-        e.Time.BeginFrame(dt);
-        int steps = 0, maxSteps = e.Physics.MaxStepsPerFrame;
-        while (steps < maxSteps && e.Time.TryTakeFixedStep())
-        {
-            steps++;
-            e.Time.InFixedStep = true;
-            e.Runner.RunFixedUpdate();
-            Lap(sums, 0, sw);
-            e.Physics.Step(e.Time.FixedDeltaTime);
-            Lap(sums, 1, sw);
-            e.Routines.RunAfterFixedStep();
-            e.Time.InFixedStep = false;
-            Lap(sums, 0, sw);
-        }
-        e.Time.TrimFixedBacklog(maxSteps);
-        e.Input.BeginFrame();
-        e.Ui.ProcessInput();
-        e.Runner.RunStarts();
-        e.Runner.RunUpdate();
-        Lap(sums, 2, sw);
-        e.Routines.RunFramePhase();
-        Lap(sums, 3, sw);
-        e.Navigation.Step(e.Time.DeltaTime);
-        Lap(sums, 4, sw);
-        e.Animation.Step(e.Time.DeltaTime);
-        Lap(sums, 5, sw);
-        e.Runner.RunLateUpdate();
-        Lap(sums, 6, sw);
-        e.Audio.Advance(e.Time.UnscaledDeltaTime);
-        e.Audio.RemoveFinished();
-        e.Routines.RunEndOfFramePhase();
-        e.DestroyQueue.Flush(e.Time.TimeAsDouble);
-        Lap(sums, 7, sw);
     }
 }

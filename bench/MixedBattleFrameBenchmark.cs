@@ -6,8 +6,9 @@ namespace GateDefense.Bench;
 /// <summary>
 /// One headless frame of a battle with 100 live enemies (see <see cref="BattleCrowd"/>), of which 20 are special
 /// kinds near the gate (balloons and rotors flying, burrowers, shooters and throwers launching their missiles,
-/// auras counting the zombies under them, bomb belts) and 10 ordinary ones lie as ragdolls, kept down. Target:
-/// nothing allocated per frame; each throw makes its missile, whose copy and blast do allocate.
+/// auras counting the zombies under them, bomb belts) and 10 ordinary ones lie as ragdolls, kept down. The set-up runs
+/// five minutes of game time first, long enough for the missile and effect pools to grow to what the fight needs, so the
+/// frames measured are the steady battle's. Target: nothing allocated per frame.
 /// </summary>
 [MemoryDiagnoser]
 [MinColumn, MedianColumn, MaxColumn]
@@ -20,6 +21,7 @@ public class MixedBattleFrameBenchmark
     {
         _engine = new Engine(new EngineOptions { Seed = 5 });
         BattleCrowd.Build(_engine, 100, specials: 20, down: 10);
+        for (int i = 0; i < 18000; i++) _engine.Tick(1f / 60f);
     }
 
     [Benchmark]

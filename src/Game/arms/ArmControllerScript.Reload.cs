@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using GateDefense.Platform;
 
@@ -53,11 +52,11 @@ public sealed partial class ArmControllerScript
         // A model without a reload animation would stay empty for the rest of the battle.
         if (!WeaponFireSteps.PlayReload(anim, WeaponInfo, currentAmmo)) currentAmmo = ShootSettings.ammo;
         PlayOnce(AudioClips.reloadSound);
-        if (ReloadSettings.casingOnReload) StartRoutine(CasingDelay());
+        if (ReloadSettings.casingOnReload) RunRoutine((_casingTimer ??= new TimedStep(EjectDelayedCasings)).Again(ReloadSettings.casingDelay));
         if (outOfAmmo && ReloadSettings.hasBulletInMag)
         {
             foreach (SceneObject round in ReloadSettings.bulletInMag) WeaponFireSteps.SetMeshRenderers(round, false);
-            StartRoutine(BulletInMagTimer());
+            RunRoutine((_roundsTimer ??= new TimedStep(ShowRoundsInMag)).Again(WeaponFireSteps.BulletInMagSeconds(ReloadSettings, WeaponLevelInfo)));
         }
     }
 
@@ -99,9 +98,12 @@ public sealed partial class ArmControllerScript
         if (!ReloadSettings.usesInsert) isReloading = false;
     }
 
-    private IEnumerator CasingDelay() => WeaponFireSteps.CasingDelay(ReloadSettings, Prefabs, Spawnpoints, CasingRoot);
+    // The reload's timers, kept for the next reload.
+    private TimedStep? _casingTimer, _roundsTimer;
 
-    private IEnumerator BulletInMagTimer() => WeaponFireSteps.BulletInMagTimer(ReloadSettings, WeaponLevelInfo);
+    private void EjectDelayedCasings() => WeaponFireSteps.EjectDelayedCasings(Prefabs, Spawnpoints, CasingRoot);
+
+    private void ShowRoundsInMag() => WeaponFireSteps.ShowRoundsInMag(ReloadSettings);
 
     // The player's casings keep their own root, made again once it is gone.
     private static readonly Func<SceneObject> CasingRoot = static () => WeaponFireSteps.CasingRoot(ref _casingRoot);

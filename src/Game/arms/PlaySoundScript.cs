@@ -10,6 +10,6 @@ public sealed class PlaySoundScript : StateMachineBehaviour
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
         if (soundClip == null || !FeedbackSwitches.IsVoiceOn || Camera.Main is not { } camera) return;
-        AudioSource.PlayClipAtPoint(soundClip, camera.Transform.Position);
+        AudioSource.PlayOneShotAtPoint(soundClip, camera.Transform.Position);
     }
 }

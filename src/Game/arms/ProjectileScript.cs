@@ -334,6 +334,6 @@ public sealed class ProjectileScript : Component, ILaunchedShot, IMissile, ITake
     {
         isHitted = true;
         if (WeaponInfo != null) GameHelper.DoExplosion(Transform.Position, radius, power, WeaponInfo);
-        if (ExplosionSoundClip != null && GameWorld.Instance?.MainCamera is { } camera) AudioSource.PlayClipAtPoint(ExplosionSoundClip, camera.Transform.Position);
+        if (ExplosionSoundClip != null && GameWorld.Instance?.MainCamera is { } camera) AudioSource.PlayOneShotAtPoint(ExplosionSoundClip, camera.Transform.Position);
     }
 }

@@ -32,7 +32,7 @@ internal static class ThrownBody
     /// <summary>Plays <paramref name="clip"/> at the battle camera; nothing without one.</summary>
     public static void PlayAtCamera(AudioClip? clip)
     {
-        if (clip != null && GameWorld.Instance?.MainCamera is { } camera) AudioSource.PlayClipAtPoint(clip, camera.Transform.Position);
+        if (clip != null && GameWorld.Instance?.MainCamera is { } camera) AudioSource.PlayOneShotAtPoint(clip, camera.Transform.Position);
     }
 
     /// <summary>Plays the impact sound of a solid contact.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using GateDefense.Platform;
 
@@ -202,18 +201,16 @@ public static class WeaponFireSteps
         else anim.Play(ArmControllerScript.FireState, 0, 0f);
     }
 
-    /// <summary>After the reload's casing delay, spent cases out of every casing point under the root <paramref name="root"/> gives.</summary>
-    public static IEnumerator CasingDelay(ReloadSettings reload, Prefabs prefabs, Spawnpoints points, Func<SceneObject> root)
+    /// <summary>After the reload's casing delay: spent cases out of every casing point under the root <paramref name="root"/> gives.</summary>
+    public static void EjectDelayedCasings(Prefabs prefabs, Spawnpoints points, Func<SceneObject> root)
     {
-        yield return new WaitSeconds(reload.casingDelay);
-        if (prefabs.casingPrefab == null) yield break;
+        if (prefabs.casingPrefab == null) return;
         EjectCasings(prefabs, points, root());
     }
 
-    /// <summary>The rounds shown in the magazine come back once the reload is far enough.</summary>
-    public static IEnumerator BulletInMagTimer(ReloadSettings reload, WeaponLevelInfo? level)
+    /// <summary>Once the reload is far enough: the rounds shown in the magazine come back.</summary>
+    public static void ShowRoundsInMag(ReloadSettings reload)
     {
-        yield return new WaitSeconds(BulletInMagSeconds(reload, level));
         foreach (SceneObject round in reload.bulletInMag)
             if (round.IsAlive) SetMeshRenderers(round, true);
     }

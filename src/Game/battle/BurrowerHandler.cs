@@ -10,7 +10,7 @@ namespace GateDefense;
 /// blood cube at the player, and sinks again. After each frame's animation the zombie is put where the
 /// body is. Once its zombie is gone the body is removed, with any throw it was in the middle of.
 /// </summary>
-public sealed class BurrowerHandler : CarrierHandler
+public sealed class BurrowerHandler : CarrierHandler, IEnemyThrower
 {
     public const string ControllerPath = "Avatars/Animator/Zombies_burrower_5.0";
     public const string DrillEffectPrefix = "Effects/RawArts/Zombie/effects_Drill_";
@@ -39,10 +39,11 @@ public sealed class BurrowerHandler : CarrierHandler
     [NonSerialized] public SceneObject? throwSpawnPoint;
 
     // One wait object serves every throw: a wait is read when it is yielded.
-    private static readonly WaitSeconds MoveWait = new(MoveSeconds);
+    internal static readonly WaitSeconds MoveWait = new(MoveSeconds);
 
     private string? _drillEffectPath;
-    private Tween? _move;
+    private Tweener? _move;
+    private EnemyThrow? _throw;
 
     public BurrowerHandler() => changeForceInterval = 1f;
 
@@ -74,7 +75,7 @@ public sealed class BurrowerHandler : CarrierHandler
         bool walking = bindActor!.IsWalking;
         if (walking && EnemyMissiles.FireDue(now, lastFired, ShootSettings))
         {
-            StartRoutine(GrenadeLauncherShoot());
+            RunRoutine(GrenadeLauncherShoot());
             lastFired = now;
         }
 
@@ -89,24 +90,25 @@ public sealed class BurrowerHandler : CarrierHandler
     }
 
     /// <summary>Surfaces, throws a blood cube at the player and sinks again; the zombie can be hit from the start until it is down.</summary>
-    public IEnumerator GrenadeLauncherShoot()
+    public IEnumerator GrenadeLauncherShoot() => EnemyThrow.Next(ref _throw, this, ThrowStart.Surfacing, this);
+
+    /// <summary>Rises to throw.</summary>
+    internal void Rise() => MoveTo(Transform.Position.Y + Depth);
+
+    /// <summary>Sinks back after a throw.</summary>
+    internal void Sink() => MoveTo(Transform.Position.Y - Depth);
+
+    // One tween serves every rise and sink, so a throw makes none.
+    private void MoveTo(float y)
     {
-        Actor actor = bindActor!;
-        actor.IsHiding = false;
-        yield return WaitEndOfFrame.Instance;
-
-        _move = Transform.TweenMoveY(Transform.Position.Y + Depth, MoveSeconds);
-        yield return MoveWait;
-
-        yield return EnemyMissiles.WindUpAndLaunch(actor, throwSpawnPoint, ShootSettings, MissileWeaponId);
-        if (!EnemyMissiles.CanLaunch(actor, throwSpawnPoint)) yield break;
-
-        _move = Transform.TweenMoveY(Transform.Position.Y - Depth, MoveSeconds);
-        yield return MoveWait;
-
-        if (actor.IsAttacking) actor.ToState(ActorState.Walk);
-        actor.IsHiding = true;
+        if (_move != null) _move.Restart(y);
+        else _move = Transform.TweenMoveY(y, MoveSeconds);
     }
+
+    Actor? IEnemyThrower.ThrowingActor => bindActor;
+    SceneObject? IEnemyThrower.ThrowHand => throwSpawnPoint;
+    ShootSettings? IEnemyThrower.ThrowSettings => ShootSettings;
+    string IEnemyThrower.MissileId => MissileWeaponId;
 
     /// <summary>Hands a launched object the blood cube's weapon record and the enemies' side.</summary>
     public void SetupProjectile(SceneObject node) => EnemyMissiles.Setup(node, MissileWeaponId);

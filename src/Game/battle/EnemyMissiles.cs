@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using GateDefense.Platform;
 
@@ -23,21 +22,6 @@ internal static class EnemyMissiles
 
     /// <summary>Whether the launch from <paramref name="hand"/> can happen: the enemy and its hand still exist.</summary>
     public static bool CanLaunch(Actor? actor, SceneObject? hand) => actor != null && actor.IsAlive && hand != null && hand.IsAlive;
-
-    /// <summary>
-    /// The throw itself: the enemy winds up, waits out a suspended battle, launches <paramref name="settings"/>'
-    /// projectile from <paramref name="hand"/> unless it or its hand is gone by then, and follows through.
-    /// </summary>
-    public static IEnumerator WindUpAndLaunch(Actor actor, SceneObject? hand, ShootSettings? settings, string weaponId)
-    {
-        actor.ToThrow();
-        yield return WindUp;
-
-        while (GameWorld.Instance is { IsSuspended: true }) yield return null;
-        if (!CanLaunch(actor, hand)) yield break;
-        Launch(actor, hand!, settings, weaponId);
-        yield return AfterLaunch;
-    }
 
     /// <summary>
     /// Makes <paramref name="settings"/>' projectile at <paramref name="hand"/>, facing the player's place,

@@ -195,6 +195,8 @@ public sealed class GameWorld : Component, UserData.IChallengeRun
         bool paused = GameLauncher.Instance.IsSuspended;
         Instance = this;
         IsSuspended = paused;
+        // The battle's contact handlers read a collision only while they are called, so missile hits need not allocate one.
+        Engine.Physics.ReuseCollisionCallbacks = true;
         UserData.ChallengeRun = this;
         ResetChallengeSlots();
     }

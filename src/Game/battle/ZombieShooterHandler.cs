@@ -10,7 +10,7 @@ namespace GateDefense;
 /// after each frame's animation the zombie is put on the post. Once its zombie is gone the heap is
 /// removed, with any throw it was in the middle of.
 /// </summary>
-public sealed class ZombieShooterHandler : SpecialEnemyHandler
+public sealed class ZombieShooterHandler : SpecialEnemyHandler, IEnemyThrower
 {
     public const string MissileWeaponId = "670";
 
@@ -22,6 +22,8 @@ public sealed class ZombieShooterHandler : SpecialEnemyHandler
 
     /// <summary>The zombie's right hand, where its throws start.</summary>
     [NonSerialized] public SceneObject? throwSpawnPoint;
+
+    private EnemyThrow? _throw;
 
     public override void Init(Actor actor)
     {
@@ -42,7 +44,7 @@ public sealed class ZombieShooterHandler : SpecialEnemyHandler
         float now = Engine.Time.Time;
         if (bindActor!.IsWalking && EnemyMissiles.FireDue(now, lastFired, ShootSettings))
         {
-            StartRoutine(GrenadeLauncherShoot());
+            RunRoutine(GrenadeLauncherShoot());
             lastFired = now;
         }
     }
@@ -53,12 +55,12 @@ public sealed class ZombieShooterHandler : SpecialEnemyHandler
     }
 
     /// <summary>Winds up and throws a blood cube at the player, then stands ready again.</summary>
-    public IEnumerator GrenadeLauncherShoot()
-    {
-        Actor actor = bindActor!;
-        yield return EnemyMissiles.WindUpAndLaunch(actor, throwSpawnPoint, ShootSettings, MissileWeaponId);
-        if (EnemyMissiles.CanLaunch(actor, throwSpawnPoint) && actor.IsAttacking) actor.ToState(ActorState.Walk);
-    }
+    public IEnumerator GrenadeLauncherShoot() => EnemyThrow.Next(ref _throw, this, ThrowStart.AtOnce);
+
+    Actor? IEnemyThrower.ThrowingActor => bindActor;
+    SceneObject? IEnemyThrower.ThrowHand => throwSpawnPoint;
+    ShootSettings? IEnemyThrower.ThrowSettings => ShootSettings;
+    string IEnemyThrower.MissileId => MissileWeaponId;
 
     /// <summary>Hands a launched object the blood cube's weapon record and the enemies' side.</summary>
     public void SetupProjectile(SceneObject node) => EnemyMissiles.Setup(node, MissileWeaponId);

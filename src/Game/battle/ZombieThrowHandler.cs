@@ -9,7 +9,7 @@ namespace GateDefense;
 /// zombie stops, winds up and throws a can like it at the player, then walks on. Once its zombie is gone
 /// the can is let go and removed, with any throw it was in the middle of.
 /// </summary>
-public sealed class ZombieThrowHandler : SpecialEnemyHandler
+public sealed class ZombieThrowHandler : SpecialEnemyHandler, IEnemyThrower
 {
     public const string MissileWeaponId = "669";
 
@@ -21,6 +21,8 @@ public sealed class ZombieThrowHandler : SpecialEnemyHandler
 
     /// <summary>The zombie's right hand, which holds the can and where its throws start.</summary>
     [NonSerialized] public SceneObject? throwSpawnPoint;
+
+    private EnemyThrow? _throw;
 
     public override void Init(Actor actor)
     {
@@ -42,7 +44,7 @@ public sealed class ZombieThrowHandler : SpecialEnemyHandler
         float now = Engine.Time.Time;
         if (bindActor!.IsAlive && bindActor.IsWalking && EnemyMissiles.FireDue(now, lastFired, ShootSettings))
         {
-            StartRoutine(GrenadeLauncherShoot());
+            RunRoutine(GrenadeLauncherShoot());
             lastFired = now;
             return;
         }
@@ -50,14 +52,12 @@ public sealed class ZombieThrowHandler : SpecialEnemyHandler
     }
 
     /// <summary>Stops, winds up and throws a can at the player, then walks on.</summary>
-    public IEnumerator GrenadeLauncherShoot()
-    {
-        Actor actor = bindActor!;
-        yield return WaitEndOfFrame.Instance;
+    public IEnumerator GrenadeLauncherShoot() => EnemyThrow.Next(ref _throw, this, ThrowStart.EndOfFrame);
 
-        yield return EnemyMissiles.WindUpAndLaunch(actor, throwSpawnPoint, ShootSettings, MissileWeaponId);
-        if (EnemyMissiles.CanLaunch(actor, throwSpawnPoint) && actor.IsAttacking) actor.ToState(ActorState.Walk);
-    }
+    Actor? IEnemyThrower.ThrowingActor => bindActor;
+    SceneObject? IEnemyThrower.ThrowHand => throwSpawnPoint;
+    ShootSettings? IEnemyThrower.ThrowSettings => ShootSettings;
+    string IEnemyThrower.MissileId => MissileWeaponId;
 
     /// <summary>Hands a launched object the thrown can's weapon record and the enemies' side.</summary>
     public void SetupProjectile(SceneObject node) => EnemyMissiles.Setup(node, MissileWeaponId);

@@ -10,8 +10,8 @@ public sealed class AudioSystem
 {
     private readonly List<AudioVoice> _voices = new();
 
-    // Finished voices of one-shots, which nobody outside holds, kept for the next one-shot.
-    private readonly Stack<AudioVoice> _spareOneShots = new();
+    // Finished voices of one-shots and audio sources, which nobody outside holds, kept for the next such sound.
+    private readonly Stack<AudioVoice> _spare = new();
 
     public IReadOnlyList<AudioVoice> Voices => _voices;
 
@@ -27,9 +27,7 @@ public sealed class AudioSystem
     {
         ArgumentNullException.ThrowIfNull(clip);
         var v = new AudioVoice(clip, Math.Clamp(volume, 0f, 1f), pitch <= 0 ? 1f : pitch, loop, source, position);
-        _voices.Add(v);
-        StartedCount++;
-        VoiceStarted?.Invoke(v);
+        Start(v);
         return v;
     }
 
@@ -41,7 +39,22 @@ public sealed class AudioSystem
     {
         ArgumentNullException.ThrowIfNull(clip);
         float level = Math.Clamp(volume, 0f, 1f), rate = pitch <= 0 ? 1f : pitch;
-        AudioVoice v = _spareOneShots.Count > 0 ? _spareOneShots.Pop().Restart(clip, level, rate, source, position) : new AudioVoice(clip, level, rate, false, source, position) { IsOneShot = true };
+        Start(Reused(clip, level, rate, false, source, position));
+    }
+
+    /// <summary>The voice of an audio source, which keeps it only while the voice's id is the one it was given.</summary>
+    internal AudioVoice PlayForSource(AudioClip clip, float volume, float pitch, bool loop, AudioSource source, Vector3 position)
+    {
+        AudioVoice v = Reused(clip, Math.Clamp(volume, 0f, 1f), pitch <= 0 ? 1f : pitch, loop, source, position);
+        Start(v);
+        return v;
+    }
+
+    private AudioVoice Reused(AudioClip clip, float level, float rate, bool loop, AudioSource? source, Vector3? position)
+        => _spare.Count > 0 ? _spare.Pop().Restart(clip, level, rate, loop, source, position) : new AudioVoice(clip, level, rate, loop, source, position) { IsReused = true };
+
+    private void Start(AudioVoice v)
+    {
         _voices.Add(v);
         StartedCount++;
         VoiceStarted?.Invoke(v);
@@ -73,7 +86,7 @@ public sealed class AudioSystem
         for (int i = 0; i < _voices.Count; i++)
         {
             AudioVoice v = _voices[i];
-            if (v.Finished && v.IsOneShot) _spareOneShots.Push(v);
+            if (v.Finished && v.IsReused) _spare.Push(v);
         }
         _voices.RemoveAll(static v => v.Finished);
     }

@@ -31,15 +31,15 @@ public sealed class AudioVoice
     /// <summary>Backend data (a device stream); the engine never reads it.</summary>
     public object? BackendHandle { get; set; }
 
-    /// <summary>A voice of <see cref="AudioSystem.PlayOneShot"/>: once finished it is reused for a later one-shot.</summary>
-    internal bool IsOneShot { get; init; }
+    /// <summary>A voice of a one-shot or of an audio source, which nobody else holds: once finished it is reused for a later sound.</summary>
+    internal bool IsReused { get; init; }
 
     public void Stop() => Finished = true;
 
-    /// <summary>The same object as a new one-shot voice, with its own id.</summary>
-    internal AudioVoice Restart(AudioClip clip, float volume, float pitch, AudioSource? source, Vector3? position)
+    /// <summary>The same object as a new voice, with its own id.</summary>
+    internal AudioVoice Restart(AudioClip clip, float volume, float pitch, bool loop, AudioSource? source, Vector3? position)
     {
-        (Clip, Volume, Pitch, Loop, Source, Position) = (clip, volume, pitch, false, source, position);
+        (Clip, Volume, Pitch, Loop, Source, Position) = (clip, volume, pitch, loop, source, position);
         (Paused, Playhead, Finished, BackendHandle) = (false, 0f, false, null);
         Id = Interlocked.Increment(ref _nextId);
         return this;

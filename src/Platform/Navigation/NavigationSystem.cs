@@ -284,7 +284,7 @@ public sealed class NavigationSystem
     {
         if (!_fields.TryGetValue(goalCell, out FlowField? field))
         {
-            field = _spareFields.Count > 0 ? _spareFields.Pop() : new FlowField(_grid!.CellCount);
+            field = _spareFields.Count > 0 ? _spareFields.Pop() : TakeOldestIdle() ?? MakeField();
             field.GoalCell = goalCell;
             field.ComputedVersion = -1;
             field.Users = 0;
@@ -297,6 +297,44 @@ public sealed class NavigationSystem
             _pending.Add(field);
         }
         return field;
+    }
+
+    /// <summary>Fields made since the grid was built; a field is a grid's worth of arrays, so a steady crowd makes none.</summary>
+    internal int FieldsMade { get; private set; }
+
+    private FlowField MakeField()
+    {
+        FieldsMade++;
+        return new FlowField(_grid!.CellCount);
+    }
+
+    // A new destination takes the arrays of the field idle the longest rather than a grid's worth of new ones.
+    private FlowField? TakeOldestIdle()
+    {
+        if (_idle.Count == 0) return null;
+        int oldest = OldestIdle();
+        FlowField f = _idle[oldest];
+        _idle.RemoveAt(oldest);
+        Forget(f);
+        return f;
+    }
+
+    private int OldestIdle()
+    {
+        int oldest = 0;
+        for (int i = 1; i < _idle.Count; i++)
+            if (_idle[i].IdleSince < _idle[oldest].IdleSince) oldest = i;
+        return oldest;
+    }
+
+    private void Forget(FlowField f)
+    {
+        _fields.Remove(f.GoalCell);
+        if (f.Queued)
+        {
+            _pending.Remove(f);
+            f.Queued = false;
+        }
     }
 
     private void Release(FlowField? field)
@@ -384,17 +422,10 @@ public sealed class NavigationSystem
     {
         while (_idle.Count > MaxIdleFields)
         {
-            int oldest = 0;
-            for (int i = 1; i < _idle.Count; i++)
-                if (_idle[i].IdleSince < _idle[oldest].IdleSince) oldest = i;
+            int oldest = OldestIdle();
             FlowField f = _idle[oldest];
             _idle.RemoveAt(oldest);
-            _fields.Remove(f.GoalCell);
-            if (f.Queued)
-            {
-                _pending.Remove(f);
-                f.Queued = false;
-            }
+            Forget(f);
             _spareFields.Push(f);
         }
     }

@@ -19,6 +19,8 @@ public sealed partial class PhysicsWorld
     private Dictionary<ulong, ColliderPair> _nextContactPairs = new(PairKeyComparer.Instance);
     private readonly List<IDynamicTreeProxy> _overlapCandidates = new();
     private readonly List<PhysicsEvent> _events = new();
+    private readonly Stack<Collision> _spareCollisions = new();
+    private readonly List<Collision> _lentCollisions = new();
     private readonly List<Component> _deliveryBuffer = new();
 
     /// <summary>Trigger overlaps going on after the last step.</summary>
@@ -115,8 +117,10 @@ public sealed partial class PhysicsWorld
         int count = 0;
         for (int slot = 0; slot < 4; slot++)
             if (Touches(ref cd, slot)) count++;
-        ContactPoint[]? forFirst = firstHears ? new ContactPoint[count] : null;
-        ContactPoint[]? forSecond = secondHears ? new ContactPoint[count] : null;
+        Vector3 vFirst = first.Body!.IsStatic ? Vector3.Zero : first.Body.VelocityBeforeStep;
+        Vector3 vSecond = second.Body!.IsStatic ? Vector3.Zero : second.Body.VelocityBeforeStep;
+        Collision? collisionFirst = firstHears ? NewCollision(first, second, count, vSecond - vFirst) : null;
+        Collision? collisionSecond = secondHears ? NewCollision(second, first, count, vFirst - vSecond) : null;
         int n = 0;
         for (int slot = 0; slot < 4; slot++)
         {
@@ -124,14 +128,10 @@ public sealed partial class PhysicsWorld
             ref ContactData.Contact c = ref ContactSlot(ref cd, slot);
             Vector3 point = PhysicsConvert.ToNumerics(firstPosition + c.RelativePosition1);
             Vector3 normal = PhysicsConvert.ToNumerics(c.Normal);
-            if (forFirst != null) forFirst[n] = new ContactPoint(point, -normal, first, second);
-            if (forSecond != null) forSecond[n] = new ContactPoint(point, normal, second, first);
+            collisionFirst?.SetContact(n, new ContactPoint(point, -normal, first, second));
+            collisionSecond?.SetContact(n, new ContactPoint(point, normal, second, first));
             n++;
         }
-        Vector3 vFirst = first.Body!.IsStatic ? Vector3.Zero : first.Body.VelocityBeforeStep;
-        Vector3 vSecond = second.Body!.IsStatic ? Vector3.Zero : second.Body.VelocityBeforeStep;
-        Collision? collisionFirst = forFirst != null ? new Collision(first, second, forFirst, vSecond - vFirst) : null;
-        Collision? collisionSecond = forSecond != null ? new Collision(second, first, forSecond, vFirst - vSecond) : null;
         _events.Add(PhysicsEvent.Contact(PhysicsEventKind.CollisionEnter, ordered, collisionFirst, collisionSecond));
     }
 
@@ -187,7 +187,27 @@ public sealed partial class PhysicsWorld
         if (!aHears && !bHears) return;
         Vector3 va = VelocityOf(a), vb = VelocityOf(b);
         _events.Add(PhysicsEvent.Contact(PhysicsEventKind.CollisionExit, pair,
-            aHears ? new Collision(a, b, null, vb - va) : null, bHears ? new Collision(b, a, null, va - vb) : null));
+            aHears ? NewCollision(a, b, 0, vb - va) : null, bHears ? NewCollision(b, a, 0, va - vb) : null));
+    }
+
+    /// <summary>A collision for one side of a contact, lent until the events are delivered when collisions are reused.</summary>
+    private Collision NewCollision(Collider self, Collider other, int contacts, Vector3 relativeVelocity)
+    {
+        if (!ReuseCollisionCallbacks) return new Collision(self, other, contacts == 0 ? null : new ContactPoint[contacts], relativeVelocity);
+        Collision c = _spareCollisions.Count > 0 ? _spareCollisions.Pop() : Collision.Reusable();
+        c.Set(self, other, contacts, relativeVelocity);
+        _lentCollisions.Add(c);
+        return c;
+    }
+
+    private void TakeBackCollisions()
+    {
+        foreach (Collision c in _lentCollisions)
+        {
+            c.Release();
+            _spareCollisions.Push(c);
+        }
+        _lentCollisions.Clear();
     }
 
     private static Vector3 VelocityOf(Collider c)
@@ -222,6 +242,7 @@ public sealed partial class PhysicsWorld
         finally
         {
             _events.Clear();
+            TakeBackCollisions();
         }
     }
 

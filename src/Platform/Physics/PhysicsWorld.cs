@@ -116,6 +116,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Whether contact callbacks are handed collisions the world fills again for later contacts (off by default). A
+    /// game whose handlers read a collision only during the call turns it on, and contacts then allocate nothing.
+    /// </summary>
+    public bool ReuseCollisionCallbacks { get; set; }
+
     /// <summary>Rigidbodies in the simulation.</summary>
     public int RigidbodyCount => _rigidBodyCount;
 
@@ -1298,5 +1304,6 @@ public sealed partial class PhysicsWorld
         _triggerPairs.Clear();
         _contactPairs.Clear();
         _events.Clear();
+        TakeBackCollisions();
     }
 }

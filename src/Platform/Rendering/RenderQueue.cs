@@ -8,7 +8,7 @@ namespace GateDefense.Platform;
 /// What one camera draws in a frame, without a backend: the renderers it sees, culled by layer and view,
 /// each mesh at the level of detail its size on screen calls for, grouped into draw calls. Opaque and
 /// additive renderers batch by mesh and material (instance colour and emission ride along as instance
-/// data); transparent ones are sorted by sorting layer, order and from far to near, and neighbours of the
+/// data; untextured opaque materials that differ only in colour count as one); transparent ones are sorted by sorting layer, order and from far to near, and neighbours of the
 /// same mesh and material share a call. Particles, lines and trails write camera-facing geometry into one
 /// dynamic mesh per material. The backend calls <see cref="Build"/> per camera per frame and draws the lists;
 /// the arrays are kept from frame to frame, so a steady scene allocates nothing.
@@ -22,6 +22,7 @@ public sealed class RenderQueue
 
     private readonly Dictionary<BatchKey, RenderBatch> _opaqueByKey = new();
     private readonly Dictionary<BatchKey, RenderBatch> _additiveByKey = new();
+    private readonly Dictionary<(Color Emission, bool Unlit), Material> _plainLooks = new();
     private readonly Dictionary<Material, EffectBatch> _effects = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderBatch> _opaque = new(), _transparent = new(), _additive = new();
     private readonly List<RenderBatch> _runs = new();
@@ -147,7 +148,12 @@ public sealed class RenderQueue
         switch (material.Mode)
         {
             case RenderMode.Opaque:
-                RenderBatch batch = Batch(_opaqueByKey, _opaque, new BatchKey(mesh, material, mirrored));
+                // Untextured materials that differ only in colour share a call: the first one drawn sets the call's
+                // colour, and the others' colours ride along as instance data.
+                bool plain = material.Texture == null;
+                RenderBatch batch = Batch(_opaqueByKey, _opaque, new BatchKey(mesh, plain ? PlainLook(material) : material, mirrored));
+                if (batch.Count == 0) batch.Material = material;
+                else if (plain && !instance.OverridesColor && material.Color != batch.Material.Color) instance = instance with { Color = material.Color, OverridesColor = true };
                 batch.Add(world, instance);
                 if (batch.Count == 1 || depth < batch.Depth) batch.Depth = depth;
                 break;
@@ -169,6 +175,18 @@ public sealed class RenderQueue
         m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
         m.M41 = position.X; m.M42 = position.Y; m.M43 = position.Z;
         return m;
+    }
+
+    /// <summary>The batching key of untextured opaque materials with <paramref name="material"/>'s emission and lighting.</summary>
+    private Material PlainLook(Material material)
+    {
+        var look = (material.Emission, material.Unlit);
+        if (!_plainLooks.TryGetValue(look, out Material? key))
+        {
+            key = new Material("Plain look", Color.White) { Emission = material.Emission, Unlit = material.Unlit };
+            _plainLooks.Add(look, key);
+        }
+        return key;
     }
 
     private RenderBatch Batch(Dictionary<BatchKey, RenderBatch> byKey, List<RenderBatch> used, BatchKey key)

@@ -12,16 +12,39 @@ public sealed class Routine
 {
     private readonly Stack<IEnumerator> _stack = new();
 
-    internal Routine(Component? owner, IEnumerator body)
+    internal Routine(Component? owner, IEnumerator body, bool reused = false)
     {
         Owner = owner;
+        IsReused = reused;
         _stack.Push(body);
     }
 
-    public Component? Owner { get; }
+    public Component? Owner { get; private set; }
     public bool IsRunning => !IsFinished && !IsStopped;
     public bool IsFinished { get; private set; }
     public bool IsStopped { get; private set; }
+
+    /// <summary>Started without a handle for the caller, so the scheduler takes the wrapper back once it ends.</summary>
+    internal bool IsReused { get; }
+
+    /// <summary>Makes an ended wrapper that nobody holds run <paramref name="body"/> for <paramref name="owner"/>.</summary>
+    internal void Restart(Component? owner, IEnumerator body)
+    {
+        Owner = owner;
+        IsFinished = false;
+        IsStopped = false;
+        Kind = WaitKind.Frame;
+        WaitObject = null;
+        _stack.Push(body);
+    }
+
+    /// <summary>Lets go of what the ended routine ran and waited on, so a reused wrapper keeps nothing alive.</summary>
+    internal void Release()
+    {
+        _stack.Clear();
+        WaitObject = null;
+        Owner = null;
+    }
 
     internal WaitKind Kind;
     internal double WaitUntilTime;

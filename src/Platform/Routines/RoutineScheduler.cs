@@ -8,6 +8,7 @@ public sealed class RoutineScheduler
     private readonly Engine _engine;
     private readonly List<Routine> _routines = new();
     private readonly List<Action> _nextFrame = new();
+    private readonly Stack<Routine> _spare = new();
     private int _nextFrameSetAt = -1;
 
     internal RoutineScheduler(Engine engine) => _engine = engine;
@@ -19,15 +20,56 @@ public sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var r = new Routine(owner, body);
+        Launch(r);
+        return r;
+    }
+
+    /// <summary>
+    /// Starts a routine like <see cref="Start"/> but hands back no handle: nothing can stop or wait for it but its owner,
+    /// so its wrapper is used again for a later routine once it ends, and starting one every throw or shot allocates nothing.
+    /// </summary>
+    public void Run(Component? owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        Routine r;
+        if (_spare.Count > 0)
+        {
+            r = _spare.Pop();
+            r.Restart(owner, body);
+        }
+        else r = new Routine(owner, body, reused: true);
+        if (!Launch(r)) Recycle(r);
+    }
+
+    // False when the routine ended before its first wait (or never started) and is in no list.
+    private bool Launch(Routine r)
+    {
+        Component? owner = r.Owner;
         if (owner != null && (owner.State == ComponentState.Destroyed || owner.OwnerObject is not { ActiveInHierarchy: true }))
         {
             // A routine cannot run on an inactive object; it never starts.
             r.Stop();
-            return r;
+            return false;
         }
         if (owner != null) Track(owner, r);
-        if (r.Advance(_engine)) _routines.Add(r);
-        return r;
+        if (r.Advance(_engine))
+        {
+            _routines.Add(r);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Wrappers waiting to be used again by <see cref="Run"/>.</summary>
+    internal int SpareCount => _spare.Count;
+
+    private void Recycle(Routine r)
+    {
+        if (!r.IsReused) return;
+        // The owner's list may still hold it; a stale entry there would stop the wrapper's next routine.
+        r.Owner?.OwnRoutines?.Remove(r);
+        r.Release();
+        _spare.Push(r);
     }
 
     /// <summary>Routines examined to stop those of one owner; stopping them must not cost a walk over every routine.</summary>
@@ -93,7 +135,14 @@ public sealed class RoutineScheduler
             if (checkReady && !r.IsReady(_engine)) continue;
             r.Advance(_engine);
         }
-        _routines.RemoveAll(static r => !r.IsRunning);
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            Routine r = _routines[i];
+            if (r.IsRunning) _routines[kept++] = r;
+            else Recycle(r);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     internal void Clear()

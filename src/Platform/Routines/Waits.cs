@@ -1,10 +1,13 @@
 namespace GateDefense.Platform;
 
-/// <summary>Yield this from a routine to wait that many seconds of game time (stands still at time scale 0).</summary>
+/// <summary>
+/// Yield this from a routine to wait that many seconds of game time (stands still at time scale 0). The length is read
+/// when it is yielded, so one object can serve wait after wait, with another length each time.
+/// </summary>
 public sealed class WaitSeconds
 {
     public WaitSeconds(float seconds) => Seconds = seconds;
-    public float Seconds { get; }
+    public float Seconds { get; set; }
 }
 
 /// <summary>Yield this to wait seconds of unscaled real time.</summary>

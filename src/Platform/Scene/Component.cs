@@ -66,6 +66,12 @@ public abstract class Component
     /// <summary>Starts a routine owned by this component; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator body) => Engine.Routines.Start(this, body);
 
+    /// <summary>
+    /// Starts a routine owned by this component that nothing else stops or waits for: no handle comes back, and its
+    /// wrapper is reused, so per-shot and per-throw routines allocate nothing in the engine.
+    /// </summary>
+    public void RunRoutine(IEnumerator body) => Engine.Routines.Run(this, body);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Engine.Routines.StopAll(this);

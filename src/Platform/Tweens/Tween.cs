@@ -30,6 +30,9 @@ public abstract class Tween
     internal Action? CompleteAction;
     internal Action? KillAction;
 
+    /// <summary>The runner whose list holds this tween, until its pass after the tween ended drops it.</summary>
+    internal TweenRunner? ListedIn;
+
     private protected Tween(Ease defaultEase)
     {
         Ease = defaultEase;
@@ -138,6 +141,23 @@ public abstract class Tween
         }
         Goto(target);
         if (!_killed) End(callbacks: true);
+    }
+
+    /// <summary>
+    /// Plays a free tween again from its start, whether it is still playing, complete or killed: its settings and
+    /// callbacks stay, and its start value is read again when its first pass begins. An object that makes the same move
+    /// again and again keeps one tween this way instead of making a new one each time.
+    /// </summary>
+    public void Restart()
+    {
+        RequireFree(nameof(Restart));
+        _initialized = false;
+        _paused = false;
+        _completeRequested = false;
+        ResetTimeline();
+        _killed = false;
+        TweenRunner runner = TweenSystem.Runner;
+        if (ListedIn != runner) runner.Add(this);
     }
 
     /// <summary>A wait for routines that is over once the tween completed or was killed.</summary>

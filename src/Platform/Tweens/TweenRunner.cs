@@ -21,7 +21,11 @@ internal sealed class TweenRunner : Component
         }
     }
 
-    public void Add(Tween tween) => _tweens.Add(tween);
+    public void Add(Tween tween)
+    {
+        _tweens.Add(tween);
+        tween.ListedIn = this;
+    }
 
     /// <summary>A copy of the free tweens not yet ended, for callers that end some of them.</summary>
     public List<Tween> Snapshot() => _tweens.FindAll(static t => t.IsActive && t.ParentSequence == null);
@@ -30,7 +34,14 @@ internal sealed class TweenRunner : Component
     {
         float scaled = Engine.Time.DeltaTime;
         float unscaled = Engine.Time.UnscaledDeltaTime;
-        _tweens.RemoveAll(static t => !t.IsActive || t.ParentSequence != null);
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            Tween t = _tweens[i];
+            if (t.IsActive && t.ParentSequence == null) _tweens[kept++] = t;
+            else t.ListedIn = null;
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
         int count = _tweens.Count;
         for (int i = 0; i < count; i++)
         {
@@ -51,7 +62,11 @@ internal sealed class TweenRunner : Component
     protected internal override void OnDestroy()
     {
         // The engine is shutting down or the runner was removed: tweens end without callbacks into a dying scene.
-        foreach (Tween t in _tweens) t.End(callbacks: false);
+        foreach (Tween t in _tweens)
+        {
+            t.End(callbacks: false);
+            t.ListedIn = null;
+        }
         _tweens.Clear();
     }
 }

@@ -12,7 +12,8 @@ public class Tweener : Tween
 {
     private readonly Func<Vector4> _getter;
     private readonly Action<Vector4> _setter;
-    private readonly Vector4 _to;
+    private Vector4 _to;
+    private bool _isFloat;
     private readonly float _duration;
 
     /// <summary>Turns an absolute end value into the one to head for from the start (rotations take the short way).</summary>
@@ -57,12 +58,20 @@ public class Tweener : Tween
     private protected virtual Vector4 Evaluate(float eased)
         => eased == 1f ? EndValue : StartValue * (1f - eased) + EndValue * eased;
 
+    /// <summary>Plays a tween of one number again from its start (see <see cref="Tween.Restart"/>), now heading for <paramref name="to"/>.</summary>
+    public void Restart(float to)
+    {
+        if (!_isFloat) throw new InvalidOperationException("Only a tween of one number can be restarted towards a new number.");
+        _to = new Vector4(to, 0f, 0f, 0f);
+        Restart();
+    }
+
     // ---- Factories ----
 
     internal static Tweener ForFloat(Func<float> getter, Action<float> setter, float to, float duration, object? target)
     {
         Check(getter, setter, duration);
-        return new Tweener(() => new Vector4(getter(), 0f, 0f, 0f), v => setter(v.X), new Vector4(to, 0f, 0f, 0f), duration, target, Ease.OutQuad);
+        return new Tweener(() => new Vector4(getter(), 0f, 0f, 0f), v => setter(v.X), new Vector4(to, 0f, 0f, 0f), duration, target, Ease.OutQuad) { _isFloat = true };
     }
 
     internal static Tweener ForVector2(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float duration, object? target)

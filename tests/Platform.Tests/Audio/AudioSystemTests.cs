@@ -2,7 +2,8 @@ namespace GateDefense.Platform.Tests.Audio;
 
 /// <summary>
 /// The mixer's one-shots: each plays its clip once from the start and ends, and a finished one-shot's
-/// voice is reused for a later one, so a gun that fires every frame keeps making the same few voices.
+/// voice is reused for a later one, so a gun that fires every frame keeps making the same few voices; a source's
+/// own voice is reused the same way, and the source lets go of it once it sounds for someone else.
 /// </summary>
 public sealed class AudioSystemTests : EngineTest
 {
@@ -41,5 +42,50 @@ public sealed class AudioSystemTests : EngineTest
         Assert.Equal(60, ids.Count);
         // Each lasts six frames and a half, so about seven are ever made.
         Assert.InRange(voices.Count, 6, 8);
+    }
+
+    [Fact]
+    public void ASourcePlayedAgainAndAgain_ReusesItsFinishedVoices_AndAllocatesNothing()
+    {
+        AudioSource source = new SceneObject("Laser").AddComponent<AudioSource>();
+        source.Clip = _shot;
+        var ids = new HashSet<int>(64);
+        void Run(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (!source.IsPlaying)
+                {
+                    source.Play();
+                    ids.Add(Engine.Audio.Voices[^1].Id);
+                }
+                Frames(1);
+            }
+        }
+        Run(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(70);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(ids.Count >= 10, $"{ids.Count} plays");
+    }
+
+    [Fact]
+    public void ASourceWhoseFinishedVoiceSoundsForAnotherNow_LeavesThatSoundAlone()
+    {
+        AudioSource source = new SceneObject("Laser").AddComponent<AudioSource>();
+        AudioSource other = new SceneObject("Gun").AddComponent<AudioSource>();
+        source.Clip = _shot;
+        source.Play();
+        AudioVoice first = Assert.Single(Engine.Audio.Voices);
+        while (Engine.Audio.Voices.Count > 0) Frames(1);
+
+        other.PlayOneShot(_shot);
+        AudioVoice now = Assert.Single(Engine.Audio.Voices);
+        Assert.Same(first, now);
+        Assert.False(source.IsPlaying);
+        source.Pause();
+        source.Stop();
+        Frames(1);
+        Assert.Equal((false, false), (now.Finished, now.Paused));
     }
 }

@@ -116,6 +116,24 @@ public sealed class NavigationCrowdTests : NavigationTest
     }
 
     [Fact]
+    public void A_new_destination_takes_the_arrays_of_the_field_idle_longest_instead_of_making_one()
+    {
+        Ground(0f, 0f, 30f, 30f);
+        BuildGrid();
+        NavMeshAgent[] agents = Block(3, -5f, -10f);
+        for (int round = 0; round < 4; round++)
+        {
+            for (int i = 0; i < agents.Length; i++) agents[i].SetDestination(new Vector3(-8f + 4f * i, 0f, 2f + 2f * round));
+            Frames(2);
+            Assert.All(agents, a => Assert.True(a.HasPath));
+            foreach (NavMeshAgent a in agents) a.ResetPath();
+            Frames(1);
+        }
+        Assert.Equal(3, Navigation.FieldsMade);
+        Assert.Equal(3, Navigation.FlowFieldCount);
+    }
+
+    [Fact]
     public void New_fields_are_spread_over_frames_and_agents_wait_for_theirs()
     {
         Ground(0f, 0f, 30f, 30f);

@@ -153,10 +153,12 @@ public sealed class ColliderTests : PhysicsTestBase
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void DroppedBalls_AllocateNothingPerStep_UnlessSomeoneListensToTheirContacts(bool listening)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void DroppedBalls_AllocateNothingPerStep_UnlessSomeoneListensToTheirContacts_OrCollisionsAreReused(bool listening, bool reuse)
     {
+        Physics.ReuseCollisionCallbacks = reuse;
         Ground();
         var balls = new List<Rigidbody>();
         var counters = new List<ContactCounter>();
@@ -188,21 +190,57 @@ public sealed class ColliderTests : PhysicsTestBase
         Run(120);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        if (listening)
-        {
-            Assert.True(counters.Sum(c => c.Enters) > entersBefore && counters.Sum(c => c.Exits) > exitsBefore);
-            Assert.True(allocated > 0);
-        }
+        if (listening) Assert.True(counters.Sum(c => c.Enters) > entersBefore && counters.Sum(c => c.Exits) > exitsBefore);
+        if (listening && !reuse) Assert.True(allocated > 0);
         else Assert.Equal(0, allocated);
     }
 
-    /// <summary>Counts contacts without allocating, so that any allocation measured is the engine's.</summary>
+    [Fact]
+    public void AReusedCollision_TellsEachCallbackItsOwnContact()
+    {
+        Physics.ReuseCollisionCallbacks = true;
+        SceneObject ground = Ground();
+        ContactCounter groundSide = ground.AddComponent<ContactCounter>();
+        ContactCounter[] balls = new ContactCounter[3];
+        for (int i = 0; i < balls.Length; i++)
+        {
+            SceneObject ball = Sphere("Ball" + i, new Vector3(i * 2f, 1f + i, 0f));
+            Dynamic(ball);
+            balls[i] = ball.AddComponent<ContactCounter>();
+        }
+
+        Frames(120);
+
+        for (int i = 0; i < balls.Length; i++)
+        {
+            Assert.Equal(1, balls[i].Enters);
+            Assert.Equal("Ground", balls[i].FirstOther);
+            Assert.True(balls[i].FirstContacts > 0);
+            Near(Vector3.UnitY, balls[i].FirstNormal, 0.05f);
+            Near(i * 2f, balls[i].FirstPoint.X, 0.05f);
+        }
+        Assert.Equal(3, groundSide.Enters);
+        Near(-Vector3.UnitY, groundSide.FirstNormal, 0.05f);
+    }
+
+    /// <summary>Counts contacts without allocating, so that any allocation measured is the engine's; keeps what the first one said.</summary>
     private sealed class ContactCounter : Component, ICollisionEnter, ICollisionExit
     {
         public int Enters;
         public int Exits;
+        public string? FirstOther;
+        public int FirstContacts;
+        public Vector3 FirstNormal, FirstPoint;
 
-        public void OnCollisionEnter(Collision collision) => Enters++;
+        public void OnCollisionEnter(Collision collision)
+        {
+            if (Enters++ > 0) return;
+            FirstOther = collision.Collider.Name;
+            FirstContacts = collision.Contacts.Count;
+            if (collision.ContactCount == 0) return;
+            FirstNormal = collision.GetContact(0).Normal;
+            FirstPoint = collision.Contacts[0].Point;
+        }
 
         public void OnCollisionExit(Collision collision) => Exits++;
     }

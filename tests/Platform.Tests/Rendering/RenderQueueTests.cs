@@ -72,12 +72,41 @@ public sealed class RenderQueueTests : RenderingTest
     }
 
     [Fact]
-    public void ARenderersOwnMaterial_StillCostsItABatch_WhileTheSharedOneIsUntouched()
+    public void ARenderersOwnMaterial_CostsItABatchOnlyWhenItDiffersInMoreThanColour_WhileTheSharedOneIsUntouched()
     {
         List<MeshRenderer> parts = Crowd(4);
         parts[0].Material.Color = Color.Red;
-        Assert.Equal(2, Build().Opaque.Count);
+        RenderBatch shared = Assert.Single(Build().Opaque);
         Assert.NotEqual(Color.Red, _skin.Color);
+        Color[] drawn = shared.ActiveInstances.ToArray().Select(i => i.OverridesColor ? i.Color : shared.Material.Color).ToArray();
+        Assert.Equal(new[] { Color.Red, _skin.Color, _skin.Color, _skin.Color }, drawn.OrderBy(c => c == Color.Red ? 0 : 1));
+
+        parts[1].Material.Texture = Texture2D.Solid("Stripes", Color.White);
+        parts[2].Material.Emission = Color.Blue;
+        parts[3].Material.Unlit = true;
+        Assert.Equal(4, Build().Opaque.Count);
+    }
+
+    [Fact]
+    public void PlainMaterialsOfManyColours_ShareOneCallPerMesh_EachInstanceDrawnInItsOwnColour()
+    {
+        var colours = new[] { Color.Red, Color.Green, Color.Blue, new Color(0.2f, 0.3f, 0.4f) };
+        for (int i = 0; i < 8; i++)
+        {
+            var paint = new Material("Paint " + (i % 4), colours[i % 4]);
+            AddMesh("Part" + i, i < 4 ? Mesh.Cube : Mesh.Sphere, paint, new Vector3(i - 4f, 0f, 10f));
+        }
+        IReadOnlyList<RenderBatch> opaque = Build().Opaque;
+        Assert.Equal(2, opaque.Count);
+        foreach (RenderBatch batch in opaque)
+        {
+            Color[] drawn = batch.ActiveInstances.ToArray().Select(i => i.OverridesColor ? i.Color : batch.Material.Color).ToArray();
+            Assert.Equal(colours, drawn.OrderBy(c => Array.IndexOf(colours, c)));
+        }
+        // A tint of the renderer's own still wins over its material's colour.
+        MeshRenderer tinted = AddMesh("Tinted", Mesh.Cube, new Material("Paint 0", Color.Red), new Vector3(0f, 1f, 10f));
+        tinted.SetInstanceColor(Color.Yellow);
+        Assert.Contains(Color.Yellow, Build().Opaque.First(b => b.Mesh == Mesh.Cube).ActiveInstances.ToArray().Select(i => i.Color));
     }
 
     [Fact]

@@ -31,10 +31,20 @@ public sealed class RoutineSchedulerTests : EngineTest
     }
 
     [Fact]
-    public void Routine_RunsToItsFirstWaitAtOnce_ThenResumesByWhatItYielded()
+    public void Routine_RunsToItsFirstWaitAtOnce_ThenResumesByWhatItYielded() => AssertStepsTimeline(host => host.StartRoutine(Steps()));
+
+    [Fact]
+    public void ARoutineRunWithoutAHandle_KeepsTheTimelineOfAStartedOne()
+    {
+        AssertStepsTimeline(host => host.RunRoutine(Steps()));
+        Assert.Equal(0, Engine.Routines.Count);
+        Assert.Equal(1, Engine.Routines.SpareCount);
+    }
+
+    private void AssertStepsTimeline(Action<Host> start)
     {
         Host host = NewHost();
-        host.StartRoutine(Steps());
+        start(host);
         Assert.Equal(new[] { "start" }, _log);
         Frames(1);
         Assert.Equal(new[] { "start", "frame" }, _log);
@@ -174,5 +184,91 @@ public sealed class RoutineSchedulerTests : EngineTest
     {
         yield return null;
         throw new InvalidOperationException("bad routine");
+    }
+
+    /// <summary>Counts a few frames and starts over when reset, so one object serves every run.</summary>
+    private sealed class Countdown : IEnumerator
+    {
+        private int _left;
+        public int Runs;
+        public object? Current => null;
+        public Countdown Again(int frames)
+        {
+            _left = frames;
+            return this;
+        }
+        public bool MoveNext()
+        {
+            if (_left-- > 0) return true;
+            Runs++;
+            return false;
+        }
+        public void Reset() { }
+    }
+
+    private sealed class Repeater : Component
+    {
+        public readonly Countdown Body = new();
+        public bool Busy => Body.Runs < Started;
+        public int Started;
+        protected internal override void Update()
+        {
+            if (Busy) return;
+            Started++;
+            RunRoutine(Body.Again(3));
+        }
+    }
+
+    [Fact]
+    public void RoutinesRunWithoutAHandle_ReuseTheirWrappers_AndAllocateNothingOnceWarm()
+    {
+        Repeater repeater = new SceneObject("repeater").AddComponent<Repeater>();
+        Frames(20);
+        int runs = repeater.Body.Runs;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(200);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(repeater.Body.Runs - runs >= 40, $"only {repeater.Body.Runs - runs} runs");
+        Assert.Equal(0, bytes);
+        Assert.Equal(1, Engine.Routines.SpareCount + Engine.Routines.Count);
+    }
+
+    [Fact]
+    public void AReusedWrapper_IsNotStoppedByTheOwnerOfTheRoutineItRanBefore()
+    {
+        Host first = NewHost(), second = NewHost();
+        first.RunRoutine(Wait(null!, () => _log.Add("first")));
+        Frames(1);
+        Assert.Equal(new[] { "first" }, _log);
+        Assert.Equal(1, Engine.Routines.SpareCount);
+        int ticks = 0;
+        second.RunRoutine(Forever(() => ticks++));
+        Assert.Equal(0, Engine.Routines.SpareCount);
+        first.StopAllRoutines();
+        Frames(3);
+        Assert.Equal(4, ticks);
+        second.StopAllRoutines();
+        Frames(1);
+        Assert.Equal(4, ticks);
+        Assert.Equal(1, Engine.Routines.SpareCount);
+    }
+
+    [Theory]
+    [InlineData("inactive owner")]
+    [InlineData("ends at once")]
+    [InlineData("stopped by its owner")]
+    [InlineData("owner destroyed")]
+    public void AWrapperComesBack_HoweverItsRoutineEnds(string how)
+    {
+        Host host = NewHost();
+        int ticks = 0;
+        if (how == "inactive owner") host.SceneObject.SetActive(false);
+        host.RunRoutine(how == "ends at once" ? Array.Empty<object>().GetEnumerator() : Forever(() => ticks++));
+        if (how == "stopped by its owner") host.StopAllRoutines();
+        if (how == "owner destroyed") host.SceneObject.Destroy();
+        Frames(2);
+        Assert.Equal(0, Engine.Routines.Count);
+        Assert.Equal(1, Engine.Routines.SpareCount);
+        Assert.True(ticks <= 2);
     }
 }

@@ -357,4 +357,58 @@ public sealed class TweenTests : EngineTest
         Assert.Contains("loop forever", ex.ToString());
         Assert.False(call.IsActive);
     }
+
+    [Theory]
+    [InlineData("complete", 0)]
+    [InlineData("complete", 3)]
+    [InlineData("killed", 0)]
+    [InlineData("playing", 0)]
+    public void ARestartedTween_MovesAgainFromWhereTheValueIsToItsNewEnd(string before, int framesBetween)
+    {
+        _value = 1f;
+        int completions = 0, kills = 0;
+        Tweener tween = ToValue(5f, 0.5f).SetEase(Ease.Linear).OnComplete(() => completions++).OnKill(() => kills++);
+        Frames(before == "complete" ? 30 : 15);
+        if (before == "killed") tween.Kill();
+        Frames(framesBetween);
+        float from = _value;
+
+        tween.Restart(-3f);
+        Assert.True(tween.IsPlaying);
+        Assert.Equal(1, TweenSystem.ActiveCount);
+        Frames(15);
+        Assert.Equal((from + -3f) / 2f, _value, 3);
+        Frames(15);
+
+        Assert.Equal(-3f, _value);
+        Assert.Equal(before == "complete" ? 2 : 1, completions);
+        Assert.Equal(before == "playing" ? 1 : 2, kills);
+        Assert.False(tween.IsActive);
+        Frames(3);
+        Assert.Equal(0, TweenSystem.ActiveCount);
+    }
+
+    [Fact]
+    public void RestartingOneTweenForEveryMove_AllocatesNothing()
+    {
+        var host = new SceneObject("mover");
+        Tweener move = host.Transform.TweenMoveY(2f, 0.25f);
+        Frames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            move.Restart(i % 2 == 0 ? 0f : 2f);
+            Frames(20);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2f, host.Transform.Position.Y, 5);
+    }
+
+    [Fact]
+    public void OnlyATweenOfOneNumber_RestartsTowardsANumber()
+    {
+        var host = new SceneObject("mover");
+        Tweener move = host.Transform.TweenMove(System.Numerics.Vector3.One, 0.25f);
+        Assert.Throws<InvalidOperationException>(() => move.Restart(2f));
+    }
 }
