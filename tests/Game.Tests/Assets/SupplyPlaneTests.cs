@@ -35,16 +35,29 @@ public sealed class SupplyPlaneTests : GameTest
         Assert.InRange(ra.Sum(r => r.Mesh!.IndexCount / 3), 100, 600);
     }
 
-    /// <summary>Where the plane's parts appear on the player's screen at a time of its life.</summary>
-    public static TheoryData<float> Steps => new(1f / 60f, 1f / 20f);
+    /// <summary>Every battle scene at a smooth and at a slow frame rate.</summary>
+    public static TheoryData<string, float> ScenesAndSteps()
+    {
+        var cases = new TheoryData<string, float>();
+        foreach (string name in BattleScenes.Names)
+        {
+            cases.Add(name, 1f / 60f);
+            cases.Add(name, 1f / 20f);
+        }
+        return cases;
+    }
 
     [Theory]
-    [MemberData(nameof(Steps))]
-    public void ThePlane_CrossesThePlayersViewFromLeftToRight_WithinItsLife(float step)
+    [MemberData(nameof(ScenesAndSteps))]
+    public void ThePlane_CrossesThePlayersViewFromLeftToRight_WithinItsLife(string scene, float step)
     {
+        BattleScenes.Open(Engine, scene);
         Camera camera = PlayerCamera();
-        SceneObject plane = SceneObject.Instantiate(Engine.Resources.Load<SceneObject>(PlanePath), Anchor, Quaternion.Identity);
-        List<MeshRenderer> hull = plane.Find(SupplyPlane.BodyName)!.GetComponentsInChildren<MeshRenderer>();
+        Vector3 anchor = Engine.Scenes.ActiveScene.Find(AnchorSets.Root)!.FindChild(AnchorSets.PlaneId)!.Transform.Position;
+        SceneObject plane = SceneObject.Instantiate(Engine.Resources.Load<SceneObject>(PlanePath), anchor, Quaternion.Identity);
+        SceneObject airframe = plane.Find(SupplyPlane.BodyName)!;
+        Transform body = airframe.Transform;
+        List<MeshRenderer> hull = airframe.GetComponentsInChildren<MeshRenderer>();
         Engine.Tick(step);
 
         // At the start every part is beyond the left edge, at the end beyond the right one.
@@ -54,7 +67,7 @@ public sealed class SupplyPlaneTests : GameTest
         bool crossedMiddle = false;
         for (float t = step; t < Life - step * 0.5f; t += step)
         {
-            Vector3 seen = camera.WorldToViewportPoint(plane.Find(SupplyPlane.BodyName)!.Transform.Position);
+            Vector3 seen = camera.WorldToViewportPoint(body.Position);
             Assert.True(seen.Z > 0f, $"behind the player at {t:0.00} s");
             Assert.True(seen.X > previous, $"turned back at {t:0.00} s");
             previous = seen.X;
@@ -63,11 +76,14 @@ public sealed class SupplyPlaneTests : GameTest
                 crossedMiddle = true;
                 // In the sky above the road, not off the top nor down among the enemies.
                 Assert.InRange(seen.Y, 0.6f, 0.95f);
+                Assert.True(GroundHeight(body.Position) is null, $"something stands in the plane's way at {body.Position}");
             }
             Engine.Tick(step);
         }
         Assert.True(crossedMiddle);
         Assert.All(hull, r => Assert.True(camera.WorldToViewportPoint(r.Transform.Position).X > 1f, $"{r.Name} is still seen at the end"));
+        Vector3 shadow = plane.Find(SupplyPlane.ShadowName)!.Transform.Position;
+        Assert.True(GroundHeight(shadow) is not { } ground || MathF.Abs(ground - shadow.Y) < 0.2f, $"the shadow hangs off the road at {shadow}");
     }
 
     [Fact]
@@ -86,14 +102,16 @@ public sealed class SupplyPlaneTests : GameTest
         Assert.InRange(Vector2.Distance(new Vector2(shadow.Position.X, shadow.Position.Z), new Vector2(body.Position.X, body.Position.Z)), 0f, 0.01f);
     }
 
+    /// <summary>The battle's camera, checked to look as the player does.</summary>
     private Camera PlayerCamera()
     {
-        var eye = new SceneObject("Eye");
-        eye.Transform.Position = BattleLayout.PlayerEye;
-        eye.Transform.Rotation = Rotation.Euler(BattleLayout.PlayerPitch, 0f, 0f);
-        Camera camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = BattleLayout.CameraFieldOfView;
+        Camera camera = Engine.Scenes.ActiveScene.RootObjects.SelectMany(o => o.GetComponentsInChildren<Camera>()).Single();
+        Assert.Equal(BattleLayout.PlayerEye, camera.Transform.Position);
+        Assert.Equal(BattleLayout.CameraFieldOfView, camera.FieldOfView);
         Assert.Equal(540f / 960f, camera.Aspect, 3);
         return camera;
     }
+
+    private float? GroundHeight(Vector3 p)
+        => Engine.Physics.Raycast(p + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out RaycastHit hit, 10f, GameHelper.GroundLayerMasks, QueryTriggers.Ignore) ? hit.Point.Y : null;
 }
