@@ -87,6 +87,25 @@ public sealed class SupplyPlaneTests : GameTest
     }
 
     [Fact]
+    public void AFlyingPlane_AddsNoAllocationToTheFrame()
+    {
+        BattleScenes.Open(Engine, BattleScenes.Highway);
+        SceneObject template = Engine.Resources.Load<SceneObject>(PlanePath);
+        // A first flight does the first-use work; the frame's own cost is then measured with it parked.
+        SceneObject.Instantiate(template, Anchor, Quaternion.Identity);
+        Seconds(Life + 0.2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(60);
+        long idle = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        SceneObject.Instantiate(template, Anchor, Quaternion.Identity);
+        Frames(3);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(60);
+        Assert.Equal(idle, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void ThePlane_FliesNoseFirst_AndItsShadowRunsUnderItOnTheRoad()
     {
         SceneObject plane = SceneObject.Instantiate(Engine.Resources.Load<SceneObject>(PlanePath), Anchor, Quaternion.Identity);
