@@ -27,6 +27,7 @@ public static class GameContent
         WeaponTemplates.Register(engine.Resources);
         ArmsHud.Register(engine.Resources);
         ShotEffects.Register(engine.Resources);
+        SupplyPlane.Register(engine.Resources);
         UiSprites.Register(engine.Resources, spriteCacheFolder);
         UiEffects.Register(engine.Resources);
         engine.Scenes.Register(StartScene, Assets.StartScene.Build);
