@@ -93,7 +93,13 @@ public partial class GameMenu
         int current = CurrentSceneInfo == null ? -1 : scenes.IndexOf(CurrentSceneInfo);
         BtnStartGame?.SetActive(index == current);
         bool unlocked = GameDataManager.SuperGame || currentLevel >= scene.UnlockLevel;
-        if (unlocked && MapScrollView?.CurCenterChildItem?.GetComponent<MapItem>() is { Effect: { } glow }) glow.SetActive(true);
+        // The game re-centres the strip without a drag (a scene change), so the old card's glow may still be lit.
+        SceneObject? centred = MapScrollView?.CurCenterChildItem;
+        foreach (MapItem card in MapItems())
+        {
+            if (card.SceneObject != centred) card.Effect?.SetActive(false);
+        }
+        if (unlocked && centred?.GetComponent<MapItem>() is { Effect: { } glow }) glow.SetActive(true);
         if (TextMapName != null) TextMapName.Content = scene.RealShowName;
         if (TextMapUnlockLevel != null) TextMapUnlockLevel.Content = index > current ? Format(Texts.String_LevelUnlock, scene.UnlockLevel) : string.Empty;
         if (GameDataManager.SuperGame && index != current)

@@ -50,6 +50,20 @@ public sealed class UiEffectsTests : GameTest
     }
 
     [Fact]
+    public void TheStripRecentredByTheGame_MovesTheGlowToTheNewCard_WithoutADrag()
+    {
+        GameMenu menu = StartMenu();
+        menu.currentLevel = 50; // every normal scene open
+        List<MapItem> cards = Cards(menu);
+        Assert.True(cards.Count >= 2);
+
+        // A scene change re-centres the strip with no drag before it.
+        menu.MapScrollView!.SetCenterChild(0);
+        menu.MapScrollView.SetCenterChild(1);
+        Assert.Equal([cards[1].SceneObject], cards.Where(c => c.Effect!.ActiveSelf).Select(c => c.SceneObject));
+    }
+
+    [Fact]
     public void ABloodCubeHit_SplashesOverTheHud_FadesBeforeThePoolTakesItBack_AndTheNextHitSplashesAgain()
     {
         GameMenu menu = StartMenu();
